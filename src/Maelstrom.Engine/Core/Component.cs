@@ -1,0 +1,101 @@
+using System.Collections;
+
+namespace Maelstrom.Engine;
+
+/// <summary>
+/// Base of everything attached to a <see cref="GameObject"/>.
+///
+/// Lifecycle, in order:
+/// <list type="number">
+/// <item><c>OnCreate</c>: once, when the object is first active in the hierarchy. Objects made by a
+/// builder get it after the builder returns, object by object in hierarchy order.</item>
+/// <item><c>OnEnable</c>: each time the component becomes enabled on an active object (right after
+/// <c>OnCreate</c> the first time).</item>
+/// <item><c>OnStart</c>: once, at the start of the first frame in which the component is enabled.</item>
+/// <item><c>OnPhysicsStep</c>, <c>OnUpdate</c>, <c>OnLateUpdate</c>: per step and per frame while enabled
+/// and started.</item>
+/// <item><c>OnDisable</c>: when disabled, deactivated or destroyed while enabled.</item>
+/// <item><c>OnDestroy</c>: once, at the end of the frame in which destruction was asked for, if
+/// <c>OnCreate</c> ran.</item>
+/// </list>
+/// Every callback is guarded: an exception is logged with the object and the component type and
+/// does not stop the frame for the others.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private List<Routine>? _routines;
+
+    internal bool IsCreated;
+    internal bool IsEnabledState;
+    internal bool IsStarted;
+    internal bool IsPendingCreate;
+    internal readonly int[] DispatchSlots = { -1, -1, -1 };
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!IsCreated || IsDestroyed || !GameObject.ActiveInHierarchy) return;
+            if (value) GameObject.Host.Lifecycle.Enable(this);
+            else GameObject.Host.Lifecycle.Disable(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public virtual void OnCreate() { }
+    public virtual void OnEnable() { }
+    public virtual void OnStart() { }
+    public virtual void OnUpdate() { }
+    public virtual void OnPhysicsStep() { }
+    public virtual void OnLateUpdate() { }
+    public virtual void OnDisable() { }
+    public virtual void OnDestroy() { }
+    public virtual void OnTriggerEnter(Physics.Collider other) { }
+    public virtual void OnTriggerStay(Physics.Collider other) { }
+    public virtual void OnTriggerExit(Physics.Collider other) { }
+    public virtual void OnCollisionEnter(Physics.Collision collision) { }
+    public virtual void OnCollisionExit(Physics.Collision collision) { }
+    public virtual void OnApplicationFocus(bool hasFocus) { }
+    public virtual void OnApplicationQuit() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a routine; its first step runs before this returns.</summary>
+    public Routine StartRoutine(IEnumerator steps)
+    {
+        var routine = new Routine(this, steps);
+        (_routines ??= new List<Routine>()).Add(routine);
+        GameObject.Host.Routines.Start(routine);
+        return routine;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || routine.Owner != this) return;
+        routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (_routines is null) return;
+        foreach (var routine in _routines) routine.Stop();
+        _routines.Clear();
+    }
+
+    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+
+    public override string ToString() => $"{GameObject?.Name} ({GetType().Name})";
+}

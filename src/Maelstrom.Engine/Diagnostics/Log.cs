@@ -1,0 +1,97 @@
+namespace Maelstrom.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>Receives every message written through <see cref="Log"/>.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The engine log. Messages go to the current host's sinks; with no host (start-up, tools) they
+/// go to the console.
+/// </summary>
+public static class Log
+{
+    private static readonly ConsoleLogSink s_fallback = new();
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var host = EngineHost.CurrentOrNull;
+        if (host is null)
+        {
+            s_fallback.Write(level, message);
+            return;
+        }
+        var sinks = host.LogSinks;
+        for (int i = 0; i < sinks.Count; i++) sinks[i].Write(level, message);
+    }
+}
+
+/// <summary>Writes to standard error, so that standard output stays free for machine-read results.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel) return;
+        Console.Error.WriteLine(level switch
+        {
+            LogLevel.Warning => "warn: " + message,
+            LogLevel.Error => "error: " + message,
+            _ => message,
+        });
+    }
+}
+
+/// <summary>Keeps every message in memory; tests read it.</summary>
+public sealed class CapturingLogSink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Message)> _entries = new();
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Entries => _entries;
+    public IEnumerable<string> Errors => _entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+    public IEnumerable<string> Warnings => _entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
+
+    public void Write(LogLevel level, string message) => _entries.Add((level, message));
+    public bool Contains(string text) => _entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
+    public void Clear() => _entries.Clear();
+}
+
+/// <summary>
+/// Appends to a log file, starting a new one (keeping one previous file) when it grows past
+/// <see cref="MaxBytes"/>.
+/// </summary>
+public sealed class RollingFileLogSink : ILogSink, IDisposable
+{
+    private readonly string _path;
+    private StreamWriter _writer;
+
+    public long MaxBytes { get; init; } = 1 << 20;
+
+    public RollingFileLogSink(string path)
+    {
+        _path = path;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _writer = Open();
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        _writer.WriteLine($"{DateTime.UtcNow:O} {level.ToString().ToUpperInvariant()} {message}");
+        if (_writer.BaseStream.Length < MaxBytes) return;
+        _writer.Dispose();
+        File.Move(_path, _path + ".1", overwrite: true);
+        _writer = Open();
+    }
+
+    public void Dispose() => _writer.Dispose();
+
+    private StreamWriter Open() => new(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+}
