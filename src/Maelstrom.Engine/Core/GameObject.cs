@@ -8,7 +8,8 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
-    internal EngineHost Host { get; }
+    /// <summary>The host this object lives in.</summary>
+    public EngineHost Host { get; }
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
