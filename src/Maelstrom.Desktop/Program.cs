@@ -1,6 +1,7 @@
 using Maelstrom.Desktop.Platform;
 using Maelstrom.Engine;
 using Maelstrom.Game.Content;
+using Raylib_cs;
 
 namespace Maelstrom.Desktop;
 
@@ -14,6 +15,8 @@ public static class Program
     /// <summary>Runs the game; returns 0, 1 when an error was logged, or <see cref="UsageExitCode"/>.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
+        // raylib writes its own log to standard output; only its warnings and errors matter here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         DesktopOptions options;
         try
         {

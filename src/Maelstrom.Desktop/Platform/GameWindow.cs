@@ -18,7 +18,6 @@ internal static class GameWindow
     /// <param name="screenshotPath">Where to save the last frame, when <paramref name="frames"/> is set.</param>
     public static void Run(EngineHost host, int? frames, string? screenshotPath)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Maelstrom");
         Raylib.SetExitKey(KeyboardKey.Null);
