@@ -60,7 +60,7 @@ internal sealed unsafe class GroundPass : IDisposable
         _shader.Set(_lightDirection, light.TowardLight);
         _shader.Set(_lightColor, light.Color);
         _shader.Set(_ambientColor, light.Ambient);
-        Raylib.DrawMesh(_mesh, _material, Space.Model(centre, Quaternion.Identity, Vector3.One));
+        Raylib.DrawMesh(_mesh, _material, GlSpace.Model(Matrix4x4.CreateTranslation(centre)));
     }
 
     public void Dispose()

@@ -16,8 +16,8 @@ internal static class SceneCamera
         var shake = CameraShake.Offset(host.Haptics, host.Time.RealtimeSinceStartup);
         return new Camera3D
         {
-            Position = Space.ToGl(s_defaultPosition + shake),
-            Target = Space.ToGl(s_defaultTarget + shake),
+            Position = GlSpace.ToGl(s_defaultPosition + shake),
+            Target = GlSpace.ToGl(s_defaultTarget + shake),
             Up = Vector3.UnitY,
             FovY = DefaultFieldOfView,
             Projection = CameraProjection.Perspective,
