@@ -17,14 +17,10 @@ public enum RenderMode
 /// canvas is a canvas of its own: its subtree is not part of the outer one. A canvas receives the
 /// pointer only while an enabled <see cref="GraphicRaycaster"/> sits on its object.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : UIBehaviour
 {
     public int SortOrder { get; set; }
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpace;
-
-    private RectTransform? _rectTransform;
-
-    public RectTransform RectTransform => _rectTransform ??= RectTransform.Of(GameObject);
 
     /// <summary>Whether the canvas is hit-tested: a screen canvas with an active, enabled raycaster.</summary>
     public bool ReceivesPointer =>

@@ -52,7 +52,7 @@ public sealed class PointerEventData : BaseEventData
     public bool IsDragging { get; internal set; }
     public bool EligibleForClick { get; internal set; }
     public int ClickCount { get; internal set; }
-    /// <summary>Real time in seconds since start of the last click.</summary>
+    /// <summary>Real time since start, in seconds, of the last press; presses of one object in quick succession count up <see cref="ClickCount"/>.</summary>
     public float ClickTime { get; internal set; }
 
     /// <summary>Whether dragging waits for the pointer to travel <see cref="UI.EventSystem.DragThreshold"/>; a potential-drag handler may clear it.</summary>

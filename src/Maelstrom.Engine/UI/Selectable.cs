@@ -44,7 +44,12 @@ public abstract class Selectable : UIBehaviour, IPointerEnterHandler, IPointerEx
     public Graphic? TargetGraphic
     {
         get => _targetGraphic ??= GetComponent<Graphic>();
-        set { _targetGraphic = value; UpdateTint(); }
+        set
+        {
+            if (_targetGraphic is not null) _targetGraphic.Tint = Color.White;
+            _targetGraphic = value;
+            UpdateTint();
+        }
     }
 
     public bool IsHovered { get; private set; }
