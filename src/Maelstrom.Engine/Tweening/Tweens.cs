@@ -38,6 +38,10 @@ public static class Tweens
             ? ToRotation(target, MathUtil.FromEuler(endEulerDegrees), duration)
             : Start(TweenKind.EulerRotation, target, new Vector4(endEulerDegrees, 0f), duration);
 
+    /// <summary>Moves a UI rectangle's anchored position; the rectangle is the tween's target.</summary>
+    public static Tween ToAnchoredPosition(UI.RectTransform target, Vector2 end, float duration) =>
+        To(target, () => target.AnchoredPosition, v => target.AnchoredPosition = v, end, duration);
+
     /// <summary>Tweens any float; <paramref name="target"/> is what <see cref="Kill"/> and the destroyed check go by.</summary>
     public static Tween To(object target, Func<float> getter, Action<float> setter, float end, float duration) =>
         Start(TweenKind.Float, target, new Vector4(end, 0f, 0f, 0f), duration, getter, setter);
