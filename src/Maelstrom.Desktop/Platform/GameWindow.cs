@@ -28,6 +28,7 @@ internal static class GameWindow
             if (!sound.IsAudible) Log.Info("No sound device; running silently.");
             using var renderer = new Renderer();
             var input = new WindowInput(host.Input);
+            var report = new FrameReport();
             bool focused = Raylib.IsWindowFocused();
             int targetFrameRate = -1;
             for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
@@ -38,17 +39,22 @@ internal static class GameWindow
                 if (Raylib.IsWindowFocused() != focused) host.SetFocus(focused = !focused);
                 host.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll();
+                report.BeginSimulation();
                 // A stall or a restore from minimised gives one long frame; the engine would cap it anyway.
                 host.Tick(Math.Min(Raylib.GetFrameTime(), host.Time.MaximumDeltaTime));
+                report.EndSimulation();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(host);
+                Rlgl.DrawRenderBatchActive();
+                report.EndDrawing(renderer.Stats);
                 bool last = frame == frames;
                 if (last && screenshotPath is not null) Screenshot.Save(screenshotPath);
                 Raylib.EndDrawing();
                 if (last) break;
             }
             host.Quit();
+            report.Log();
         }
         finally
         {

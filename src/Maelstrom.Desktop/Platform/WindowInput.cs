@@ -16,6 +16,7 @@ internal sealed class WindowInput(InputState input)
     private static readonly (KeyboardKey Window, Key Engine)[] s_keys = KeyTable();
 
     private bool _pointerHeld;
+    private Vector2 _pointerPosition;
 
     public void Poll()
     {
@@ -29,15 +30,20 @@ internal sealed class WindowInput(InputState input)
         input.GamepadStick = GamepadStick();
     }
 
+    /// <summary>
+    /// Passes on changes only (moves, presses, releases), so that a pilot working the pointer
+    /// through the same input state keeps it while the real pointer rests.
+    /// </summary>
     private void PollPointer()
     {
         bool touching = Raylib.GetTouchPointCount() > 0;
         Vector2 position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         if (held && !_pointerHeld) input.PressPointer(position);
-        else input.MovePointer(position);
+        else if (position != _pointerPosition) input.MovePointer(position);
         if (!held && _pointerHeld) input.ReleasePointer();
         _pointerHeld = held;
+        _pointerPosition = position;
     }
 
     /// <summary>The first gamepad's left stick with y up, or zero inside the dead zone or without a pad.</summary>

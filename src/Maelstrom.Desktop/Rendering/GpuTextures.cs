@@ -4,23 +4,33 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Maelstrom.Desktop.Rendering;
 
-/// <summary>The GPU copies of the engine's run-time float textures, uploaded on first use.</summary>
+/// <summary>
+/// The GPU copies of the engine's run-time float textures: uploaded on first use and again
+/// whenever the texture's texels are replaced.
+/// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    private readonly Dictionary<Texture, RlTexture> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (RlTexture Gpu, int Version)> _uploaded = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The GPU texture of a texture with texels; a texture without texels reads as white.</summary>
-    public RlTexture Get(Texture texture)
+    /// <summary>The GPU texture of a texture; one without texels reads as white.</summary>
+    public RlTexture Get(Texture? texture)
     {
-        if (_uploaded.TryGetValue(texture, out var gpu)) return gpu;
-        gpu = Upload(texture.Texels is null ? Texture.White : texture);
-        _uploaded[texture] = gpu;
+        texture = texture?.Texels is null ? Texture.White : texture;
+        if (_uploaded.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version == texture.Version) return entry.Gpu;
+            fixed (float* texels = texture.Texels) Raylib.UpdateTexture(entry.Gpu, texels);
+            _uploaded[texture] = (entry.Gpu, texture.Version);
+            return entry.Gpu;
+        }
+        var gpu = Upload(texture);
+        _uploaded[texture] = (gpu, texture.Version);
         return gpu;
     }
 
     public void Dispose()
     {
-        foreach (var gpu in _uploaded.Values) Raylib.UnloadTexture(gpu);
+        foreach (var (gpu, _) in _uploaded.Values) Raylib.UnloadTexture(gpu);
         _uploaded.Clear();
     }
 

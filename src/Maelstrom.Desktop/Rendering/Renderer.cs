@@ -1,32 +1,49 @@
-using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.Rendering;
 using Raylib_cs;
 
 namespace Maelstrom.Desktop.Rendering;
 
-/// <summary>Draws one frame of the host's scenes: the 3D world from the main camera, then the UI.</summary>
+/// <summary>
+/// Draws one frame of the host's scenes: the ground, the lit meshes, their contact shadows, the
+/// particles and the world labels from the main camera, then the screen canvases.
+/// </summary>
 internal sealed class Renderer : IDisposable
 {
-    private const float GroundSize = 64;
-    private static readonly Raylib_cs.Color s_background = new(12, 20, 36, 255);
-
     private readonly GpuTextures _textures = new();
-    private readonly GroundPass _ground = new(GroundSize);
+    private readonly GroundPass _ground = new();
+    private readonly MeshPass _meshes = new();
+    private readonly SpritePass _sprites = new();
     private readonly UiFont _font = new();
+    private readonly LabelPass _labels;
     private readonly CanvasPass _canvases;
 
-    public Renderer() => _canvases = new CanvasPass(_font);
+    public Renderer()
+    {
+        _labels = new LabelPass(_font);
+        _canvases = new CanvasPass(_font);
+    }
 
     public FrameStats Stats { get; } = new();
 
     public void Draw(EngineHost host)
     {
+        host.MakeCurrent();
         Stats.Clear();
-        Raylib.ClearBackground(s_background);
-        var camera = SceneCamera.Build(host);
+        var world = host.Render;
+        var mainCamera = Camera.Main;
+        var camera = SceneCamera.Build(mainCamera, CameraShake.Offset(host.Haptics, host.Time.RealtimeSinceStartup));
+        var light = SceneLight.From(world);
+        var deformation = GroundDeformation.From(host.ShaderGlobals);
+
+        Raylib.ClearBackground((mainCamera?.BackgroundColor ?? Engine.Color.Black).ToRaylib());
+        if (mainCamera is not null) Rlgl.SetClipPlanes(mainCamera.NearClipPlane, mainCamera.FarClipPlane);
         Raylib.BeginMode3D(camera);
-        var deformation = new GroundDeformation(Vector4.Zero, Texture.White, Vector4.Zero, 0, 0, Texture.White);
-        _ground.Draw(deformation, _textures, SceneLight.Default, Vector3.Zero, (float)host.Time.GameTime);
+        _meshes.Draw(world, light, Stats);
+        _ground.Draw(_meshes.Grounds, deformation, _textures, light, (float)host.Time.GameTime, Stats);
+        _sprites.DrawShadows(_meshes.ShadowCasters, _meshes.Grounds, deformation, Stats);
+        _sprites.DrawParticles(world, camera, Stats);
+        _labels.Draw(world, camera);
         Raylib.EndMode3D();
         _canvases.Draw(host.UI, Stats);
     }
@@ -34,6 +51,8 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         _font.Dispose();
+        _sprites.Dispose();
+        _meshes.Dispose();
         _ground.Dispose();
         _textures.Dispose();
     }

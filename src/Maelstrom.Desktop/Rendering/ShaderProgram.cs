@@ -10,7 +10,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public ShaderProgram(string name)
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
-        Shader = Raylib.LoadShader(Path.Combine(folder, name + ".vs"), Path.Combine(folder, name + ".fs"));
+        string vertex = Path.Combine(folder, name + ".vs"), fragment = Path.Combine(folder, name + ".fs");
+        if (!File.Exists(vertex) || !File.Exists(fragment)) Log.Error($"The shader '{name}' is missing from {folder}.");
+        Shader = Raylib.LoadShader(vertex, fragment);
         if (Shader.Id == Rlgl.GetShaderIdDefault()) Log.Error($"The shader '{name}' did not compile; drawing with the default one.");
     }
 
@@ -25,6 +27,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public void BindInstanceTransforms(string attribute) =>
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, attribute);
 
+    public void Set(int location, int value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
     public void Set(int location, float value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
     public void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
     public void Set(int location, Vector4 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);

@@ -2,13 +2,15 @@
 // Tiles in engine coordinates, twisted around _WhirlCenter within _WhirlRadius by
 // _WhirlMaxAmount radians times _WhirlAmountCurveTex (over the distance in units of the radius,
 // centre first): the tiles turn counter-clockwise as seen from above, more toward the centre.
-// The funnel darkens toward its throat, where streaks spiral in.
+// The funnel darkens toward its throat, where streaks spiral in. The plane (funnel = 0) leaves
+// the funnel's circle to the disc drawn over it.
 
 in vec2 groundPosition;
 in vec3 normal;
 in float dip;
 
 uniform sampler2D _WhirlAmountCurveTex;
+uniform vec4 _DeformPos;
 uniform vec4 _WhirlCenter;
 uniform float _WhirlRadius;
 uniform float _WhirlMaxAmount;
@@ -16,10 +18,12 @@ uniform float time;
 uniform vec3 lightDirection;
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
+uniform vec3 tint;
 uniform vec3 tileColorA;
 uniform vec3 tileColorB;
 uniform vec3 groutColor;
 uniform vec3 voidColor;
+uniform int funnel;
 
 out vec4 finalColor;
 
@@ -51,6 +55,7 @@ vec3 tiles(vec2 p)
 
 void main()
 {
+    if (funnel == 0 && _WhirlRadius > 0.0 && distance(groundPosition, _DeformPos.xz) < _WhirlRadius) discard;
     vec2 p = groundPosition;
     vec2 offset = p - _WhirlCenter.xz;
     float u = _WhirlRadius > 0.0 ? length(offset) / _WhirlRadius : 2.0;
@@ -60,7 +65,7 @@ void main()
         twist = _WhirlMaxAmount * sampleCurve(_WhirlAmountCurveTex, u);
         p = _WhirlCenter.xz + rotate(offset, -twist);
     }
-    vec3 base = tiles(p);
+    vec3 base = tiles(p) * tint;
 
     float diffuse = max(dot(normalize(normal), normalize(lightDirection)), 0.0);
     vec3 color = base * (ambientColor + lightColor * diffuse);

@@ -1,7 +1,9 @@
 #version 330
-// The ground dips into a funnel around _DeformPos. _DeformProfileTex gives the depth below the
-// plane, in units of _WhirlRadius, over the distance from the centre in units of _WhirlRadius:
-// its first texel is the centre, its last the rim; outside the rim the ground stays flat.
+// The ground is drawn in two parts with this shader: the plane, flat, with the funnel's circle
+// cut out (funnel = 0), and a finely divided disc over that circle (funnel = 1), whose vertices
+// dip. _DeformProfileTex gives the depth below the plane, in units of _WhirlRadius, over the
+// distance from _DeformPos in units of _WhirlRadius: its first texel is the centre, its last the
+// rim; outside the rim the ground stays flat.
 // World positions arrive mirrored in x (the engine is left-handed); distances do not care.
 
 in vec3 vertexPosition;
@@ -12,6 +14,7 @@ uniform mat4 matProjection;
 uniform sampler2D _DeformProfileTex;
 uniform vec4 _DeformPos;
 uniform float _WhirlRadius;
+uniform int funnel;
 
 out vec2 groundPosition;
 out vec3 normal;
@@ -30,8 +33,8 @@ void main()
     dip = 0.0;
     normal = vec3(0.0, 1.0, 0.0);
     vec2 offset = groundPosition - _DeformPos.xz;
-    float u = _WhirlRadius > 0.0 ? length(offset) / _WhirlRadius : 1.0;
-    if (u < 1.0)
+    float u = length(offset) / max(_WhirlRadius, 1e-6);
+    if (funnel == 1 && u < 1.0)
     {
         dip = max(sampleCurve(_DeformProfileTex, u), 0.0);
         // The slope along the radius, from the profile's neighbouring samples; the depth is in

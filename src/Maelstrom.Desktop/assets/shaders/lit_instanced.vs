@@ -19,6 +19,10 @@ void main()
     model[1][3] = 0.0;
     model[2][3] = 0.0;
     model[3][3] = 1.0;
-    fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+    // For a rotation times a scale, the inverse transpose is the matrix divided by the squared
+    // scale of each axis: exact for the parts' transforms, and far cheaper than inverting.
+    mat3 linear = mat3(model);
+    vec3 squaredScale = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
+    fragNormal = normalize(linear * (vertexNormal / squaredScale));
     gl_Position = mvp * model * vec4(vertexPosition, 1.0);
 }

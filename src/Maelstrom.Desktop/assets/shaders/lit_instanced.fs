@@ -13,7 +13,7 @@ out vec4 finalColor;
 
 void main()
 {
-    vec3 n = normalize(fragNormal);
+    vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
     float diffuse = max(dot(n, normalize(lightDirection)) * 0.8 + 0.2, 0.0);
     vec3 ambient = ambientColor * mix(0.7, 1.1, n.y * 0.5 + 0.5);
     vec3 color = fragColor.rgb * (ambient + lightColor * diffuse);
