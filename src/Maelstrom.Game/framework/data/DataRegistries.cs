@@ -91,9 +91,8 @@ public static class DataBank<T>
     public static void Set(object key, T value)
     {
         value = Preprocessors<T>.Apply(key, value);
-        if (DataProvider<T>.TryGetValue(key, out var stored) && (stored is null) == (value is null)
-            && EqualityComparer<T>.Default.Equals(stored, value))
-            return;
+        // The default comparer also tells an empty value from a present one.
+        if (DataProvider<T>.TryGetValue(key, out var stored) && EqualityComparer<T>.Default.Equals(stored, value)) return;
         DataProvider<T>.Store(key, value);
         EventProvider<T>.Invoke(key, value);
     }

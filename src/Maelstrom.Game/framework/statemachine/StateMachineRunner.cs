@@ -18,7 +18,6 @@ public sealed class StateMachineRunner
     public StateMachineRunner(IStateMachineDescription desc)
     {
         _stateMachineDescription = desc;
-        _initializedStates.Clear();
         foreach (var transition in desc.StateTransitions)
         {
             InitializeOnce(transition.startState);
