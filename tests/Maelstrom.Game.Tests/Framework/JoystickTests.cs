@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
 using Maelstrom.Game.Framework.Data;
 
 namespace Maelstrom.Game.Tests.Framework;
@@ -135,32 +136,76 @@ public sealed class JoystickTests : IDisposable
         Near(new Vector2(expectedX, expectedY), _data.Value.joystick);
     }
 
+    private static RectTransform Rect(string name, Transform parent) =>
+        new GameObject(name, parent).AddComponent<RectTransform>();
+
     [Theory]
-    [InlineData(false, true, true)]
-    [InlineData(true, false, true)]
-    public void The_drawn_joystick_follows_the_value(bool autoHide, bool visibleIdle, bool visiblePressed)
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_drawn_joystick_follows_the_value(bool autoHide, bool shownIdle)
     {
         var detection = Detection();
+        var area = detection.Transform;
+        RectTransform handle = null!, background = null!;
         var view = _game.Create<UIJoystick>(v =>
         {
+            v.Transform.SetParent(area, worldPositionStays: false);
+            v.Transform.LocalPosition = new Vector3(30, -40, 0);
             v.joystickData = _data;
+            v.handle = handle = Rect("Handle", v.Transform);
+            v.background = background = Rect("Background", v.Transform);
             v.handlePosition = 0.5f;
             v.handleSize = 0.4f;
             v.autoHide = autoHide;
-            v.Transform.LocalPosition = new Vector3(30, -40, 0);
         });
 
         Assert.Equal(new Vector2(30, -40), _data.Value.positionInRect);
-        Assert.Equal(visibleIdle, view.Layout.Visible);
+        Assert.Equal(shownIdle, handle.GameObject.ActiveSelf && background.GameObject.ActiveSelf);
 
-        detection.OnPointerDown(new Vector2(130, -40));
+        _data.Value = _data.Value with { orientationAngle = 90 };
+        detection.OnPointerDown(new Vector2(30, -40));
         _game.RunFrames(1);
 
-        var layout = view.Layout;
-        Assert.Equal(visiblePressed, layout.Visible);
-        Assert.Equal(new Vector2(30, -40), layout.Centre);
-        Assert.Equal(2 * Radius, layout.BackgroundSize);
-        Assert.Equal(0.4f * Radius, layout.HandleSize);
-        Near(new Vector2(0.5f * Radius, 0), layout.HandleOffset);
+        Assert.True(handle.GameObject.ActiveSelf && background.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(30, -40, 0), view.Transform.LocalPosition);
+        Assert.Equal(new Vector2(2 * Radius), background.SizeDelta);
+        Assert.Equal(90f, background.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(new Vector2(0.4f * Radius), handle.SizeDelta);
+        Assert.Equal(Vector2.Zero, handle.AnchoredPosition);
+
+        detection.OnDrag(new Vector2(30, 60));
+        _game.RunFrames(1);
+        Near(new Vector2(0, 0.5f * Radius), handle.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Pointer_events_on_the_touch_area_drive_the_joystick()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<GraphicRaycaster>();
+        var area = new GameObject("TouchArea", canvas.Transform);
+        area.SetActive(false);
+        var rect = area.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = new Vector2(1080, 960);
+        rect.AnchoredPosition = new Vector2(540, 480);
+        area.AddComponent<Image>();
+        area.AddComponent<TwoAxisGestureDetection>().joystickData = _data;
+        area.SetActive(true);
+        var input = _game.Host.Input;
+        Vector2 Screen(float x, float y) => _game.Host.UI.Scaler.ReferenceToScreen(new Vector2(x, y));
+
+        input.PressPointer(Screen(540 + 50, 480));
+        _game.RunFrames(1);
+        Near(new Vector2(0.5f, 0), _data.Value.joystick);
+
+        input.MovePointer(Screen(540, 480 + 30));
+        _game.RunFrames(1);
+        Near(new Vector2(0, 0.3f), _data.Value.joystick);
+
+        input.ReleasePointer();
+        _game.RunFrames(1);
+        Assert.False(_data.Value.active);
     }
 }

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
 
 namespace Maelstrom.Game.Framework.Data;
 
 /// <summary>
-/// Turns pointer events on a touch rectangle into the joystick value. Positions are in the
-/// rectangle's local coordinates with the origin at its centre; the UI layer converts the
-/// pointer into them and calls the pointer methods. Every frame the value eases toward the target.
+/// Turns pointer events on its touch rectangle into the joystick value. Positions are local to
+/// the rectangle, whose pivot is moved to its centre on creation, so the origin is the centre.
+/// Every frame the value eases toward the target.
 /// </summary>
-public abstract class JoystickGestureDetection : Component
+public abstract class JoystickGestureDetection : Component,
+    IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
 {
     public JoystickData joystickData = null!;
     /// <summary>Last pointer position seen.</summary>
@@ -25,9 +27,26 @@ public abstract class JoystickGestureDetection : Component
     public float damping;
 
     protected Vector2 _targetJoyStickValue;
+    private RectTransform? _touchArea;
+
+    public override void OnCreate()
+    {
+        _touchArea = GetComponent<RectTransform>();
+        if (_touchArea is not null) _touchArea.Pivot = new Vector2(0.5f, 0.5f);
+    }
 
     public override void OnUpdate() => joystickData.Value = FrameStep(CurrentValue);
 
+    public void OnPointerDown(PointerEventData eventData) => OnPointerDown(ToLocal(eventData.PressPosition));
+
+    /// <summary>Drags follow the finger from the first movement, with no threshold.</summary>
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+
+    public void OnDrag(PointerEventData eventData) => OnDrag(ToLocal(eventData.Position));
+
+    public void OnPointerUp(PointerEventData eventData) => OnPointerUp();
+
+    /// <summary>A press at a position local to the touch rectangle.</summary>
     public void OnPointerDown(Vector2 localPosition)
     {
         delta = localPosition - previousPosition;
@@ -35,6 +54,7 @@ public abstract class JoystickGestureDetection : Component
         previousPosition = localPosition;
     }
 
+    /// <summary>A drag to a position local to the touch rectangle.</summary>
     public void OnDrag(Vector2 localPosition)
     {
         delta = localPosition - previousPosition;
@@ -50,4 +70,6 @@ public abstract class JoystickGestureDetection : Component
     protected abstract JoystickInput FrameStep(JoystickInput value);
 
     private JoystickInput CurrentValue => joystickData.TryGetValue(out var value) ? value : default;
+
+    private Vector2 ToLocal(Vector2 screen) => _touchArea?.ScreenToLocal(screen) ?? screen;
 }

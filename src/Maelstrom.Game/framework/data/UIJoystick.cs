@@ -1,33 +1,25 @@
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
 
 namespace Maelstrom.Game.Framework.Data;
 
-/// <summary>Where and how the joystick's background and handle are drawn, in the touch area's local units.</summary>
-public readonly record struct JoystickLayout(
-    Vector2 Centre,
-    float BackgroundSize,
-    float BackgroundRotation,
-    float HandleSize,
-    Vector2 HandleOffset,
-    bool Visible);
-
 /// <summary>
-/// Lays the joystick out from its observable value: a background square of twice the radius turned
-/// by the orientation, a handle offset by the deflection, both hidden while idle with
-/// <see cref="autoHide"/>. The UI layer applies <see cref="Layout"/> to the images.
+/// Draws the joystick from its observable value: this object sits at the joystick centre, the
+/// background is a square of twice the radius turned by the orientation, and the handle is moved
+/// by the deflection. With <see cref="autoHide"/> both show only while a finger is down.
 /// </summary>
 public sealed class UIJoystick : Component
 {
     public JoystickData joystickData = null!;
+    public RectTransform? handle;
+    public RectTransform? background;
     /// <summary>How far the handle travels, in radii.</summary>
     public float handlePosition;
     /// <summary>Handle size, in radii.</summary>
     public float handleSize;
     /// <summary>Show the joystick only while a finger is down.</summary>
     public bool autoHide;
-
-    public JoystickLayout Layout { get; private set; }
 
     public override void OnCreate()
     {
@@ -41,11 +33,21 @@ public sealed class UIJoystick : Component
 
     public override void OnDisable() => joystickData.OnValueChange -= Redraw;
 
-    private void Redraw(JoystickInput value) => Layout = new JoystickLayout(
-        Centre: value.positionInRect,
-        BackgroundSize: 2f * value.radius,
-        BackgroundRotation: value.orientationAngle,
-        HandleSize: value.radius * handleSize,
-        HandleOffset: value.joystick * handlePosition * value.radius,
-        Visible: !autoHide || value.active);
+    private void Redraw(JoystickInput value)
+    {
+        bool visible = !autoHide || value.active;
+        Transform.LocalPosition = new Vector3(value.positionInRect, Transform.LocalPosition.Z);
+        if (background is not null)
+        {
+            background.SizeDelta = new Vector2(2f * value.radius);
+            background.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value.orientationAngle * MathUtil.Deg2Rad);
+            background.GameObject.SetActive(visible);
+        }
+        if (handle is not null)
+        {
+            handle.SizeDelta = new Vector2(value.radius * handleSize);
+            handle.AnchoredPosition = value.joystick * handlePosition * value.radius;
+            handle.GameObject.SetActive(visible);
+        }
+    }
 }
