@@ -9,7 +9,7 @@ namespace Maelstrom.Desktop;
 /// <summary>
 /// Runs the game without a window at a fixed 1/60 s per frame, then writes one JSON object as
 /// the last line of the output: frames, game time, the game's own summary fields and the median
-/// wall time of a simulated frame.
+/// wall time of a simulated frame. Sound requests are dropped.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -27,6 +27,7 @@ public static class HeadlessRunner
             long start = Stopwatch.GetTimestamp();
             host.Tick(FrameSeconds);
             tickMilliseconds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            host.Audio.DrainRequests();
         }
         string summary = Summary(host, frames, Median(tickMilliseconds));
         host.Quit();

@@ -47,7 +47,7 @@ public static class Program
         }
 
         var errorCount = new ErrorCounter();
-        using var host = new EngineHost(OpenPreferences(options.PrefsPath), options.Seed ?? Environment.TickCount);
+        using var host = new EngineHost(new FilePreferenceStore(options.PrefsPath ?? FilePreferenceStore.DefaultPath()), options.Seed ?? Environment.TickCount);
         host.LogSinks.Add(new ConsoleLogSink());
         host.LogSinks.Add(errorCount);
         host.Input.SteerTowardPointer = options.SteerTowardPointer;
@@ -57,10 +57,4 @@ public static class Program
         return errorCount.Count == 0 ? 0 : 1;
     }
 
-    // The file-backed store is not on this branch yet; the path is kept for it.
-    private static IPreferenceStore OpenPreferences(string? path)
-    {
-        _ = path;
-        return new MemoryPreferenceStore();
-    }
 }

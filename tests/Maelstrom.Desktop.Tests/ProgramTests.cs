@@ -3,8 +3,14 @@ using Maelstrom.Game.Content;
 
 namespace Maelstrom.Desktop.Tests;
 
-public class ProgramTests
+public class ProgramTests : IDisposable
 {
+    private readonly string _folder = Directory.CreateTempSubdirectory("maelstrom-program-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Prefs => Path.Combine(_folder, "prefs.json");
+
     private static (int Code, string Output, string Errors) Run(params string[] args)
     {
         var output = new StringWriter();
@@ -37,25 +43,21 @@ public class ProgramTests
     [InlineData("empty.json", "{}")]
     public void A_refused_tuning_file_names_the_file_and_exits_with_2(string name, string content)
     {
-        string path = Path.Combine(Path.GetTempPath(), $"maelstrom-{Guid.NewGuid():N}-{name}");
+        string path = Path.Combine(_folder, name);
         if (content.Length > 0) File.WriteAllText(path, content);
-        try
-        {
-            var (code, output, errors) = Run("--headless", "--tuning", path);
-            Assert.Equal(Program.UsageExitCode, code);
-            Assert.Equal("", output);
-            Assert.Contains(path, errors);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+
+        var (code, output, errors) = Run("--headless", "--tuning", path, "--prefs", Prefs);
+
+        Assert.Equal(Program.UsageExitCode, code);
+        Assert.Equal("", output);
+        Assert.Contains(path, errors);
+        Assert.False(File.Exists(Prefs));
     }
 
     [Fact]
     public void A_headless_run_ends_with_one_json_summary_line_around_the_game_fields()
     {
-        var (code, output, _) = Run("--headless", "--frames", "120", "--seed", "3", "--autoplay");
+        var (code, output, _) = Run("--headless", "--frames", "120", "--seed", "3", "--autoplay", "--prefs", Prefs);
         Assert.Equal(0, code);
 
         using var summary = JsonDocument.Parse(output.TrimEnd().Split('\n')[^1]);

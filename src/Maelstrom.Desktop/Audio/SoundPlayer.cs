@@ -1,16 +1,23 @@
+using Maelstrom.Engine;
+using Maelstrom.Engine.Audio;
 using Raylib_cs;
 
 namespace Maelstrom.Desktop.Audio;
 
 /// <summary>
-/// Plays clips by name on the sound device. Each clip gets a few voices so that quick repeats
-/// overlap instead of cutting each other off. Without a sound device it plays nothing.
+/// Plays the engine mixer's requests on the sound device. A clip that carries samples is loaded
+/// from them; a clip known only by name gets the synthesised sound of that name. Each clip has a
+/// few voices, so that quick one-shots overlap instead of cutting each other off; a source that
+/// plays (and may loop) its clip gets a voice of its own. Without a sound device nothing plays.
 /// </summary>
-internal sealed unsafe class SoundPlayer : IDisposable
+internal sealed class SoundPlayer : IDisposable
 {
-    private const int VoicesPerClip = 4;
+    private const int OneShotVoices = 4;
 
-    private readonly Dictionary<string, Voices> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioClip, Voices?> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Sound> _synthesised = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioSource, (Sound Voice, bool Loop)> _sources = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _finished = new();
 
     private SoundPlayer(bool deviceReady) => IsAudible = deviceReady;
 
@@ -20,57 +27,116 @@ internal sealed unsafe class SoundPlayer : IDisposable
     public static SoundPlayer Open()
     {
         Raylib.InitAudioDevice();
-        var player = new SoundPlayer(Raylib.IsAudioDeviceReady());
-        if (player.IsAudible)
-            foreach (var (name, recipe) in SynthesisedClips.Recipes)
-                player._clips[name] = new Voices(Load(recipe()));
-        return player;
+        return new SoundPlayer(Raylib.IsAudioDeviceReady());
     }
 
-    public void Play(string clipName, float volume)
+    /// <summary>Takes the mixer's requests of this frame and plays them; restarts looping sources that came to their end.</summary>
+    public void Play(AudioMixer mixer)
     {
-        if (!_clips.TryGetValue(clipName, out var voices)) return;
-        var sound = voices.Next();
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0, 1));
-        Raylib.PlaySound(sound);
+        var requests = mixer.DrainRequests();
+        if (!IsAudible) return;
+        foreach (var request in requests)
+        {
+            switch (request.Kind)
+            {
+                case AudioRequestKind.OneShot when VoicesOf(request.Clip) is { } voices:
+                    Start(voices.Next(), request.Volume, request.Pitch);
+                    break;
+                case AudioRequestKind.Play:
+                    StopSource(request.Source);
+                    if (VoicesOf(request.Clip) is not { } clip) break;
+                    var voice = Raylib.LoadSoundAlias(clip.Original);
+                    _sources[request.Source] = (voice, request.Loop);
+                    Start(voice, request.Volume, request.Pitch);
+                    break;
+                case AudioRequestKind.Stop:
+                    StopSource(request.Source);
+                    break;
+            }
+        }
+        foreach (var (source, (voice, loop)) in _sources)
+        {
+            if (Raylib.IsSoundPlaying(voice)) continue;
+            if (loop) Raylib.PlaySound(voice);
+            else _finished.Add(source);
+        }
+        foreach (var source in _finished) StopSource(source);
+        _finished.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var voices in _clips.Values) voices.Unload();
+        foreach (var (voice, _) in _sources.Values) Raylib.UnloadSoundAlias(voice);
+        _sources.Clear();
+        foreach (var voices in _clips.Values) voices?.Unload();
         _clips.Clear();
+        foreach (var sound in _synthesised.Values) Raylib.UnloadSound(sound);
+        _synthesised.Clear();
         if (IsAudible) Raylib.CloseAudioDevice();
     }
 
-    private static Sound Load(float[] samples)
+    private static void Start(Sound voice, float volume, float pitch)
+    {
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(voice, pitch <= 0f ? 1f : pitch);
+        Raylib.PlaySound(voice);
+    }
+
+    private void StopSource(AudioSource source)
+    {
+        if (!_sources.Remove(source, out var playing)) return;
+        Raylib.StopSound(playing.Voice);
+        Raylib.UnloadSoundAlias(playing.Voice);
+    }
+
+    /// <summary>The voices of a clip, loaded on first use; null for a clip without samples whose name has no sound.</summary>
+    private Voices? VoicesOf(AudioClip? clip)
+    {
+        if (clip is null) return null;
+        if (_clips.TryGetValue(clip, out var voices)) return voices;
+        voices = clip.Samples is { } samples
+            ? new Voices(Load(samples, clip.SampleRate), owned: true)
+            : Synthesised(clip.Name) is { } sound ? new Voices(sound, owned: false) : null;
+        if (voices is null) Log.Warning($"No sound for the clip '{clip.Name}'; it plays silently.");
+        _clips[clip] = voices;
+        return voices;
+    }
+
+    private Sound? Synthesised(string name)
+    {
+        if (_synthesised.TryGetValue(name, out var sound)) return sound;
+        if (!SynthesisedClips.Recipes.TryGetValue(name, out var recipe)) return null;
+        sound = Load(recipe(), SynthesisedClips.SampleRate);
+        _synthesised[name] = sound;
+        return sound;
+    }
+
+    private static unsafe Sound Load(float[] samples, int sampleRate)
     {
         var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(samples[i] * short.MaxValue);
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
         fixed (short* data = pcm)
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = SynthesisedClips.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = data };
             return Raylib.LoadSoundFromWave(wave);
         }
     }
 
-    /// <summary>A clip and its aliases, handed out in turn.</summary>
+    /// <summary>A clip's sound and its aliases for one-shots, handed out in turn.</summary>
     private sealed class Voices
     {
-        private readonly Sound[] _voices = new Sound[VoicesPerClip];
+        private readonly Sound[] _voices = new Sound[OneShotVoices];
+        private readonly bool _owned;
         private int _next;
 
-        public Voices(Sound clip)
+        public Voices(Sound original, bool owned)
         {
-            _voices[0] = clip;
-            for (int i = 1; i < _voices.Length; i++) _voices[i] = Raylib.LoadSoundAlias(clip);
+            Original = original;
+            _owned = owned;
+            for (int i = 0; i < _voices.Length; i++) _voices[i] = Raylib.LoadSoundAlias(original);
         }
+
+        public Sound Original { get; }
 
         public Sound Next()
         {
@@ -81,8 +147,8 @@ internal sealed unsafe class SoundPlayer : IDisposable
 
         public void Unload()
         {
-            for (int i = 1; i < _voices.Length; i++) Raylib.UnloadSoundAlias(_voices[i]);
-            Raylib.UnloadSound(_voices[0]);
+            foreach (var voice in _voices) Raylib.UnloadSoundAlias(voice);
+            if (_owned) Raylib.UnloadSound(Original);
         }
     }
 }

@@ -43,6 +43,7 @@ internal static class GameWindow
                 // A stall or a restore from minimised gives one long frame; the engine would cap it anyway.
                 host.Tick(Math.Min(Raylib.GetFrameTime(), host.Time.MaximumDeltaTime));
                 report.EndSimulation();
+                sound.Play(host.Audio);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(host);
