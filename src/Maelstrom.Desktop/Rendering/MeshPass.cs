@@ -93,7 +93,9 @@ internal sealed unsafe class MeshPass : IDisposable
             var scale = animator.Transform.LossyScale;
             if (renderer.CastShadows) ShadowCasters.Add((animator.Transform.Position, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
         }
-        return localToWorld * correction;
+        float topEnd = renderer.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 1f : 0.5f;
+        var swing = AnimationPose.LimbSwing(renderer.GameObject.Name, topEnd, animator.GetFloat(AnimationPose.Velocity), animator.NormalizedTime);
+        return swing * localToWorld * correction;
     }
 
     /// <summary>How wide a renderer is across the ground, roughly.</summary>
