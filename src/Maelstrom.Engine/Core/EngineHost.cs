@@ -134,6 +134,7 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         if (t_current == this) t_current = null;
     }
 
