@@ -81,12 +81,10 @@ internal sealed class TiledTriangulation
         }
         if (tile.Made && tile.NextSources.SequenceEqual(tile.Sources)) return tile.Corners;
 
-        var part = Clipper.RectClip(rect, paths[0].Clipper, DecimalPlaces);
-        if (_cutouts.Count > 0) part = Clipper.Difference(part, _cutouts, FillRule.NonZero, DecimalPlaces);
-        Clipper.Triangulate(part, DecimalPlaces, out var triangles);
-        double expected = Math.Abs(Clipper.Area(part)), covered = 0;
-        foreach (var triangle in triangles) covered += Math.Abs(Clipper.Area(triangle));
-        if (Math.Abs(covered - expected) > 1e-6 * Math.Max(1.0, expected))
+        // A cut-out that touches the tile's edge or another cut-out in a single point can trip the
+        // triangulation; widening the cut-outs by a hair turns the touch into an overlap.
+        if (!TryTriangulate(rect, paths[0].Clipper, _cutouts, out var triangles, out double covered, out double expected)
+            && !TryTriangulate(rect, paths[0].Clipper, Widened(_cutouts), out triangles, out covered, out expected))
         {
             Log.Warning($"PolygonCollider2D on '{owner}': the triangles of tile ({x}, {y}) cover {covered:0.####} instead of {expected:0.####}; the tile keeps its previous triangles.");
             return tile.Corners;
@@ -98,6 +96,21 @@ internal sealed class TiledTriangulation
         tile.Made = true;
         return tile.Corners;
     }
+
+    /// <summary>Triangulates the tile's part of the outline minus the cut-outs; false when the triangles do not cover its area.</summary>
+    private static bool TryTriangulate(RectD rect, PathD outline, PathsD cutouts, out PathsD triangles, out double covered, out double expected)
+    {
+        var part = Clipper.RectClip(rect, outline, DecimalPlaces);
+        if (cutouts.Count > 0) part = Clipper.Difference(part, cutouts, FillRule.NonZero, DecimalPlaces);
+        Clipper.Triangulate(part, DecimalPlaces, out triangles);
+        expected = Math.Abs(Clipper.Area(part));
+        covered = 0;
+        foreach (var triangle in triangles) covered += Math.Abs(Clipper.Area(triangle));
+        return Math.Abs(covered - expected) <= 1e-6 * Math.Max(1.0, expected);
+    }
+
+    private static PathsD Widened(PathsD cutouts) =>
+        Clipper.InflatePaths(cutouts, 2 * Math.Pow(10, -DecimalPlaces), JoinType.Miter, EndType.Polygon, precision: DecimalPlaces);
 
     private static bool Overlaps(RectD a, RectD b) => a.left <= b.right && b.left <= a.right && a.top <= b.bottom && b.top <= a.bottom;
 
