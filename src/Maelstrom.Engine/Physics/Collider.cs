@@ -91,6 +91,23 @@ public abstract class Collider : Component
         World!.ShapeRemoved(shape);
     }
 
+    /// <summary>Adds many shapes at once, which the body does faster than one by one.</summary>
+    private protected void AttachShapes(List<RigidBodyShape> shapes)
+    {
+        Body!.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        Shapes.AddRange(shapes);
+        foreach (var shape in shapes) World!.ShapeAdded(shape, this);
+    }
+
+    /// <summary>Removes many shapes at once; <paramref name="shapes"/> must be a set for the bookkeeping to stay cheap.</summary>
+    private protected void DetachShapes(HashSet<RigidBodyShape> shapes)
+    {
+        if (shapes.Count == 0) return;
+        Body!.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+        Shapes.RemoveAll(shapes.Contains);
+        foreach (var shape in shapes) World!.ShapeRemoved(shape);
+    }
+
     /// <summary>Tells the world a shape changed size or place without changing body.</summary>
     private protected void ShapeChanged(RigidBodyShape shape) => World!.ShapeChanged(shape);
 }

@@ -18,6 +18,8 @@ public sealed class MeshCollider : Collider
     private static int[] s_sequence = Array.Empty<int>();
 
     private readonly Dictionary<(int, int, int), Tile> _tiles = new();
+    private readonly HashSet<RigidBodyShape> _removed = new();
+    private readonly List<RigidBodyShape> _added = new();
     private Mesh? _sharedMesh;
     private Mesh? _builtMesh;
     private int _builtVersion;
@@ -53,6 +55,8 @@ public sealed class MeshCollider : Collider
         foreach (var tile in _tiles.Values) tile.Next.Clear();
         if (_sharedMesh is { } mesh) SortIntoTiles(mesh, placement);
 
+        _removed.Clear();
+        _added.Clear();
         List<(int, int, int)>? emptied = null;
         foreach (var (key, tile) in _tiles)
         {
@@ -60,13 +64,16 @@ public sealed class MeshCollider : Collider
             RebuildTile(tile);
             if (tile.Current.Count == 0) (emptied ??= new()).Add(key);
         }
+        DetachShapes(_removed);
+        AttachShapes(_added);
         if (emptied is not null) foreach (var key in emptied) _tiles.Remove(key);
     }
 
     internal override void ClearShapes()
     {
-        foreach (var tile in _tiles.Values)
-            foreach (var shape in tile.Shapes) DetachShape(shape);
+        _removed.Clear();
+        foreach (var tile in _tiles.Values) _removed.UnionWith(tile.Shapes);
+        DetachShapes(_removed);
         _tiles.Clear();
         _builtMesh = null;
     }
@@ -87,18 +94,16 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>Swaps in the tile's new triangles; the shapes to take off and put on are gathered for one batch each.</summary>
     private void RebuildTile(Tile tile)
     {
-        foreach (var shape in tile.Shapes) DetachShape(shape);
+        _removed.UnionWith(tile.Shapes);
         tile.Shapes.Clear();
         (tile.Current, tile.Next) = (tile.Next, tile.Current);
         if (tile.Current.Count == 0) return;
         var triangles = TriangleMesh.Create<Vector3>(CollectionsMarshal.AsSpan(tile.Current), Sequence(tile.Current.Count), ignoreDegenerated: true);
-        foreach (var shape in TriangleShape.CreateAllShapes(triangles))
-        {
-            tile.Shapes.Add(shape);
-            AttachShape(shape);
-        }
+        tile.Shapes.AddRange(TriangleShape.CreateAllShapes(triangles));
+        _added.AddRange(tile.Shapes);
     }
 
     private static ReadOnlySpan<int> Sequence(int count)

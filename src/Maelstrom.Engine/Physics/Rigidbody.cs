@@ -226,8 +226,11 @@ public sealed class Rigidbody : Component
         }
         else
         {
-            if (_movePosition is { } p) body.Position = p.ToJ();
-            if (_moveRotation is { } q) body.Orientation = q.ToJ();
+            // Written as the integrator would, so the body keeps its contacts and their warm start.
+            ref var data = ref body.Data;
+            if (_movePosition is { } p) data.Position = p.ToJ();
+            if (_moveRotation is { } q) data.Orientation = q.ToJ();
+            if (!body.IsActive) body.SetActivationState(true);
         }
         _movePosition = null;
         _moveRotation = null;

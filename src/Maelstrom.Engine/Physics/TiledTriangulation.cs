@@ -35,6 +35,7 @@ internal sealed class TiledTriangulation
     private readonly Dictionary<(int, int), Tile> _tiles = new();
     private readonly List<(int, int)> _unused = new();
     private readonly PathsD _cutouts = new();
+    private readonly ClipperD _clipper = new(DecimalPlaces);
     private float _tileSize;
 
     /// <summary>Fills <paramref name="corners"/> with corner triples, each triangle turning clockwise in the plane.</summary>
@@ -98,11 +99,19 @@ internal sealed class TiledTriangulation
     }
 
     /// <summary>Triangulates the tile's part of the outline minus the cut-outs; false when the triangles do not cover its area.</summary>
-    private static bool TryTriangulate(RectD rect, PathD outline, PathsD cutouts, out PathsD triangles, out double covered, out double expected)
+    private bool TryTriangulate(RectD rect, PathD outline, PathsD cutouts, out PathsD triangles, out double covered, out double expected)
     {
         var part = Clipper.RectClip(rect, outline, DecimalPlaces);
-        if (cutouts.Count > 0) part = Clipper.Difference(part, cutouts, FillRule.NonZero, DecimalPlaces);
-        Clipper.Triangulate(part, DecimalPlaces, out triangles);
+        if (cutouts.Count > 0)
+        {
+            _clipper.Clear();
+            _clipper.AddSubject(part);
+            _clipper.AddClip(cutouts);
+            part = new PathsD();
+            _clipper.Execute(ClipType.Difference, FillRule.NonZero, part);
+        }
+        // Collision needs no well-shaped triangles, and Delaunay flips cost several times the triangulation.
+        Clipper.Triangulate(part, DecimalPlaces, out triangles, useDelaunay: false);
         expected = Math.Abs(Clipper.Area(part));
         covered = 0;
         foreach (var triangle in triangles) covered += Math.Abs(Clipper.Area(triangle));
