@@ -61,7 +61,7 @@ internal sealed class ContactEvents
     private readonly Action<Component> _call;
     private Kind _kind;
     private Collider _other = null!;
-    private Collision? _collision;
+    private readonly Collision _collision = new();
 
     public ContactEvents() => _call = Call;
 
@@ -83,12 +83,15 @@ internal sealed class ContactEvents
 
     private void Deliver(PairSet pairs, Kind enter, Kind? stay, Kind exit)
     {
-        foreach (var pair in pairs.Previous)
-            if (!pairs.IsPresent(pair)) Both(pair, exit);
-        foreach (var pair in pairs.Current)
+        // Index loops: enumerating through the interface would allocate every step.
+        var previous = pairs.Previous;
+        for (int i = 0; i < previous.Count; i++)
+            if (!pairs.IsPresent(previous[i])) Both(previous[i], exit);
+        var current = pairs.Current;
+        for (int i = 0; i < current.Count; i++)
         {
-            if (!pairs.WasPresent(pair)) Both(pair, enter);
-            else if (stay is { } kind) Both(pair, kind);
+            if (!pairs.WasPresent(current[i])) Both(current[i], enter);
+            else if (stay is { } kind) Both(current[i], kind);
         }
     }
 
@@ -102,7 +105,7 @@ internal sealed class ContactEvents
     {
         _kind = kind;
         _other = other;
-        _collision = kind >= Kind.CollisionEnter ? new Collision(other) : null;
+        _collision.Collider = other;
         var own = self.GameObject;
         Send(own);
         var bodyObject = self.AttachedRigidbody?.GameObject;
@@ -127,8 +130,8 @@ internal sealed class ContactEvents
             case Kind.TriggerEnter: component.OnTriggerEnter(_other); break;
             case Kind.TriggerStay: component.OnTriggerStay(_other); break;
             case Kind.TriggerExit: component.OnTriggerExit(_other); break;
-            case Kind.CollisionEnter: component.OnCollisionEnter(_collision!); break;
-            default: component.OnCollisionExit(_collision!); break;
+            case Kind.CollisionEnter: component.OnCollisionEnter(_collision); break;
+            default: component.OnCollisionExit(_collision); break;
         }
     }
 }
