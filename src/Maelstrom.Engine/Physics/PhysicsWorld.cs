@@ -16,12 +16,11 @@ namespace Maelstrom.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly EngineHost _host;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
-    private readonly HashSet<(ulong, ulong)> _unjoinedBodies = new();
+    private readonly HashSet<(ulong, ulong)> _keptApart = new();
     private readonly int[] _layerInteractions = Enumerable.Repeat(~0, LayerMask.LayerCount).ToArray();
     private readonly ContactEvents _events;
     private readonly List<IDynamicTreeProxy> _treeHits = new();
@@ -32,9 +31,8 @@ public sealed class PhysicsWorld
     private bool _contactRulesChanged;
     private int _rayMask;
 
-    internal PhysicsWorld(EngineHost host)
+    internal PhysicsWorld()
     {
-        _host = host;
         _events = new ContactEvents();
         _rayFilter = AcceptsRay;
     }
@@ -146,8 +144,8 @@ public sealed class PhysicsWorld
     internal void SetBodiesCollide(RigidBody a, RigidBody b, bool collide)
     {
         var key = BodyPair(a, b);
-        if (collide) _unjoinedBodies.Remove(key);
-        else if (_unjoinedBodies.Add(key)) ContactRulesChanged();
+        if (collide) _keptApart.Remove(key);
+        else if (_keptApart.Add(key)) ContactRulesChanged();
     }
 
     internal void IgnoreLayerCollision(int a, int b, bool ignore)
@@ -310,7 +308,7 @@ public sealed class PhysicsWorld
 
     private bool MayTouch(Collider a, Collider b) =>
         !a.IsTrigger && !b.IsTrigger && LayersInteract(a.GameObject.Layer, b.GameObject.Layer)
-        && !_unjoinedBodies.Contains(BodyPair(a.Body!, b.Body!));
+        && !_keptApart.Contains(BodyPair(a.Body!, b.Body!));
 
     private void DropForbiddenContacts()
     {
