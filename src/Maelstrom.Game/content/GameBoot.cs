@@ -1,0 +1,17 @@
+using Maelstrom.Engine;
+
+namespace Maelstrom.Game.Content;
+
+/// <summary>Registers the game's scenes and templates with a host and loads the first scene.</summary>
+public static class GameBoot
+{
+    public const string ArenaScene = "Arena";
+
+    /// <param name="autoplay">Whether the built-in pilot steers the hole (demo mode, smoke runs, tests).</param>
+    public static void Start(EngineHost host, Tuning tuning, bool autoplay)
+    {
+        host.MakeCurrent();
+        host.Scenes.Register(ArenaScene, scene => ArenaBuilder.Build(scene, tuning, autoplay));
+        host.Scenes.LoadScene(ArenaScene);
+    }
+}

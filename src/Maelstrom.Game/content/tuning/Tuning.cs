@@ -1,0 +1,174 @@
+using System.Text.Json;
+
+namespace Maelstrom.Game.Content;
+
+/// <summary>A tuning file that cannot be used; the message names the file and the field.</summary>
+public sealed class TuningException(string message) : Exception(message);
+
+/// <summary>One key of a tuning curve: time, value and the tangents on either side.</summary>
+public readonly record struct CurveKeyTuning(float Time, float Value, float InTangent, float OutTangent);
+
+public sealed record ArenaTuning(float HalfWidth, float HalfDepth);
+
+public sealed record HoleCurvesTuning(
+    CurveKeyTuning[] WhirlSpeed, CurveKeyTuning[] Absorption, CurveKeyTuning[] Scale,
+    CurveKeyTuning[] DeformationProfile, CurveKeyTuning[] WhirlDistortion);
+
+public sealed record HoleTuning(
+    float SpeedMultiplier, float TurnSmoothy, float InputThreshold, float TriggerRadius,
+    float MaxWhirlSpeed, float MaxAbsorbSpeed, float FinalScale, float MaxWhirlDistortionAmount,
+    float SecondHoleDistance, HoleCurvesTuning Curves);
+
+public sealed record EnemyTuning(
+    float AttackRange, float AttackRate, int Damage, float Speed, float TurnSmoothy, int XpAward,
+    float SpawnDistanceMin, float SpawnDistanceMax, int PoolSize);
+
+public sealed record WaveTuning(int StartingSpawnAmount, float SpawnRate, float EnemySize, int KillGoal);
+
+public sealed record LevelTuning(string Name, WaveTuning[] Waves);
+
+public sealed record UpgradeTablesTuning(
+    float[] FirstHoleSize, float[] SecondHoleSize, float[] SecondHoleSpeed, float[] Speed, float[] MaxHealth);
+
+public sealed record JoystickTuning(float DeadZone, float HandleRange, bool SnapX, bool SnapY);
+
+/// <summary>Every tuning number the scenes use, read from <c>tuning.json</c>.</summary>
+public sealed record Tuning(
+    ArenaTuning Arena, HoleTuning Hole, EnemyTuning Enemy, float HealthRegenerationRate,
+    LevelTuning[] Levels, int[] XpForNextLevel, UpgradeTablesTuning Upgrades, JoystickTuning Joystick)
+{
+    public const string FileName = "tuning.json";
+
+    /// <summary>The tuning file shipped next to the executable.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, FileName);
+
+    /// <summary>Reads and checks a tuning file; throws <see cref="TuningException"/> when it is unusable.</summary>
+    public static Tuning Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new TuningException($"{path}: cannot be read ({e.Message}).");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Checks tuning text; <paramref name="file"/> names it in messages.</summary>
+    public static Tuning Parse(string text, string file)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new TuningException($"{file}: is not valid JSON ({e.Message}).");
+        }
+        using (document) return Read(TuningReader.Root(file, document.RootElement));
+    }
+
+    private static Tuning Read(TuningReader root)
+    {
+        var arena = root.Object("arena");
+        var arenaTuning = new ArenaTuning(arena.Float("halfWidth", 2, 500), arena.Float("halfDepth", 2, 500));
+        arena.End();
+
+        var tuning = new Tuning(
+            arenaTuning,
+            ReadHole(root.Object("hole")),
+            ReadEnemy(root.Object("enemy")),
+            ReadHealth(root.Object("health")),
+            root.Array("levels", item => ReadLevel(item.Object())),
+            ReadXp(root.Object("xp")),
+            ReadUpgrades(root.Object("upgrades")),
+            ReadJoystick(root.Object("joystick")));
+        root.End();
+        return tuning;
+    }
+
+    private static HoleTuning ReadHole(TuningReader hole)
+    {
+        var curves = hole.Object("curves");
+        var curvesTuning = new HoleCurvesTuning(
+            ReadCurve(curves, "whirlSpeed"), ReadCurve(curves, "absorption"), ReadCurve(curves, "scale"),
+            ReadCurve(curves, "deformationProfile"), ReadCurve(curves, "whirlDistortion"));
+        curves.End();
+        var result = new HoleTuning(
+            hole.Float("speedMultiplier", 0, 100), hole.Float("turnSmoothy", 0, 50), hole.Float("inputThreshold", 0, 1),
+            hole.Float("triggerRadius", 0.1f, 50), hole.Float("maxWhirlSpeed", 0, 10000), hole.Float("maxAbsorbSpeed", 0, 1000),
+            hole.Float("finalScale", 0, 1), hole.Float("maxWhirlDistortionAmount", 0, 100),
+            hole.Float("secondHoleDistance", 0, 100), curvesTuning);
+        hole.End();
+        return result;
+    }
+
+    private static CurveKeyTuning[] ReadCurve(TuningReader curves, string name) =>
+        curves.Array(name, item =>
+        {
+            var k = item.Floats(4, -1e4f, 1e4f);
+            return new CurveKeyTuning(k[0], k[1], k[2], k[3]);
+        });
+
+    private static EnemyTuning ReadEnemy(TuningReader enemy)
+    {
+        var result = new EnemyTuning(
+            enemy.Float("attackRange", 0, 100), enemy.Float("attackRate", 0.01f, 100), enemy.Int("damage", 0, 100000),
+            enemy.Float("speed", 0, 1000), enemy.Float("turnSmoothy", 0, 50), enemy.Int("xpAward", 0, 100000),
+            enemy.Float("spawnDistanceMin", 0, 1000), enemy.Float("spawnDistanceMax", 0, 1000), enemy.Int("poolSize", 1, 5000));
+        enemy.End();
+        if (result.SpawnDistanceMax < result.SpawnDistanceMin)
+            throw enemy.Fail("enemy.spawnDistanceMax", "must not be below enemy.spawnDistanceMin");
+        return result;
+    }
+
+    private static float ReadHealth(TuningReader health)
+    {
+        float rate = health.Float("regenerationRate", 0, 1);
+        health.End();
+        return rate;
+    }
+
+    private static LevelTuning ReadLevel(TuningReader level)
+    {
+        var result = new LevelTuning(level.String("name"), level.Array("waves", item =>
+        {
+            var wave = item.Object();
+            var w = new WaveTuning(wave.Int("startingSpawnAmount", 0, 5000), wave.Float("spawnRate", 0.05f, 1000),
+                wave.Float("enemySize", 0.05f, 100), wave.Int("killGoal", 1, 100000));
+            wave.End();
+            return w;
+        }));
+        level.End();
+        return result;
+    }
+
+    private static int[] ReadXp(TuningReader xp)
+    {
+        var table = xp.Array("xpForNextLevel", item => item.Int(1, 10_000_000));
+        xp.End();
+        return table;
+    }
+
+    private static UpgradeTablesTuning ReadUpgrades(TuningReader upgrades)
+    {
+        var result = new UpgradeTablesTuning(
+            upgrades.Floats("firstHoleSize", 0.05f, 100), upgrades.Floats("secondHoleSize", 0.05f, 100),
+            upgrades.Floats("secondHoleSpeed", 0, 10000), upgrades.Floats("speed", 0, 1000),
+            upgrades.Floats("maxHealth", 0, 1e7f));
+        upgrades.End();
+        return result;
+    }
+
+    private static JoystickTuning ReadJoystick(TuningReader joystick)
+    {
+        var result = new JoystickTuning(joystick.Float("deadZone", 0, 0.95f), joystick.Float("handleRange", 0.1f, 10),
+            joystick.Bool("snapX"), joystick.Bool("snapY"));
+        joystick.End();
+        return result;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Maelstrom.Game.Autopilot;
+
+namespace Maelstrom.Game.Tests.Autopilot;
+
+public class SteeringPlannerTests
+{
+    private static readonly Vector2 Arena = new(12, 18);
+
+    [Fact]
+    public void HeadsForTheNearestEnemy()
+    {
+        Vector2[] enemies = [new(0, -8), new(5, 0), new(-9, 9)];
+
+        var direction = SteeringPlanner.Plan(Vector2.Zero, 1, enemies, Arena);
+
+        Assert.True(Vector2.Dot(direction, Vector2.UnitX) > 0.99f, $"{direction}");
+    }
+
+    [Fact]
+    public void BacksAwayFromACrowdTooLargeToSwallow()
+    {
+        var enemies = Enumerable.Range(0, SteeringPlanner.CrowdLimit + 4)
+            .Select(i => new Vector2(2.5f + i * 0.1f, (i % 3 - 1) * 0.5f)).ToArray();
+
+        var direction = SteeringPlanner.Plan(Vector2.Zero, 1, enemies, Arena);
+
+        Assert.True(direction.X < -0.3f, $"{direction}");
+    }
+
+    [Theory]
+    [InlineData(11.5f, 0f, -1f, 0f)]
+    [InlineData(0f, -17.5f, 0f, 1f)]
+    public void TurnsBackFromTheArenaEdge(float x, float z, float expectedX, float expectedZ)
+    {
+        var direction = SteeringPlanner.Plan(new Vector2(x, z), 1, [], Arena);
+
+        Assert.True(Vector2.Dot(direction, new Vector2(expectedX, expectedZ)) > 0.5f, $"{direction}");
+    }
+}
