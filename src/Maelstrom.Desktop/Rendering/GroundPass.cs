@@ -19,7 +19,8 @@ internal sealed unsafe class GroundPass : IDisposable
     private static readonly Engine.Color s_tileA = Engine.Color.FromHex("#8FD0DC");
     private static readonly Engine.Color s_tileB = Engine.Color.FromHex("#7DC2D1");
     private static readonly Engine.Color s_grout = Engine.Color.FromHex("#C9EEF3");
-    private static readonly Engine.Color s_void = Engine.Color.FromHex("#050914");
+    /// <summary>The colour of a hole's depths.</summary>
+    public static readonly Engine.Color VoidColor = Engine.Color.FromHex("#050914");
 
     private readonly ShaderProgram _shader = new("ground");
     private readonly Raylib_cs.Mesh _plane = Raylib.GenMeshPlane(PlaneSize, PlaneSize, PlaneCells, PlaneCells);
@@ -45,7 +46,7 @@ internal sealed unsafe class GroundPass : IDisposable
         _shader.Set(_shader.Location("tileColorA"), s_tileA);
         _shader.Set(_shader.Location("tileColorB"), s_tileB);
         _shader.Set(_shader.Location("groutColor"), s_grout);
-        _shader.Set(_shader.Location("voidColor"), s_void);
+        _shader.Set(_shader.Location("voidColor"), VoidColor);
     }
 
     public void Draw(IReadOnlyList<MeshRenderer> grounds, in GroundDeformation deformation, GpuTextures textures, in SceneLight light, float time, FrameStats stats)

@@ -9,13 +9,16 @@ namespace Maelstrom.Desktop.Rendering;
 /// Draws the mesh renderers, lit, in as few draw calls as there are kinds of mesh: renderers are
 /// grouped by shape (or run-time mesh) and material and each group is one instanced draw, however
 /// many objects and parts it holds. Parts under an enabled animator are posed by its run cycle.
-/// Renderers with the ground material are left to the ground pass. On the way it lists what casts
+/// Renderers with the ground material are left to the ground pass, and those with the hole
+/// material to the sprite pass. On the way it lists what casts
 /// a contact shadow: an animated figure once as a whole, any other renderer on its own, and a
 /// rag-doll (animator off) not at all, as it only flies while being swallowed.
 /// </summary>
 internal sealed unsafe class MeshPass : IDisposable
 {
     public const string GroundMaterial = "Ground";
+    /// <summary>Renderers with this material are drawn as a hole on the ground (see <see cref="SpritePass.DrawHoles"/>).</summary>
+    public const string HoleMaterial = "Hole";
 
     private readonly ShaderProgram _shader = new("lit_instanced");
     private readonly int _lightDirection, _lightColor, _ambientColor;
@@ -38,6 +41,9 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>The ground renderers found in the last <see cref="Draw"/>.</summary>
     public List<MeshRenderer> Grounds { get; } = new();
 
+    /// <summary>The hole renderers found in the last <see cref="Draw"/>.</summary>
+    public List<MeshRenderer> Holes { get; } = new();
+
     /// <summary>The contact shadows of the last <see cref="Draw"/>: engine position and diameter.</summary>
     public List<(Vector3 Position, float Diameter)> ShadowCasters { get; } = new();
 
@@ -47,12 +53,18 @@ internal sealed unsafe class MeshPass : IDisposable
         _runtimeMeshes.BeginFrame();
         _poses.Clear();
         Grounds.Clear();
+        Holes.Clear();
         ShadowCasters.Clear();
         foreach (var renderer in world.MeshRenderers)
         {
             if (renderer.MaterialName == GroundMaterial)
             {
                 Grounds.Add(renderer);
+                continue;
+            }
+            if (renderer.MaterialName == HoleMaterial)
+            {
+                Holes.Add(renderer);
                 continue;
             }
             var model = GlSpace.Model(PosedLocalToWorld(renderer, out bool underAnimator));
@@ -99,7 +111,7 @@ internal sealed unsafe class MeshPass : IDisposable
     }
 
     /// <summary>How wide a renderer is across the ground, roughly.</summary>
-    private static float Footprint(MeshRenderer renderer)
+    public static float Footprint(MeshRenderer renderer)
     {
         var scale = renderer.Transform.LossyScale;
         float size = renderer.Mesh is null && renderer.Shape == PrimitiveShape.Plane ? 10f : 1f;

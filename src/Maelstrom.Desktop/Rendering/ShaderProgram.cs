@@ -7,13 +7,15 @@ namespace Maelstrom.Desktop.Rendering;
 /// <summary>A shader loaded from the shipped assets, with typed uniform setters by location.</summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
-    public ShaderProgram(string name)
+    /// <param name="vertexName">The vertex shader's file name without its extension.</param>
+    /// <param name="fragmentName">The fragment shader's; the vertex shader's name when null.</param>
+    public ShaderProgram(string vertexName, string? fragmentName = null)
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
-        string vertex = Path.Combine(folder, name + ".vs"), fragment = Path.Combine(folder, name + ".fs");
-        if (!File.Exists(vertex) || !File.Exists(fragment)) Log.Error($"The shader '{name}' is missing from {folder}.");
+        string vertex = Path.Combine(folder, vertexName + ".vs"), fragment = Path.Combine(folder, (fragmentName ?? vertexName) + ".fs");
+        if (!File.Exists(vertex) || !File.Exists(fragment)) Log.Error($"The shader '{vertexName}' is missing from {folder}.");
         Shader = Raylib.LoadShader(vertex, fragment);
-        if (Shader.Id == Rlgl.GetShaderIdDefault()) Log.Error($"The shader '{name}' did not compile; drawing with the default one.");
+        if (Shader.Id == Rlgl.GetShaderIdDefault()) Log.Error($"The shader '{vertexName}' did not compile; drawing with the default one.");
     }
 
     public Shader Shader { get; }

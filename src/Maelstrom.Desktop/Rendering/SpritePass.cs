@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
-/// Flat, soft round sprites in one instanced draw per kind: the contact shadows, lying on the
-/// (dipped) ground, and the live particles, facing the camera. Both blend over the scene without writing depth.
+/// Flat round sprites in one instanced draw per kind: the contact shadows, lying on the (dipped)
+/// ground; the holes drawn on the ground by renderers with the hole material; and the live
+/// particles, facing the camera. All blend over the scene without writing depth.
 /// </summary>
 internal sealed unsafe class SpritePass : IDisposable
 {
@@ -14,19 +15,20 @@ internal sealed unsafe class SpritePass : IDisposable
     private const float ShadowAlpha = 0.3f;
     private const float ShadowLift = 0.02f;
 
-    private readonly ShaderProgram _shader = new("sprite_instanced");
-    private readonly int _softness;
-    private readonly Material _material;
+    private readonly ShaderProgram _dots = new("sprite_instanced");
+    private readonly ShaderProgram _holes = new("sprite_instanced", "hole_decal");
+    private readonly int _softness, _holeTime;
+    private readonly Material _dotMaterial, _holeMaterial;
     private readonly Raylib_cs.Mesh _quad = MeshBuilder.Quad();
-    private readonly InstanceBuffer _shadows = new();
-    private readonly InstanceBuffer _particles = new();
+    private readonly InstanceBuffer _shadows = new(), _holeDecals = new(), _particles = new();
 
     public SpritePass()
     {
-        _shader.BindInstanceTransforms("instanceTransform");
-        _softness = _shader.Location("softness");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _softness = _dots.Location("softness");
+        _holeTime = _holes.Location("time");
+        _holes.Set(_holes.Location("voidColor"), GroundPass.VoidColor);
+        _dotMaterial = Material(_dots);
+        _holeMaterial = Material(_holes);
     }
 
     /// <param name="casters">Engine positions and diameters of what casts a shadow.</param>
@@ -45,7 +47,21 @@ internal sealed unsafe class SpritePass : IDisposable
             var at = GlSpace.ToGl(new Vector3(position.X, surface + ShadowLift, position.Z));
             _shadows.Add(Flat(at, diameter), new Engine.Color(0, 0, 0.05f, alpha));
         }
-        Draw(_shadows, softness: 1f, stats);
+        _dots.Set(_softness, 1f);
+        Draw(_shadows, _dotMaterial, stats);
+    }
+
+    /// <summary>Each hole renderer as a pit on the ground, as wide as the renderer.</summary>
+    public void DrawHoles(List<MeshRenderer> holes, float time, FrameStats stats)
+    {
+        _holeDecals.Clear();
+        foreach (var hole in holes)
+        {
+            var at = GlSpace.ToGl(hole.Transform.Position + new Vector3(0, ShadowLift, 0));
+            _holeDecals.Add(Flat(at, MeshPass.Footprint(hole)), hole.Color);
+        }
+        _holes.Set(_holeTime, time);
+        Draw(_holeDecals, _holeMaterial, stats);
     }
 
     public void DrawParticles(RenderWorld world, in Camera3D camera, FrameStats stats)
@@ -64,24 +80,34 @@ internal sealed unsafe class SpritePass : IDisposable
                 _particles.Add(Facing(GlSpace.ToGl(position), right * particle.Size, up * particle.Size, -forward), particle.Color);
             }
         }
-        Draw(_particles, softness: 0.6f, stats);
+        _dots.Set(_softness, 0.6f);
+        Draw(_particles, _dotMaterial, stats);
     }
 
     public void Dispose()
     {
         Raylib.UnloadMesh(_quad);
-        Raylib.MemFree(_material.Maps);
-        _shader.Dispose();
+        Raylib.MemFree(_dotMaterial.Maps);
+        Raylib.MemFree(_holeMaterial.Maps);
+        _dots.Dispose();
+        _holes.Dispose();
     }
 
-    private void Draw(InstanceBuffer sprites, float softness, FrameStats stats)
+    private static Material Material(ShaderProgram shader)
+    {
+        shader.BindInstanceTransforms("instanceTransform");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        return material;
+    }
+
+    private void Draw(InstanceBuffer sprites, Material material, FrameStats stats)
     {
         if (sprites.Count == 0) return;
-        _shader.Set(_softness, softness);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        sprites.Draw(_quad, _material, stats);
+        sprites.Draw(_quad, material, stats);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
