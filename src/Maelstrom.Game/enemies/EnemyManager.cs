@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Tweening;
+using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Hole;
 
@@ -13,8 +14,6 @@ namespace Maelstrom.Game.Enemies;
 /// </summary>
 public sealed class EnemyManager : SceneSingleton<EnemyManager>
 {
-    private const string KILL_COUNT_KEY = "killCount";
-    private const string TOTAL_KILL_COUNT_KEY = "totalKillCount";
     private const int BURST_SIZE = 4;
     private const float SPAWN_SCALE = 0.1f;
     private const float SCALE_IN_SECONDS = 0.3f;
@@ -70,8 +69,8 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     public override void OnCreate()
     {
         m_activeEnemies = new List<Enemy>();
-        m_killCount = Prefs.GetInt(KILL_COUNT_KEY, 0);
-        m_totalKillCount = Prefs.GetInt(TOTAL_KILL_COUNT_KEY, 0);
+        m_killCount = SavedProgress.KillCount;
+        m_totalKillCount = SavedProgress.TotalKillCount;
     }
 
     /// <summary>Starts a wave. A wave routine already running is not stopped, and the kill count is kept.</summary>
@@ -90,9 +89,9 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         m_activeEnemies.Remove(enemy);
         if (!m_canKill) return;
         m_killCount++;
-        Prefs.SetInt(KILL_COUNT_KEY, m_killCount);
+        SavedProgress.KillCount = m_killCount;
         m_totalKillCount++;
-        Prefs.SetInt(TOTAL_KILL_COUNT_KEY, m_totalKillCount);
+        SavedProgress.TotalKillCount = m_totalKillCount;
         onEnemyKilled.Raise();
         if (m_killCount < m_killGoal) return;
         FinishWave();
@@ -167,7 +166,7 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         m_canKill = false;
         DisableEnemies();
         m_killCount = 0;
-        Prefs.SetInt(KILL_COUNT_KEY, 0);
+        SavedProgress.KillCount = 0;
         onWaveChanged.Raise();
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Maelstrom.Engine;
+using Maelstrom.Game.Flow;
 
 namespace Maelstrom.Game.Enemies;
 
@@ -9,7 +10,6 @@ namespace Maelstrom.Game.Enemies;
 /// </summary>
 public sealed class Level : Component
 {
-    private const string WAVE_KEY_SUFFIX = ":Wave";
     private static readonly WaitSeconds s_nextWaveDelay = new(2f);
 
     /// <summary>The level's waves in playing order; must hold at least one.</summary>
@@ -23,10 +23,8 @@ public sealed class Level : Component
     /// <summary>The current wave, or the last one once the index has gone past the list.</summary>
     public Wave currentWave => waves[Math.Min(m_currentWaveIndex, waves.Length - 1)];
 
-    // Built from the object's name at the time of the call: levels named alike share one key.
-    private string WaveKey => Name + WAVE_KEY_SUFFIX;
-
-    public override void OnCreate() => m_currentWaveIndex = Prefs.GetInt(WaveKey, 0);
+    // The wave key is built from the object's name at the time of the call: levels named alike share it.
+    public override void OnCreate() => m_currentWaveIndex = SavedProgress.GetWaveIndex(Name);
 
     /// <summary>Starts the current wave on the enemy manager.</summary>
     public void StartWave()
@@ -43,14 +41,14 @@ public sealed class Level : Component
     {
         yield return s_nextWaveDelay;
         m_currentWaveIndex++;
-        Prefs.SetInt(WaveKey, m_currentWaveIndex);
+        SavedProgress.SetWaveIndex(Name, m_currentWaveIndex);
         StartWave();
     }
 
     /// <summary>Back to the first wave.</summary>
     public void ResetLevel()
     {
-        Prefs.SetInt(WaveKey, 0);
-        m_currentWaveIndex = Prefs.GetInt(WaveKey, 0);
+        SavedProgress.SetWaveIndex(Name, 0);
+        m_currentWaveIndex = SavedProgress.GetWaveIndex(Name);
     }
 }

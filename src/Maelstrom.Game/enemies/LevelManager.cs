@@ -1,4 +1,5 @@
 using Maelstrom.Engine;
+using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Data;
 
 namespace Maelstrom.Game.Enemies;
@@ -6,8 +7,6 @@ namespace Maelstrom.Game.Enemies;
 /// <summary>Selects the level to play from the levels under it, starts play and resets to the first level.</summary>
 public sealed class LevelManager : SceneSingleton<LevelManager>
 {
-    private const string LEVEL_KEY = "Level";
-
     private Level[] m_levels = [];
     private Level? m_currentLevel;
 
@@ -30,7 +29,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Selects level 1 and puts every level back to its first wave.</summary>
     public void ResetLevel()
     {
-        Prefs.SetInt(LEVEL_KEY, 1);
+        SavedProgress.Level = 1;
         SetLevel();
         foreach (var level in m_levels) level.ResetLevel();
     }
@@ -38,7 +37,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     // The stored one-based level number; past the last level the last one is played.
     private void SetLevel()
     {
-        int stored = Prefs.GetInt(LEVEL_KEY, 1);
+        int stored = SavedProgress.Level;
         int count = m_levels.Length;
         if (stored < 1) Log.Warning($"[WARNING] Stored level {stored} is below 1; playing the first level.");
         int number = Math.Clamp(stored, 1, count);

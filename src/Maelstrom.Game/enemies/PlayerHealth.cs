@@ -15,8 +15,6 @@ namespace Maelstrom.Game.Enemies;
 /// </summary>
 public sealed class PlayerHealth : SceneSingleton<PlayerHealth>
 {
-    private const string CURRENT_HEALTH_KEY = "currentHealth";
-    private const string BEST_WAVE_KEY = "bestWave";
     private static readonly Vector3 s_particleOffset = new(0f, 1f, 0f);
 
     /// <summary>Share of the maximum health given back per completed wave.</summary>
@@ -36,8 +34,8 @@ public sealed class PlayerHealth : SceneSingleton<PlayerHealth>
     /// <summary>The stored health; the current maximum when none is stored.</summary>
     public float CurrentHealth
     {
-        get => Prefs.GetFloat(CURRENT_HEALTH_KEY, maxHealth);
-        set => Prefs.SetFloat(CURRENT_HEALTH_KEY, value);
+        get => SavedProgress.GetCurrentHealth(maxHealth);
+        set => SavedProgress.SetCurrentHealth(value);
     }
 
     public bool IsDead
@@ -105,8 +103,8 @@ public sealed class PlayerHealth : SceneSingleton<PlayerHealth>
         if (onPlayerDead.Count > 0)
         {
             int wave = LevelManager.Instance!.currentLevel!.currentWaveIndex;
-            bool newRecord = Prefs.GetInt(BEST_WAVE_KEY, 0) < wave;
-            if (newRecord) Prefs.SetInt(BEST_WAVE_KEY, wave - 1);
+            bool newRecord = SavedProgress.BestWave < wave;
+            if (newRecord) SavedProgress.BestWave = wave - 1;
             onPlayerDead.Raise(newRecord);
         }
         StateTransitionManager.Instance.SetState(StateTransitionManager.States.Fail);

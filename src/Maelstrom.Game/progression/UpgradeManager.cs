@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Game.Framework.Data;
+using static Maelstrom.Game.Flow.SavedProgress;
 
 namespace Maelstrom.Game.Progression;
 
@@ -28,13 +29,6 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
         public float[] values = [];
     }
 
-    private const string FIRST_HOLE_SIZE_KEY = "firstHoleSize";
-    private const string SECOND_HOLE_KEY = "secondHole";
-    private const string SECOND_HOLE_SIZE_KEY = "secondHoleSize";
-    private const string SECOND_HOLE_SPEED_KEY = "secondHoleSpeed";
-    private const string SPEED_KEY = "speed";
-    private const string MAX_HEALTH_KEY = "maxHealth";
-
     /// <summary>The particle played for an applied upgrade.</summary>
     public Template? upgradeParticle;
 
@@ -55,19 +49,19 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
     /// <summary>Raised with the rise of the maximum when it is upgraded, and with 0 on reset.</summary>
     public readonly CallbackList<float> maxHealthUpgrade = new();
 
-    private int firstHoleSizeIndex { get => Prefs.GetInt(FIRST_HOLE_SIZE_KEY, 0); set => Prefs.SetInt(FIRST_HOLE_SIZE_KEY, value); }
-    private int secondHoleSizeIndex { get => Prefs.GetInt(SECOND_HOLE_SIZE_KEY, 0); set => Prefs.SetInt(SECOND_HOLE_SIZE_KEY, value); }
-    private int secondHoleSpeedIndex { get => Prefs.GetInt(SECOND_HOLE_SPEED_KEY, 0); set => Prefs.SetInt(SECOND_HOLE_SPEED_KEY, value); }
-    private int speedIndex { get => Prefs.GetInt(SPEED_KEY, 0); set => Prefs.SetInt(SPEED_KEY, value); }
-    private int maxHealthIndex { get => Prefs.GetInt(MAX_HEALTH_KEY, 0); set => Prefs.SetInt(MAX_HEALTH_KEY, value); }
+    private int firstHoleSizeIndex { get => GetUpgradeLevel(FIRST_HOLE_SIZE); set => SetUpgradeLevel(FIRST_HOLE_SIZE, value); }
+    private int secondHoleSizeIndex { get => GetUpgradeLevel(SECOND_HOLE_SIZE); set => SetUpgradeLevel(SECOND_HOLE_SIZE, value); }
+    private int secondHoleSpeedIndex { get => GetUpgradeLevel(SECOND_HOLE_SPEED); set => SetUpgradeLevel(SECOND_HOLE_SPEED, value); }
+    private int speedIndex { get => GetUpgradeLevel(SPEED); set => SetUpgradeLevel(SPEED, value); }
+    private int maxHealthIndex { get => GetUpgradeLevel(MAX_HEALTH); set => SetUpgradeLevel(MAX_HEALTH, value); }
 
     public float firstHoleSize => firstHoleSizeValues.values[firstHoleSizeIndex];
 
     /// <summary>Whether the second hole is owned: the stored value is exactly 1.</summary>
     public bool secondHole
     {
-        get => Prefs.GetInt(SECOND_HOLE_KEY, 0) == 1;
-        set => Prefs.SetInt(SECOND_HOLE_KEY, value ? 1 : 0);
+        get => GetUpgradeLevel(SECOND_HOLE) == 1;
+        set => SetUpgradeLevel(SECOND_HOLE, value ? 1 : 0);
     }
 
     public float secondHoleSize => secondHoleSizeValues.values[secondHoleSizeIndex];

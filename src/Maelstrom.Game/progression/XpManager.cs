@@ -1,6 +1,7 @@
 using System.Collections;
 using Maelstrom.Engine;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Data;
 
 namespace Maelstrom.Game.Progression;
@@ -11,9 +12,6 @@ namespace Maelstrom.Game.Progression;
 /// </summary>
 public sealed class XpManager : SceneSingleton<XpManager>
 {
-    private const string PLAYER_LEVEL_KEY = "PlayerLevel";
-    private const string CURRENT_XP_KEY = "CurrentXP";
-
     /// <summary>The level table; must hold at least one row.</summary>
     public LevelSetup[] levelSetups = [];
 
@@ -34,8 +32,8 @@ public sealed class XpManager : SceneSingleton<XpManager>
 
     public override void OnCreate()
     {
-        m_currentLevel = Prefs.GetInt(PLAYER_LEVEL_KEY, 1);
-        m_currentXp = Prefs.GetInt(CURRENT_XP_KEY, 0);
+        m_currentLevel = SavedProgress.PlayerLevel;
+        m_currentXp = SavedProgress.CurrentXP;
     }
 
     /// <summary>
@@ -48,14 +46,14 @@ public sealed class XpManager : SceneSingleton<XpManager>
         if (xpBarCoroutine is not null) StopRoutine(xpBarCoroutine);
         xpBarCoroutine = StartRoutine(SetCurrentXp(xpAmount + m_currentXp + m_xpEarnInProgress));
         // Read after the routine's first step, so this is the award more than the bar's target.
-        Prefs.SetInt(CURRENT_XP_KEY, xpAmount + m_currentXp + m_xpEarnInProgress);
+        SavedProgress.CurrentXP = xpAmount + m_currentXp + m_xpEarnInProgress;
     }
 
     /// <summary>Raises the level by one, stores it and announces it.</summary>
     public void LevelUp()
     {
         m_currentLevel++;
-        Prefs.SetInt(PLAYER_LEVEL_KEY, m_currentLevel);
+        SavedProgress.PlayerLevel = m_currentLevel;
         XpEvents.Instance!.OnLevelUp();
     }
 
@@ -65,10 +63,10 @@ public sealed class XpManager : SceneSingleton<XpManager>
         StopAllRoutines();
         m_currentXp = 0;
         m_xpEarnInProgress = 0;
-        Prefs.SetInt(CURRENT_XP_KEY, 0);
+        SavedProgress.CurrentXP = 0;
         XpEvents.Instance!.OnXpChanged();
         m_currentLevel = 1;
-        Prefs.SetInt(PLAYER_LEVEL_KEY, 1);
+        SavedProgress.PlayerLevel = 1;
         XpEvents.Instance!.OnLevelUp();
     }
 

@@ -5,8 +5,11 @@ using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
+using Maelstrom.Game.Framework.Data;
+using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
+using Maelstrom.Game.Tests.Framework;
 
 namespace Maelstrom.Game.Tests.Enemies;
 
@@ -29,7 +32,8 @@ internal sealed class ArenaOptions
 
 /// <summary>
 /// A play scene with the enemy, wave, health, experience and upgrade managers, the levels, the
-/// player and the enemy and particle templates, on a host driven with fixed frames.
+/// player, the enemy and particle templates and a state machine that is playing, on a host driven
+/// with fixed frames.
 /// </summary>
 internal sealed class Arena : IDisposable
 {
@@ -41,6 +45,7 @@ internal sealed class Arena : IDisposable
         Prefs = prefs ?? new MemoryPreferenceStore();
         Host = new EngineHost(Prefs, seed);
         Host.LogSinks.Add(Log);
+        OrvexPool.Init();
         EnemyTemplate = MakeEnemyTemplate(Options);
         ParticleTemplate = new Template("UpgradeParticle", _ => { });
         Host.Scenes.Register(SceneName, _ => Build());
@@ -66,7 +71,11 @@ internal sealed class Arena : IDisposable
     public EnemyManager Enemies { get; private set; } = null!;
     public LevelManager Levels { get; private set; } = null!;
 
-    public StateTransitionManager States => StateTransitionManager.Instance;
+    public State PlayState { get; } = new() { Name = GameHost.Unique("InGame") };
+    public State FailState { get; } = new() { Name = GameHost.Unique("Fail") };
+    public IStateBehaviour CurrentState => _machine.Runner!.CurrentState;
+
+    private readonly StateMachineDescription _machine = new() { Name = GameHost.Unique("GameStates") };
 
     /// <summary>Enemies lent out by the pool and not yet back.</summary>
     public List<Enemy> LiveEnemies()
@@ -108,6 +117,14 @@ internal sealed class Arena : IDisposable
         HealthBar = new GameObject("HealthBar").AddComponent<Slider>();
         Health = new GameObject("Health").AddComponent<PlayerHealth>();
         Health.healthBar = HealthBar;
+
+        _machine.StartingState = PlayState;
+        _machine.StateTransitions.Add(new StateTransition { startState = PlayState, endState = FailState, transitionMode = TransitionMode.Manual });
+        var flow = new GameObject("Flow");
+        flow.AddComponent<StateMachineManager>().description = _machine;
+        var states = flow.AddComponent<StateTransitionManager>();
+        states.stateMachineManager = flow.GetComponent<StateMachineManager>()!;
+        states.statesBank = new StatesBank { inGameState = PlayState, failState = FailState };
 
         Enemies = new GameObject("Enemies").AddComponent<EnemyManager>();
         Enemies.enemyPrefab = EnemyTemplate;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maelstrom.Engine;
-using Maelstrom.Game.Flow;
 
 namespace Maelstrom.Game.Tests.Enemies;
 
@@ -57,7 +56,8 @@ public class PlayerHealthTests
         Assert.Equal(0f, prefs.GetFloat("currentHealth"));
         Assert.Equal([expectedRecord], records);
         Assert.Equal(expectedBest, prefs.GetInt("bestWave"));
-        Assert.Equal([StateTransitionManager.States.Fail], arena.States.Requests);
+        Assert.Same(arena.FailState, arena.CurrentState);
+        Assert.Empty(arena.Log.Errors);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class PlayerHealthTests
 
         Assert.True(arena.Health.IsDead);
         Assert.False(arena.Prefs.HasKey("bestWave"));
-        Assert.Equal([StateTransitionManager.States.Fail], arena.States.Requests);
+        Assert.Same(arena.FailState, arena.CurrentState);
     }
 
     [Fact]
@@ -88,7 +88,6 @@ public class PlayerHealthTests
         Assert.Equal(100f, arena.Health.CurrentHealth);
         Assert.Equal(0f, arena.HealthBar.Value);
         Assert.True(arena.Health.IsDead);
-        Assert.Single(arena.States.Requests);
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public class WaveTests
         Assert.Empty(arena.LiveEnemies());
         Assert.Equal(0, arena.Enemies.killCount);
         Assert.Equal(3, arena.Prefs.GetInt("totalKillCount"));
+        Assert.Empty(arena.Log.Errors);
     }
 
     [Fact]
@@ -118,6 +119,7 @@ public class WaveTests
         second.LiveEnemies()[0].Collect();
         Assert.Equal(1, completed);
         Assert.Equal(4, second.Enemies.totalKillCount);
+        Assert.Empty(second.Log.Errors);
     }
 
     [Fact]
