@@ -95,6 +95,18 @@ internal sealed class Arena : IDisposable
 
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * 60f));
 
+    /// <summary>
+    /// Runs frames until a wave's first batch has been placed; no physics step has moved it yet.
+    /// </summary>
+    public void RunUntilWaveStarted()
+    {
+        bool started = false;
+        Action listener = () => started = true;
+        Waves.onWaveStarted.AddListener(listener);
+        Assert.True(Host.RunUntil(() => started, maxFrames: 400));
+        Waves.onWaveStarted.RemoveListener(listener);
+    }
+
     public void Dispose() => Host.Dispose();
 
     private void Build()

@@ -20,7 +20,7 @@ public class WaveTests
     {
         using var arena = new Arena(OneLevel(Wave(start: 5, goal: 3)));
         arena.Levels.StartGame();
-        arena.RunSeconds(3.1f);
+        arena.RunUntilWaveStarted();
         var enemies = arena.LiveEnemies();
         Assert.Equal(5, enemies.Count);
         enemies[0].Collect();
@@ -50,7 +50,7 @@ public class WaveTests
         int announced = 0;
         arena.Waves.onWaveStarting.AddListener(() => announced++);
         arena.Levels.StartGame();
-        arena.RunSeconds(3.1f);
+        arena.RunUntilWaveStarted();
         arena.LiveEnemies()[0].Collect();
 
         arena.RunSeconds(1.9f);
@@ -63,7 +63,7 @@ public class WaveTests
         Assert.Equal(1, arena.Prefs.GetInt("Level1:Wave"));
         Assert.Empty(arena.LiveEnemies());
 
-        arena.RunSeconds(3f);
+        arena.RunUntilWaveStarted();
         Assert.Equal(4, arena.LiveEnemies().Count);
     }
 
@@ -79,10 +79,10 @@ public class WaveTests
         Assert.Same(last, level.currentWave);
 
         arena.Levels.StartGame();
-        arena.RunSeconds(3.1f);
+        arena.RunUntilWaveStarted();
         Assert.Equal(4, arena.LiveEnemies().Count);
         arena.LiveEnemies()[0].Collect();
-        arena.RunSeconds(5.1f);
+        arena.RunUntilWaveStarted();
 
         Assert.Equal(9, level.currentWaveIndex);
         Assert.Equal(8, prefs.GetInt("Level1:Wave"));
@@ -98,9 +98,9 @@ public class WaveTests
         using (var first = new Arena(options, prefs))
         {
             first.Levels.StartGame();
-            first.RunSeconds(3.1f);
+            first.RunUntilWaveStarted();
             first.LiveEnemies()[0].Collect();
-            first.RunSeconds(5.1f);
+            first.RunUntilWaveStarted();
             first.LiveEnemies()[0].Collect();
             first.LiveEnemies()[0].Collect();
             Assert.Equal(2, first.Enemies.killCount);
@@ -113,7 +113,7 @@ public class WaveTests
         int completed = 0;
         second.Waves.onWaveCompleted.AddListener(() => completed++);
         second.Levels.StartGame();
-        second.RunSeconds(3.1f);
+        second.RunUntilWaveStarted();
         Assert.Equal(5, second.LiveEnemies().Count);
 
         second.LiveEnemies()[0].Collect();
@@ -145,7 +145,7 @@ public class WaveTests
     {
         using var arena = new Arena();
         arena.Levels.StartGame();
-        arena.RunSeconds(3.1f);
+        arena.RunUntilWaveStarted();
         var enemy = arena.LiveEnemies()[0];
         arena.Enemies.ResetLevel();
 
@@ -165,10 +165,8 @@ public class WaveTests
     public void After_the_first_batch_bursts_of_four_come_every_spawn_period(float spawnRate, int framesAfterStart, int expected)
     {
         using var arena = new Arena(OneLevel(Wave(start: 10, goal: 100, spawnRate)));
-        bool started = false;
-        arena.Waves.onWaveStarted.AddListener(() => started = true);
         arena.Levels.StartGame();
-        Assert.True(arena.Host.RunUntil(() => started, maxFrames: 200));
+        arena.RunUntilWaveStarted();
         Assert.InRange(arena.Host.Time.GameTime, 3.0, 3.02);
 
         arena.Host.RunFrames(framesAfterStart);
@@ -188,7 +186,7 @@ public class WaveTests
         options.PlayerPosition = new Vector3(3f, 0f, -2f);
         using var arena = new Arena(options, prefs);
         arena.Levels.StartGame();
-        arena.RunSeconds(3.1f);
+        arena.RunUntilWaveStarted();
 
         var player = arena.Player.Position;
         foreach (var enemy in arena.LiveEnemies())
@@ -208,7 +206,7 @@ public class WaveTests
         options.PlayerPosition = new Vector3(48f, 0f, 48f);
         using var arena = new Arena(options);
         arena.Levels.StartGame();
-        arena.RunSeconds(3.1f);
+        arena.RunUntilWaveStarted();
 
         var positions = arena.LiveEnemies().Select(e => e.Transform.Position).ToList();
         Assert.All(positions, p => Assert.True(p.X <= 50f && p.Z <= 50f));
