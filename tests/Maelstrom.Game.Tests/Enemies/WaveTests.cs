@@ -200,6 +200,23 @@ public class WaveTests
     }
 
     [Fact]
+    public void Enemies_reused_from_the_pool_start_from_where_they_were_placed()
+    {
+        using var arena = new Arena(OneLevel(Wave(start: 3, goal: 3), Wave(start: 3, goal: 9)));
+        arena.Levels.StartGame();
+        arena.RunUntilWaveStarted();
+        foreach (var enemy in arena.LiveEnemies()) enemy.Collect();
+        arena.RunUntilWaveStarted();
+        var enemies = arena.LiveEnemies();
+        var placed = enemies.Select(e => e.Transform.Position).ToList();
+
+        arena.Host.RunFrames(5);
+
+        for (int i = 0; i < enemies.Count; i++)
+            Assert.True(Vector3.Distance(placed[i], enemies[i].Transform.Position) < 0.01f, $"enemy {i} left its place");
+    }
+
+    [Fact]
     public void Near_a_corner_enemies_that_would_land_outside_the_map_stand_on_its_border()
     {
         var options = OneLevel(Wave(start: 40, goal: 100));
