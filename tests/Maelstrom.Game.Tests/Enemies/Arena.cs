@@ -113,7 +113,11 @@ internal sealed class Arena : IDisposable
     {
         Player = new GameObject("Player").Transform;
         Player.Position = Options.PlayerPosition;
-        new GameObject("Hole").AddComponent<HoleController>().player = Player;
+        var hole = new GameObject("Hole");
+        hole.AddComponent<Rigidbody>().IsKinematic = true;
+        var steering = hole.AddComponent<HoleController>();
+        steering.player = Player;
+        steering.joystick = new GameObject("Joystick").AddComponent<OnScreenJoystick>();
 
         var hubs = new GameObject("Hubs");
         Waves = hubs.AddComponent<WaveEvents>();
