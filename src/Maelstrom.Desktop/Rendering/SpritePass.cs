@@ -51,14 +51,20 @@ internal sealed unsafe class SpritePass : IDisposable
         Draw(_shadows, _dotMaterial, stats);
     }
 
-    /// <summary>Each hole renderer as a pit on the ground, as wide as the renderer.</summary>
-    public void DrawHoles(List<MeshRenderer> holes, float time, FrameStats stats)
+    /// <summary>
+    /// Each hole renderer as a pit on the ground, as wide as the renderer; except the hole that
+    /// dips the ground, whose funnel already shows it.
+    /// </summary>
+    public void DrawHoles(List<MeshRenderer> holes, in GroundDeformation ground, float time, FrameStats stats)
     {
         _holeDecals.Clear();
+        var funnel = new Vector2(ground.DeformPosition.X, ground.DeformPosition.Z);
         foreach (var hole in holes)
         {
-            var at = GlSpace.ToGl(hole.Transform.Position + new Vector3(0, ShadowLift, 0));
-            _holeDecals.Add(Flat(at, MeshPass.Footprint(hole)), hole.Color);
+            var position = hole.Transform.Position;
+            float diameter = MeshPass.Footprint(hole);
+            if (ground.WhirlRadius > 0f && Vector2.Distance(new Vector2(position.X, position.Z), funnel) < diameter * 0.25f) continue;
+            _holeDecals.Add(Flat(GlSpace.ToGl(position + new Vector3(0, ShadowLift, 0)), diameter), hole.Color);
         }
         _holes.Set(_holeTime, time);
         Draw(_holeDecals, _holeMaterial, stats);
