@@ -7,7 +7,7 @@ namespace Maelstrom.Desktop.Rendering;
 /// <summary>
 /// Draws the ground renderers through the ground shader: each as the engine's 10 × 10 plane with
 /// the funnel's circle cut out, then the funnel itself as a finely divided disc over that circle,
-/// so that only the funnel pays for the vertices that dip. The renderer's colour tints the tiles.
+/// so that only the funnel pays for the vertices that dip. The renderer's colour is the tiles' colour.
 /// </summary>
 internal sealed unsafe class GroundPass : IDisposable
 {
@@ -16,9 +16,6 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The disc reaches a little past the rim, where the ground is flat, so that no sliver of the cut shows.</summary>
     private const float DiscOverlap = 1.03f;
 
-    private static readonly Engine.Color s_tileA = Engine.Color.FromHex("#8FD0DC");
-    private static readonly Engine.Color s_tileB = Engine.Color.FromHex("#7DC2D1");
-    private static readonly Engine.Color s_grout = Engine.Color.FromHex("#C9EEF3");
     /// <summary>The colour of a hole's depths.</summary>
     public static readonly Engine.Color VoidColor = Engine.Color.FromHex("#050914");
 
@@ -43,9 +40,6 @@ internal sealed unsafe class GroundPass : IDisposable
         _lightDirection = _shader.Location("lightDirection");
         _lightColor = _shader.Location("lightColor");
         _ambientColor = _shader.Location("ambientColor");
-        _shader.Set(_shader.Location("tileColorA"), s_tileA);
-        _shader.Set(_shader.Location("tileColorB"), s_tileB);
-        _shader.Set(_shader.Location("groutColor"), s_grout);
         _shader.Set(_shader.Location("voidColor"), VoidColor);
     }
 

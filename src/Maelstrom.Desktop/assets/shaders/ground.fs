@@ -1,5 +1,6 @@
 #version 330
-// Tiles in engine coordinates, twisted around _WhirlCenter within _WhirlRadius by
+// Tiles of the ground's colour (tint) in engine coordinates, every other one a shade darker,
+// with light grout lines; twisted around _WhirlCenter within _WhirlRadius by
 // _WhirlMaxAmount radians times _WhirlAmountCurveTex (over the distance in units of the radius,
 // centre first): the tiles turn counter-clockwise as seen from above, more toward the centre.
 // The funnel darkens toward its throat, where streaks spiral in. The plane (funnel = 0) leaves
@@ -19,9 +20,6 @@ uniform vec3 lightDirection;
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
 uniform vec3 tint;
-uniform vec3 tileColorA;
-uniform vec3 tileColorB;
-uniform vec3 groutColor;
 uniform vec3 voidColor;
 uniform int funnel;
 
@@ -50,7 +48,8 @@ vec3 tiles(vec2 p)
     float blur = max(fwidth(cell.x), fwidth(cell.y));
     float grout = 1.0 - smoothstep(GROUT, GROUT + blur * 1.5, toGrout);
     float checker = mod(floor(cell.x) + floor(cell.y), 2.0);
-    return mix(mix(tileColorA, tileColorB, checker), groutColor, grout);
+    vec3 tile = tint * mix(1.0, 0.9, checker);
+    return mix(tile, mix(tint, vec3(1.0), 0.55), grout);
 }
 
 void main()
@@ -65,7 +64,7 @@ void main()
         twist = _WhirlMaxAmount * sampleCurve(_WhirlAmountCurveTex, u);
         p = _WhirlCenter.xz + rotate(offset, -twist);
     }
-    vec3 base = tiles(p) * tint;
+    vec3 base = tiles(p);
 
     float diffuse = max(dot(normalize(normal), normalize(lightDirection)), 0.0);
     vec3 color = base * (ambientColor + lightColor * diffuse);
