@@ -1,0 +1,116 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Maelstrom.Engine.Physics;
+using Maelstrom.Engine.Rendering;
+using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Hole;
+using Maelstrom.Game.Progression;
+
+namespace Maelstrom.Game.Tests.Hole;
+
+/// <summary>
+/// A host with the managers the holes need (wave hub, upgrade manager with small tables) and
+/// builders for holes and things to swallow. Frames are 1/60 s.
+/// </summary>
+internal sealed class HoleTestScene : IDisposable
+{
+    public const float Frame = 1f / 60;
+
+    public readonly EngineHost Host = new(seed: 7);
+    public readonly CapturingLogSink Log = new();
+    public readonly WaveEvents Waves;
+    public readonly UpgradeManager Upgrades;
+
+    public HoleTestScene()
+    {
+        Host.LogSinks.Add(Log);
+        Waves = Build("Waves", go => go.AddComponent<WaveEvents>());
+        Upgrades = Build("Upgrades", go =>
+        {
+            var upgrades = go.AddComponent<UpgradeManager>();
+            upgrades.firstHoleSizeValues.values = [1, 1.5f, 2];
+            upgrades.secondHoleSizeValues.values = [0.5f, 1];
+            upgrades.secondHoleSpeedValues.values = [90, 180];
+            upgrades.speedValues.values = [5, 10];
+            upgrades.upgradeParticle = new Template("Upgrade particle", p => p.AddComponent<UpgradeParticleProbe>());
+            return upgrades;
+        });
+    }
+
+    /// <summary>Builds an object the way scene data would: fields are set before its creation callbacks run.</summary>
+    public static T Build<T>(string name, Func<GameObject, T> build)
+    {
+        T result = default!;
+        new Template(name, go => result = build(go)).Instantiate();
+        return result;
+    }
+
+    /// <summary>A straight curve from <paramref name="atZero"/> at time 0 to <paramref name="atOne"/> at time 1.</summary>
+    public static Curve Line(float atZero, float atOne) => Curve.Linear(0, atZero, 1, atOne);
+
+    public static Curve Constant(float value) => Line(value, value);
+
+    public static Curve Identity() => Line(0, 1);
+
+    public static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    /// <summary>A swallowing hole at the origin with a trigger sphere of the given radius; no whirl, no shrink.</summary>
+    public BlackHole BlackHole(float radius = 2, Action<BlackHole>? configure = null, Vector3 position = default) =>
+        Build("Black hole", go =>
+        {
+            go.Transform.Position = position;
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.Radius = radius;
+            sphere.IsTrigger = true;
+            var visual = new GameObject("Hole visual", go.Transform);
+            var hole = go.AddComponent<BlackHole>();
+            hole.holeParticle = visual.Transform;
+            hole.whirlSpeedCurve = Constant(0);
+            hole.absorptionCurve = Constant(1);
+            hole.scaleCurve = Constant(0);
+            hole.finalScale = 1;
+            configure?.Invoke(hole);
+            return hole;
+        });
+
+    /// <summary>Something with a body and a collider, tagged "Collectible" unless told otherwise.</summary>
+    public static Collider Collectible(Vector3 position, bool enemy = false, string tag = "Collectible") =>
+        Build(enemy ? "Enemy" : "Crate", go =>
+        {
+            go.Tag = tag;
+            go.Transform.Position = position;
+            go.AddComponent<Rigidbody>();
+            if (enemy)
+            {
+                go.AddComponent<Enemy>();
+                go.AddComponent<RagdollController>().SetRagdoll(true);
+            }
+            return (Collider)go.AddComponent<SphereCollider>();
+        });
+
+    /// <summary>Holds the joystick at a deflection.</summary>
+    public static void SetStick(Engine.UI.OnScreenJoystick joystick, float horizontal, float vertical)
+    {
+        joystick.Horizontal = horizontal;
+        joystick.Vertical = vertical;
+    }
+
+    /// <summary>Lets a collider touch the hole's trigger.</summary>
+    public static void Enter(AbstractHole hole, Collider other) => hole.OnTriggerEnter(other);
+
+    public void RunFrames(int count) => Host.RunFrames(count, Frame);
+
+    public Vector3[] ParticlePositions() =>
+        GameObject.FindAll<UpgradeParticleProbe>().Select(p => p.Transform.Position).ToArray();
+
+    /// <summary>Every test scene must run without logging an error.</summary>
+    public void Dispose()
+    {
+        Host.Dispose();
+        Assert.Empty(Log.Errors);
+    }
+}
+
+/// <summary>Marks an upgrade particle the test scene's upgrade manager played.</summary>
+internal sealed class UpgradeParticleProbe : Component { }
