@@ -55,6 +55,7 @@ public sealed class EngineHost : IDisposable
     public EventSystem UI { get; }
     public TweenRunner Tweens { get; } = new();
     public ShaderGlobalTable ShaderGlobals { get; } = new();
+    public RenderWorld Render { get; } = new();
     public AudioMixer Audio { get; } = new();
     public HapticsState Haptics { get; } = new();
 

@@ -1,0 +1,49 @@
+namespace Maelstrom.Engine.Rendering;
+
+/// <summary>
+/// Animation parameters by hashed name, which the front end reads to pose the object, and a
+/// looping clip clock: <see cref="NormalizedTime"/> runs from 0 to 1 over <see cref="ClipLength"/>
+/// ÷ <see cref="Speed"/> seconds of scaled time while the animator is enabled.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<int, float> _floats = new();
+    private readonly Dictionary<int, bool> _bools = new();
+    private readonly HashSet<int> _triggers = new();
+
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Seconds of one pass of the clip at speed 1.</summary>
+    public float ClipLength { get; set; } = 1f;
+
+    /// <summary>Progress through the clip, 0 up to (not including) 1.</summary>
+    public float NormalizedTime { get; set; }
+
+    /// <summary>A stable hash of a parameter name (32-bit FNV-1a over its UTF-16 code units), the same in every run.</summary>
+    public static int StringToHash(string name)
+    {
+        uint hash = 2166136261;
+        foreach (char c in name)
+        {
+            hash = (hash ^ (byte)c) * 16777619;
+            hash = (hash ^ (byte)(c >> 8)) * 16777619;
+        }
+        return unchecked((int)hash);
+    }
+
+    public void SetFloat(int id, float value) => _floats[id] = value;
+    public float GetFloat(int id) => _floats.GetValueOrDefault(id);
+    public void SetBool(int id, bool value) => _bools[id] = value;
+    public bool GetBool(int id) => _bools.GetValueOrDefault(id);
+    public void SetTrigger(int id) => _triggers.Add(id);
+
+    /// <summary>Whether the trigger was set, clearing it: whoever plays the triggered animation calls this.</summary>
+    public bool ConsumeTrigger(int id) => _triggers.Remove(id);
+
+    public override void OnUpdate()
+    {
+        if (ClipLength <= 0f) return;
+        float time = NormalizedTime + Time.DeltaTime * Speed / ClipLength;
+        NormalizedTime = time - MathF.Floor(time);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Maelstrom.Engine.Rendering;
+
+/// <summary>
+/// Built-in shapes, centred on the object: a unit cube; a sphere of diameter 1; a capsule and a
+/// cylinder of diameter 1 and height 2 along Y; a 10 × 10 plane in XZ facing +Y; a unit quad in
+/// XY facing −Z (toward a camera that looks along +Z).
+/// </summary>
+public enum PrimitiveShape { Cube, Sphere, Capsule, Cylinder, Plane, Quad }
+
+/// <summary>Draws a primitive shape or a run-time mesh with the object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
+
+    /// <summary>A run-time mesh, drawn instead of <see cref="Shape"/> when set.</summary>
+    public Mesh? Mesh { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Which of the front end's materials (shader and textures) draws it.</summary>
+    public string MaterialName { get; set; } = "Default";
+
+    public bool CastShadows { get; set; } = true;
+
+    public override void OnEnable() => GameObject.Host.Render.MeshRendererList.Add(this);
+    public override void OnDisable() => GameObject.Host.Render.MeshRendererList.Remove(this);
+}
