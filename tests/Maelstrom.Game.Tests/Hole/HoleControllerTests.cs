@@ -37,7 +37,7 @@ public class HoleControllerTests
     {
         using var scene = new HoleTestScene();
         var hole = Steering(threshold);
-        SetStick(hole.joystick, h, v);
+        scene.SetStick(h, v);
 
         RunSteps(scene, 3);
 
@@ -49,7 +49,7 @@ public class HoleControllerTests
     {
         using var scene = new HoleTestScene();
         var hole = Steering();
-        SetStick(hole.joystick, 0.6f, -0.8f);
+        scene.SetStick(0.6f, -0.8f);
 
         RunSteps(scene, 1);
         // Level 0 speed 5 × multiplier 2 × 0.02 s.
@@ -62,9 +62,27 @@ public class HoleControllerTests
         RunSteps(scene, 20);
         // z is held at the area's minimum while x still follows the stick.
         AssertClose(new Vector3(3, 0.5f, -1), hole.Transform.Position);
-        SetStick(hole.joystick, 0, 1);
+        scene.SetStick(0, 1);
         RunSteps(scene, 1);
         AssertClose(new Vector3(3, 0.5f, -0.6f), hole.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(30f, 1f, 1f)]     // between 22.5 and 67.5 degrees from up: both axes at full
+    [InlineData(10f, 0f, 1f)]     // near straight up: no sideways part
+    [InlineData(80f, 1f, 0f)]     // near straight right: no forward part
+    [InlineData(150f, 1f, -1f)]   // down and right
+    public void WithSnappingTheStickMovesAlongAxesAndDiagonalsAtFullSpeedPerAxis(float degreesFromUp, float x, float z)
+    {
+        using var scene = new HoleTestScene();
+        var hole = Steering();
+        hole.joystick.SnapX = hole.joystick.SnapY = true;
+        float angle = degreesFromUp * MathUtil.Deg2Rad;
+        scene.SetStick(0.5f * MathF.Sin(angle), 0.5f * MathF.Cos(angle));
+
+        RunSteps(scene, 1);
+
+        AssertClose(new Vector3(0.2f * x, 0.5f, 0.2f * z), hole.Transform.Position);
     }
 
     [Theory]
@@ -74,7 +92,7 @@ public class HoleControllerTests
     {
         using var scene = new HoleTestScene();
         var hole = Steering(rotate: rotate);
-        SetStick(hole.joystick, 1, 0);
+        scene.SetStick(1, 0);
 
         RunSteps(scene, 1);
 
@@ -99,7 +117,7 @@ public class HoleControllerTests
     {
         using var scene = new HoleTestScene();
         var hole = Steering();
-        SetStick(hole.joystick, 1, 1);
+        scene.SetStick(1, 1);
         RunSteps(scene, 5);
 
         hole.ResetTransform();

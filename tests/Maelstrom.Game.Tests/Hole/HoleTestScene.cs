@@ -89,12 +89,8 @@ internal sealed class HoleTestScene : IDisposable
             return (Collider)go.AddComponent<SphereCollider>();
         });
 
-    /// <summary>Holds the joystick at a deflection.</summary>
-    public static void SetStick(Engine.UI.OnScreenJoystick joystick, float horizontal, float vertical)
-    {
-        joystick.Horizontal = horizontal;
-        joystick.Vertical = vertical;
-    }
+    /// <summary>Holds the stick at a deflection (through the gamepad, which drives the on-screen joystick).</summary>
+    public void SetStick(float horizontal, float vertical) => Host.Input.GamepadStick = new Vector2(horizontal, vertical);
 
     /// <summary>Lets a collider touch the hole's trigger.</summary>
     public static void Enter(AbstractHole hole, Collider other) => hole.OnTriggerEnter(other);
