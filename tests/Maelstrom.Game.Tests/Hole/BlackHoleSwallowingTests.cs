@@ -50,6 +50,30 @@ public class BlackHoleSwallowingTests
     }
 
     [Fact]
+    public void BodiesMovingIntoTheTriggerAreTakenInOnlyWhenCollectible()
+    {
+        using var scene = new HoleTestScene();
+        var hole = scene.BlackHole(radius: 1, configure: h => h.maxAbsorbSpeed = 3);
+        var crate = Collectible(new Vector3(4, 0, 0));
+        var rock = Collectible(new Vector3(0, 0, 4), tag: "Untagged");
+        crate.GetComponent<Rigidbody>()!.Velocity = new Vector3(-10, 0, 0);
+        rock.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, -10);
+        var entered = new List<Collider>();
+        hole.OnHoleTrigger = entered.Add;
+
+        Assert.True(scene.Host.RunUntil(() => entered.Count > 0, maxFrames: 60));
+        Assert.Equal([crate], entered);
+        Assert.Same(hole.Transform, crate.Transform.Parent);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.False(crate.Enabled);
+
+        Assert.True(scene.Host.RunUntil(() => crate.GameObject.IsDestroyed, maxFrames: 60));
+        Assert.True(rock.Transform.Position.Z < -1, "the rock passed through untouched");
+        Assert.Null(rock.Transform.Parent);
+        Assert.Equal([crate], entered);
+    }
+
+    [Fact]
     public void OnePassWhirlsPullsInAndShrinksByTheCurvesAtTheCurrentCloseness()
     {
         using var scene = new HoleTestScene();

@@ -80,7 +80,7 @@ internal sealed class HoleTestScene : IDisposable
         {
             go.Tag = tag;
             go.Transform.Position = position;
-            go.AddComponent<Rigidbody>();
+            go.AddComponent<Rigidbody>().UseGravity = false;
             if (enemy)
             {
                 go.AddComponent<Enemy>();
@@ -92,7 +92,7 @@ internal sealed class HoleTestScene : IDisposable
     /// <summary>Holds the stick at a deflection (through the gamepad, which drives the on-screen joystick).</summary>
     public void SetStick(float horizontal, float vertical) => Host.Input.GamepadStick = new Vector2(horizontal, vertical);
 
-    /// <summary>Lets a collider touch the hole's trigger.</summary>
+    /// <summary>Lets a collider touch the hole's trigger, as the physics world reports it, without waiting for a world step.</summary>
     public static void Enter(AbstractHole hole, Collider other) => hole.OnTriggerEnter(other);
 
     public void RunFrames(int count) => Host.RunFrames(count, Frame);
