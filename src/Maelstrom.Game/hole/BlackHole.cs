@@ -105,6 +105,8 @@ public sealed class BlackHole : AbstractHole
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(COLLECTIBLE_TAG)) return;
+        // Overlapping holes hear the same entry in one step; the first to take it in disables it.
+        if (!other.Enabled) return;
         onHoleTrigger?.Invoke(other);
 
         var captured = other.Transform;

@@ -74,6 +74,23 @@ public class BlackHoleSwallowingTests
     }
 
     [Fact]
+    public void ABodyInsideTwoOverlappingHolesIsTakenInAndCollectedOnce()
+    {
+        using var scene = new HoleTestScene();
+        var first = scene.BlackHole(radius: 2);
+        var second = scene.BlackHole(radius: 2, position: new Vector3(3, 0, 0));
+        var collected = new List<Transform>();
+        first.OnCollect = second.OnCollect = collected.Add;
+        var crate = Collectible(new Vector3(1.5f, 0, 0));
+
+        Assert.True(scene.Host.RunUntil(() => crate.GameObject.IsDestroyed, maxFrames: 120));
+
+        Assert.Equal([crate.Transform], collected);
+        Assert.Empty(first.toBeCollectedObjects);
+        Assert.Empty(second.toBeCollectedObjects);
+    }
+
+    [Fact]
     public void OnePassWhirlsPullsInAndShrinksByTheCurvesAtTheCurrentCloseness()
     {
         using var scene = new HoleTestScene();
