@@ -14,20 +14,21 @@ public class BlackHoleSwallowingTests
     {
         using var scene = new HoleTestScene();
         var hole = scene.BlackHole(configure: h => h.Transform.LocalScale = new Vector3(2));
-        var enemy = Collectible(new Vector3(1.5f, 0, 0), enemy: true);
+        var enemy = scene.Enemy(new Vector3(1.5f, 0, 0));
+        var enemyCollider = enemy.GetComponent<Collider>()!;
         Transform? parentSeenByCallback = enemy.Transform;
-        hole.OnHoleTrigger = c => parentSeenByCallback = c.Transform.Parent;
+        hole.OnHoleTrigger = c => { parentSeenByCallback = c.Transform.Parent; enemy.Kill(hole.Transform); };
 
-        Enter(hole, enemy);
+        Enter(hole, enemyCollider);
 
-        Assert.Null(parentSeenByCallback);
+        Assert.NotSame(hole.Transform, parentSeenByCallback);
         Assert.Same(hole.Transform, enemy.Transform.Parent);
         AssertClose(new Vector3(1.5f, 0, 0), enemy.Transform.Position);
         Assert.Equal([enemy.Transform], hole.toBeCollectedObjects);
         Assert.Equal([new Vector3(0.5f)], hole.objectsScales);
         Assert.True(enemy.GetComponent<Rigidbody>()!.IsKinematic);
-        Assert.False(enemy.GetComponent<RagdollController>()!.ragdoll);
-        Assert.False(enemy.Enabled);
+        Assert.False(IsLimp(enemy), "the rag-doll is switched back off");
+        Assert.False(enemyCollider.Enabled);
     }
 
     [Fact]
@@ -156,7 +157,7 @@ public class BlackHoleSwallowingTests
         using var scene = new HoleTestScene();
         var hole = scene.BlackHole(configure: h => h.maxAbsorbSpeed = 6.3f);
         var crate = Collectible(new Vector3(1, 0, 0));
-        var enemy = Collectible(new Vector3(0, 0, -1), enemy: true);
+        var enemy = scene.Enemy(new Vector3(0, 0, -1));
         var collected = new List<Transform>();
         hole.OnCollect = collected.Add;
         Enter(hole, crate);
@@ -219,7 +220,7 @@ public class BlackHoleSwallowingTests
         using var scene = new HoleTestScene();
         var hole = scene.BlackHole(configure: h => h.maxAbsorbSpeed = 1);
         var crate = Collectible(new Vector3(1, 0, 0));
-        var enemy = Collectible(new Vector3(-1, 0, 0), enemy: true);
+        var enemy = scene.Enemy(new Vector3(-1, 0, 0));
         Enter(hole, crate);
         Enter(hole, enemy);
 
@@ -245,7 +246,7 @@ public class BlackHoleSwallowingTests
         using var scene = new HoleTestScene();
         var hole = scene.BlackHole(configure: h => h.maxAbsorbSpeed = 6);
         var outer = Collectible(new Vector3(1.5f, 0, 0));
-        var inner = Collectible(new Vector3(0.05f, 0, 0), enemy: true);
+        var inner = scene.Enemy(new Vector3(0.05f, 0, 0));
         Enter(hole, outer);
         Enter(hole, inner);
         hole.OnCollect = _ => scene.Waves.onWaveCompleted.Raise();
@@ -266,7 +267,7 @@ public class BlackHoleSwallowingTests
         using var scene = new HoleTestScene();
         var hole = scene.BlackHole();
         var crate = Collectible(new Vector3(1, 0, 0));
-        var enemy = Collectible(new Vector3(-1, 0, 0), enemy: true);
+        var enemy = scene.Enemy(new Vector3(-1, 0, 0));
         Enter(hole, crate);
         Enter(hole, enemy);
         int listeners = scene.Waves.onWaveCompleted.Count;

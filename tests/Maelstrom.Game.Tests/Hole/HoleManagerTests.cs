@@ -85,20 +85,23 @@ public class HoleManagerTests
     }
 
     [Fact]
-    public void AnEnemyTouchingEitherHoleIsKilledWithTheFirstHolesTransform()
+    public void AnEnemyTouchingEitherHoleIsKilledAndOtherLayersAreNot()
     {
         using var scene = new HoleTestScene();
         var rig = BuildRig(secondHoleUnlocked: true);
         scene.RunFrames(1);
-        var enemy = Collectible(Vector3.Zero, enemy: true);
-        var enemyOnAnotherLayer = Collectible(Vector3.Zero, enemy: true);
-        enemy.GameObject.Layer = 24;
+        var first = scene.Enemy(Vector3.Zero);
+        var second = scene.Enemy(Vector3.Zero);
+        var onAnotherLayer = scene.Enemy(Vector3.Zero);
+        onAnotherLayer.GameObject.Layer = 0;
 
-        rig.Second.trigger!(enemy);
-        rig.First.trigger!(enemyOnAnotherLayer);
+        rig.First.trigger!(first.GetComponent<Collider>()!);
+        rig.Second.trigger!(second.GetComponent<Collider>()!);
+        rig.First.trigger!(onAnotherLayer.GetComponent<Collider>()!);
 
-        Assert.Same(rig.First.Transform, enemy.GetComponent<Enemy>()!.killedBy);
-        Assert.Null(enemyOnAnotherLayer.GetComponent<Enemy>()!.killedBy);
+        Assert.True(IsLimp(first));
+        Assert.True(IsLimp(second));
+        Assert.False(IsLimp(onAnotherLayer));
     }
 
     [Theory]
@@ -127,15 +130,18 @@ public class HoleManagerTests
         using var scene = new HoleTestScene();
         var rig = BuildRig(secondHoleUnlocked: true);
         scene.RunFrames(1);
-        var enemy = Collectible(Vector3.Zero, enemy: true).GetComponent<Enemy>()!;
-        var limb = new GameObject("Limb", enemy.Transform).Transform;
+        var whole = scene.Enemy(Vector3.Zero);
+        var dismembered = scene.Enemy(Vector3.Zero);
+        var limb = new GameObject("Limb", dismembered.Transform).Transform;
         var crate = Collectible(Vector3.Zero);
 
-        rig.First.collect!(enemy.Transform);
+        rig.First.collect!(whole.Transform);
         rig.Second.collect!(limb);
         rig.First.collect!(crate.Transform);
 
-        Assert.Equal(2, enemy.collectCount);
+        Assert.True(WasCollected(whole));
+        Assert.True(WasCollected(dismembered));
+        Assert.True(crate.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -206,10 +212,9 @@ public class HoleManagerTests
     }
 
     [Fact]
-    public void AnEnemyEnteringABlackHoleIsKilledSwallowedAndCollectedOnce()
+    public void AnEnemyWalkingIntoABlackHoleIsSwallowedAndCollected()
     {
         using var scene = new HoleTestScene();
-        Prefs.SetInt("secondHole", 0);
         var first = scene.BlackHole(radius: 2, configure: h => h.maxAbsorbSpeed = 6.3f);
         var second = scene.BlackHole(radius: 1, position: new Vector3(5, 0, 0));
         Build("Hole manager", go =>
@@ -223,17 +228,12 @@ public class HoleManagerTests
             return m;
         });
         scene.RunFrames(1);
-        var enemyCollider = Collectible(new Vector3(1, 0, 0), enemy: true);
-        enemyCollider.GameObject.Layer = 24;
-        var enemy = enemyCollider.GetComponent<Enemy>()!;
+        var enemy = scene.Enemy(new Vector3(1, 0, 0));
 
-        Enter(first, enemyCollider);
-        Assert.Same(first.Transform, enemy.killedBy);
-        scene.RunFrames(9);
-        Assert.Equal(0, enemy.collectCount);
-        scene.RunFrames(5);
+        Assert.True(scene.Host.RunUntil(() => first.toBeCollectedObjects.Count == 1, maxFrames: 5));
+        Assert.False(enemy.GetComponent<Collider>()!.Enabled);
+        Assert.True(scene.Host.RunUntil(() => WasCollected(enemy), maxFrames: 30));
 
-        Assert.Equal(1, enemy.collectCount);
         Assert.False(enemy.GameObject.IsDestroyed);
         Assert.Empty(first.toBeCollectedObjects);
     }

@@ -3,6 +3,7 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
 
@@ -20,6 +21,7 @@ internal sealed class HoleTestScene : IDisposable
     public readonly CapturingLogSink Log = new();
     public readonly WaveEvents Waves;
     public readonly UpgradeManager Upgrades;
+    private Template? _enemyTemplate;
 
     public HoleTestScene()
     {
@@ -75,25 +77,62 @@ internal sealed class HoleTestScene : IDisposable
         });
 
     /// <summary>Something with a body and a collider, tagged "Collectible" unless told otherwise.</summary>
-    public static Collider Collectible(Vector3 position, bool enemy = false, string tag = "Collectible") =>
-        Build(enemy ? "Enemy" : "Crate", go =>
+    public static Collider Collectible(Vector3 position, string tag = "Collectible") =>
+        Build("Crate", go =>
         {
             go.Tag = tag;
             go.Transform.Position = position;
             go.AddComponent<Rigidbody>().UseGravity = false;
-            if (enemy)
-            {
-                go.AddComponent<Enemy>();
-                go.AddComponent<RagdollController>().SetRagdoll(true);
-            }
             return (Collider)go.AddComponent<SphereCollider>();
         });
+
+    /// <summary>
+    /// A standing enemy lent out by its pool: on the enemy layer, tagged "Collectible", with its
+    /// rag-doll switch, animation, body and root collider. The player it would chase stands far off.
+    /// </summary>
+    public Enemy Enemy(Vector3 position)
+    {
+        _enemyTemplate ??= EnemyTemplate();
+        var enemy = OrvexPool.Spawn(_enemyTemplate, position, Quaternion.Identity)!.GetComponent<Enemy>()!;
+        return enemy;
+    }
+
+    private Template EnemyTemplate()
+    {
+        Build("Player hole", go =>
+        {
+            go.Transform.Position = new Vector3(100, 0, 100);
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            var steering = go.AddComponent<HoleController>();
+            steering.player = go.Transform;
+            steering.joystick = new GameObject("Joystick").AddComponent<Engine.UI.OnScreenJoystick>();
+            return steering;
+        });
+        return new Template("Enemy", root =>
+        {
+            root.Layer = 24;
+            root.Tag = "Collectible";
+            var enemy = root.AddComponent<Enemy>();
+            root.AddComponent<RagdollController>();
+            enemy.anim = root.AddComponent<Animator>();
+            enemy.rb = root.AddComponent<Rigidbody>();
+            enemy.rb.UseGravity = false;
+            enemy.speed = 0;
+            root.AddComponent<SphereCollider>();
+        });
+    }
+
+    /// <summary>A killed enemy has gone limp: its animation stops.</summary>
+    public static bool IsLimp(Enemy enemy) => !enemy.anim.Enabled;
+
+    /// <summary>A collected enemy has gone back to its pool.</summary>
+    public static bool WasCollected(Enemy enemy) => !enemy.GameObject.ActiveSelf;
 
     /// <summary>Holds the stick at a deflection (through the gamepad, which drives the on-screen joystick).</summary>
     public void SetStick(float horizontal, float vertical) => Host.Input.GamepadStick = new Vector2(horizontal, vertical);
 
     /// <summary>Lets a collider touch the hole's trigger, as the physics world reports it, without waiting for a world step.</summary>
-    public static void Enter(AbstractHole hole, Collider other) => hole.OnTriggerEnter(other);
+    public static void Enter(AbstractHole hole, Component body) => hole.OnTriggerEnter(body.GetComponent<Collider>()!);
 
     public void RunFrames(int count) => Host.RunFrames(count, Frame);
 
