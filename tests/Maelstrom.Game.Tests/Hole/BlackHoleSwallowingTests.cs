@@ -273,9 +273,9 @@ public class BlackHoleSwallowingTests
         int listeners = scene.Waves.onWaveCompleted.Count;
 
         hole.GameObject.SetActive(false);
+        Assert.Equal(listeners - 1, scene.Waves.onWaveCompleted.Count);
         scene.RunFrames(1);
 
-        Assert.Equal(listeners - 1, scene.Waves.onWaveCompleted.Count);
         Assert.Empty(hole.toBeCollectedObjects);
         Assert.True(crate.GameObject.IsDestroyed);
         Assert.False(enemy.GameObject.IsDestroyed);
