@@ -1,0 +1,44 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
+
+namespace Maelstrom.Game.Autopilot;
+
+/// <summary>
+/// Works an on-screen joystick the way a finger would: presses the pointer on the stick's centre, then holds it
+/// at the wanted deflection; lets go when the wanted deflection is nothing, or to tap elsewhere.
+/// </summary>
+public sealed class JoystickPilot(OnScreenJoystick joystick)
+{
+    private bool _holding;
+
+    public bool IsHolding => _holding;
+
+    /// <param name="deflection">x right, y up; length 0..1.</param>
+    public void Steer(Vector2 deflection)
+    {
+        var input = joystick.GameObject.Host.Input;
+        if (deflection.LengthSquared() < 1e-4f)
+        {
+            Release();
+            return;
+        }
+        if (!_holding)
+        {
+            input.PressPointer(ToScreen(joystick.Centre));
+            _holding = true;
+            return;
+        }
+        input.MovePointer(ToScreen(joystick.Centre + deflection * joystick.Radius));
+    }
+
+    public void Release()
+    {
+        if (!_holding) return;
+        joystick.GameObject.Host.Input.ReleasePointer();
+        _holding = false;
+    }
+
+    private Vector2 ToScreen(Vector2 local) =>
+        joystick.GameObject.Host.UI.Scaler.ReferenceToScreen(joystick.RectTransform.LocalToReference(local));
+}

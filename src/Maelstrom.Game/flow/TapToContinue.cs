@@ -1,0 +1,19 @@
+using Maelstrom.Engine;
+
+namespace Maelstrom.Game.Flow;
+
+/// <summary>Once armed, the next tap returns from the fail screen to the menu.</summary>
+public sealed class TapToContinue : Component
+{
+    private bool m_tapToContinue;
+
+    /// <summary>Allows exactly one return to the menu; bound in the scene to a control or an animation event.</summary>
+    public void CanContinue() => m_tapToContinue = true;
+
+    public override void OnUpdate()
+    {
+        if (!Input.PointerDown || !m_tapToContinue) return;
+        m_tapToContinue = false;
+        StateTransitionManager.Instance.SetState(StateTransitionManager.States.Menu);
+    }
+}
