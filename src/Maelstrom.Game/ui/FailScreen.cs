@@ -2,13 +2,13 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Flow;
 
 namespace Maelstrom.Game.Ui;
 
 /// <summary>The screen shown at death: the best wave, the wave reached, the run's kills and a new-record marker.</summary>
 public sealed class FailScreen : Component
 {
-    private const string BEST_WAVE_KEY = "bestWave";
     private const int SORT_ORDER = 50;
 
     /// <summary>The screen's root; starts hidden.</summary>
@@ -24,7 +24,7 @@ public sealed class FailScreen : Component
     /// <summary>Fills and shows the screen; the player health has already stored the best wave.</summary>
     public void Open(bool IsNewRecord)
     {
-        bestWaveText!.Text = "Best Wave: " + Prefs.GetInt(BEST_WAVE_KEY, 0);
+        bestWaveText!.Text = "Best Wave: " + SavedProgress.BestWave;
         newRecord!.SetActive(IsNewRecord);
         // The zero-based index of the wave reached: the number of waves completed.
         var enemies = EnemyManager.Instance!;

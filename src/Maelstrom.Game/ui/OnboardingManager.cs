@@ -2,6 +2,7 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Flow;
 using Maelstrom.Game.Progression;
 
 namespace Maelstrom.Game.Ui;
@@ -14,7 +15,6 @@ namespace Maelstrom.Game.Ui;
 /// </summary>
 public sealed class OnboardingManager : Component
 {
-    private const string ONBOARDING_COMPLETED_KEY = "OnboardingCompleted";
     private const int SORT_ORDER = 45;
 
     /// <summary>Shown while the game is frozen at the first wave.</summary>
@@ -29,7 +29,7 @@ public sealed class OnboardingManager : Component
 
     public override void OnStart()
     {
-        if (Prefs.HasKey(ONBOARDING_COMPLETED_KEY))
+        if (SavedProgress.OnboardingCompleted)
         {
             GameObject.SetActive(false);
             return;
@@ -56,7 +56,7 @@ public sealed class OnboardingManager : Component
             GameObject.SetActive(false);
         }
         m_step++;
-        Prefs.SetInt(ONBOARDING_COMPLETED_KEY, 1);
+        SavedProgress.MarkOnboardingCompleted();
     }
 
     private void StartOnboarding()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Flow;
 
 namespace Maelstrom.Game.Ui;
 
@@ -11,8 +12,6 @@ namespace Maelstrom.Game.Ui;
 /// </summary>
 public sealed class WaveInfoUI : Component
 {
-    private const string ONBOARDING_COMPLETED_KEY = "OnboardingCompleted";
-
     /// <summary>Value: the current wave's kills; maximum: its kill goal.</summary>
     public Slider? waveProgressBar;
     public Label? waveText;
@@ -42,7 +41,7 @@ public sealed class WaveInfoUI : Component
 
     private void OnWaveStarting()
     {
-        if (Prefs.HasKey(ONBOARDING_COMPLETED_KEY)) waveIndicator!.SetActive(true);
+        if (SavedProgress.OnboardingCompleted) waveIndicator!.SetActive(true);
         UpdateWaveInfo();
     }
 
