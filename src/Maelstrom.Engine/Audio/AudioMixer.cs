@@ -1,6 +1,81 @@
+using System.Runtime.InteropServices;
+
 namespace Maelstrom.Engine.Audio;
 
-/// <summary>The sounds asked for this frame, which the front end plays.</summary>
+public enum AudioRequestKind
+{
+    /// <summary>Start (or restart) the source's clip.</summary>
+    Play,
+    /// <summary>Stop what the source plays with <see cref="Play"/>.</summary>
+    Stop,
+    /// <summary>Play a clip once on the source, overlapping what it plays.</summary>
+    OneShot,
+}
+
+/// <summary>One request for the front end, with the values the source had when it was made.</summary>
+public readonly record struct AudioRequest(AudioRequestKind Kind, AudioSource Source, AudioClip? Clip, float Volume, float Pitch, bool Loop);
+
+/// <summary>
+/// The sounds asked for since the front end last looked. Requests of a muted kind (sound or music)
+/// are dropped; stops always go through. The mixer also knows the current music source, so that
+/// muting music stops it and unmuting plays it again while it is still meant to play.
+/// </summary>
 public sealed class AudioMixer
 {
+    private List<AudioRequest> _queue = new(), _drained = new();
+    private bool _musicMuted;
+
+    /// <summary>The music source that last played and has not been stopped.</summary>
+    public AudioSource? Music { get; private set; }
+
+    /// <summary>Drops new sound requests; sounds already playing end on their own.</summary>
+    public bool SoundMuted { get; set; }
+
+    /// <summary>Drops new music requests, and stops the current music until unmuted.</summary>
+    public bool MusicMuted
+    {
+        get => _musicMuted;
+        set
+        {
+            if (_musicMuted == value) return;
+            _musicMuted = value;
+            if (Music is null) return;
+            if (value) Enqueue(AudioRequestKind.Stop, Music, Music.Clip, Music.Volume);
+            else if (Music.IsPlaying) Enqueue(AudioRequestKind.Play, Music, Music.Clip, Music.Volume);
+        }
+    }
+
+    /// <summary>The requests made since the last call, oldest first; valid until the next call.</summary>
+    public ReadOnlySpan<AudioRequest> DrainRequests()
+    {
+        (_queue, _drained) = (_drained, _queue);
+        _queue.Clear();
+        return CollectionsMarshal.AsSpan(_drained);
+    }
+
+    internal void Play(AudioSource source)
+    {
+        if (source.IsMusic)
+        {
+            if (Music is not null && Music != source) Music.Stop();
+            Music = source;
+        }
+        if (!IsMuted(source)) Enqueue(AudioRequestKind.Play, source, source.Clip, source.Volume);
+    }
+
+    internal void Stop(AudioSource source)
+    {
+        if (Music == source) Music = null;
+        Enqueue(AudioRequestKind.Stop, source, source.Clip, source.Volume);
+    }
+
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        if (!IsMuted(source)) Enqueue(AudioRequestKind.OneShot, source, clip, volume);
+    }
+
+    private bool IsMuted(AudioSource source) => source.IsMusic ? _musicMuted : SoundMuted;
+
+    private void Enqueue(AudioRequestKind kind, AudioSource source, AudioClip? clip, float volume) =>
+        _queue.Add(new AudioRequest(kind, source, clip, volume, source.Pitch, kind != AudioRequestKind.OneShot && source.Loop));
 }

@@ -86,6 +86,7 @@ public abstract class Component
     {
         if (routine is null || routine.Owner != this) return;
         routine.Stop();
+        ForgetRoutine(routine);
     }
 
     public void StopAllRoutines()
@@ -96,6 +97,9 @@ public abstract class Component
     }
 
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+
+    /// <summary>Routines started here that have not ended.</summary>
+    internal int RoutineCount => _routines?.Count ?? 0;
 
     public override string ToString() => $"{GameObject?.Name} ({GetType().Name})";
 }

@@ -83,11 +83,14 @@ internal sealed class Lifecycle
         Guard(c, "OnDisable", static c => c.OnDisable());
     }
 
-    /// <summary>The object became active in the hierarchy: create or enable what it holds.</summary>
+    /// <summary>
+    /// The object became active in the hierarchy: create or enable what it holds. Stops where an
+    /// <c>OnEnable</c> deactivated the object again.
+    /// </summary>
     public void Activate(GameObject gameObject)
     {
         var components = gameObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Count && gameObject.ActiveInHierarchy; i++)
         {
             var c = components[i];
             if (c.IsPendingCreate || c.IsDestroyed) continue;
@@ -96,7 +99,7 @@ internal sealed class Lifecycle
         }
         var children = gameObject.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].GameObject.ActiveSelf) Activate(children[i].GameObject);
+            if (children[i].GameObject.ActiveInHierarchy) Activate(children[i].GameObject);
     }
 
     /// <summary>The object left the active hierarchy: disable its components and end their routines.</summary>
@@ -254,7 +257,7 @@ internal sealed class Lifecycle
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"Exception in {c.GetType().Name}.{kind} on '{c.GameObject.Name}': {e}");
+                    Log.Error($"Exception in {c.GetType().Name}.On{kind} on '{c.GameObject.Name}': {e}");
                 }
             }
             if (--_running == 0) Compact();

@@ -1,21 +1,32 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 
 namespace Maelstrom.Engine;
 
 /// <summary>
 /// The in-memory table behind a preference store. A key holds one typed value; reading it as
-/// another type gives the default. Serialises to a JSON object of {"type": ..., "value": ...}.
+/// another type gives the default. Serialises to a JSON object of {"type": ..., "value": ...};
+/// non-finite floats are written as the strings "NaN", "Infinity" and "-Infinity".
 /// </summary>
 public abstract class PreferenceTable : IPreferenceStore
 {
     private enum Kind { Int, Float, String }
+
+    private static readonly JsonSerializerOptions s_json = new()
+    {
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 
     protected bool IsDirty { get; set; }
+
+    /// <summary>How many times the table has been persisted.</summary>
+    public int SaveCount { get; protected set; }
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
@@ -68,39 +79,34 @@ public abstract class PreferenceTable : IPreferenceStore
                 _ => new JsonObject { ["type"] = "string", ["value"] = e.String },
             };
         }
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return root.ToJsonString(s_json);
     }
 
     /// <summary>Replaces the table with the content of JSON text; throws <see cref="FormatException"/> when it does not parse.</summary>
     protected void Deserialize(string json)
     {
-        JsonObject root;
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        string key = "";
         try
         {
-            root = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("The preference file is not a JSON object.");
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException("The preference file is not valid JSON: " + e.Message, e);
-        }
-        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        foreach (var (key, node) in root)
-        {
-            try
+            var root = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("The preference file is not a JSON object.");
+            foreach (var (name, node) in root)
             {
+                key = name;
                 var value = node?["value"] ?? throw new FormatException($"Preference '{key}' has no value.");
                 entries[key] = (string?)node["type"] switch
                 {
-                    "int" => new Entry(Kind.Int, value.GetValue<int>(), 0, null),
-                    "float" => new Entry(Kind.Float, 0, value.GetValue<float>(), null),
-                    "string" => new Entry(Kind.String, 0, 0, value.GetValue<string>()),
+                    "int" => new Entry(Kind.Int, value.Deserialize<int>(s_json), 0, null),
+                    "float" => new Entry(Kind.Float, 0, value.Deserialize<float>(s_json), null),
+                    "string" => new Entry(Kind.String, 0, 0, value.Deserialize<string>(s_json)),
                     var t => throw new FormatException($"Preference '{key}' has an unknown type '{t}'."),
                 };
             }
-            catch (Exception e) when (e is InvalidOperationException or JsonException)
-            {
-                throw new FormatException($"Preference '{key}' has a value of the wrong type.", e);
-            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            // Invalid JSON, a value of the wrong kind, or a key given twice.
+            throw new FormatException(key.Length == 0 ? "The preference file is not valid JSON: " + e.Message : $"Preference '{key}' does not read: {e.Message}", e);
         }
         _entries.Clear();
         foreach (var (k, v) in entries) _entries[k] = v;
@@ -111,8 +117,6 @@ public abstract class PreferenceTable : IPreferenceStore
 /// <summary>A preference store that lives in memory only; for tests and headless runs without a file.</summary>
 public sealed class MemoryPreferenceStore : PreferenceTable
 {
-    public int SaveCount { get; private set; }
-
     public override void Save()
     {
         if (!IsDirty) return;

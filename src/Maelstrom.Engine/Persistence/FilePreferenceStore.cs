@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Text;
+
+namespace Maelstrom.Engine;
+
+/// <summary>
+/// The preference table kept in one JSON file. Reads come from memory. Changes are written at
+/// most once per <see cref="SaveInterval"/> by <see cref="SaveIfDue"/>, and at once by
+/// <see cref="Save"/>. A write goes to a temporary file in the same folder, is flushed to disk and
+/// renamed over the file, and the folder is synced, so a crash leaves either the old or the new
+/// table, never a torn one.
+/// </summary>
+public sealed class FilePreferenceStore : PreferenceTable
+{
+    /// <summary>The shortest time between two coalesced writes, in seconds of real time.</summary>
+    public const double SaveInterval = 1.0;
+
+    private const string TempMarker = ".tmp-";
+    private const string CorruptMarker = ".corrupt-";
+
+    private static int s_tempCounter;
+
+    private readonly string _folder;
+    private double _lastSaveTime = double.NegativeInfinity;
+    private bool _failureLogged;
+
+    /// <summary>Opens the store: sweeps temporary files left by a crash and reads the file.</summary>
+    public FilePreferenceStore(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        FilePath = Path.GetFullPath(path);
+        _folder = Path.GetDirectoryName(FilePath)!;
+        SweepTempFiles();
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>
+    /// False when the file exists but could not be read or moved aside; the store then keeps its
+    /// values in memory only, so that the file is not overwritten.
+    /// </summary>
+    public bool WritesToDisk { get; private set; } = true;
+
+    /// <summary><c>$XDG_DATA_HOME/maelstrom/prefs.json</c>, or under <c>~/.local/share</c> when that is unset or relative.</summary>
+    public static string DefaultPath() =>
+        DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The default path for the given XDG data home and home folder.</summary>
+    public static string DefaultPath(string? xdgDataHome, string homeFolder)
+    {
+        string dataHome = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(homeFolder, ".local", "share");
+        return Path.Combine(dataHome, "maelstrom", "prefs.json");
+    }
+
+    public override void Save()
+    {
+        if (!IsDirty || !WritesToDisk) return;
+        try
+        {
+            Write();
+            IsDirty = false;
+            SaveCount++;
+            _failureLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep playing from memory and try again later; say so once per run of failures.
+            if (_failureLogged) return;
+            _failureLogged = true;
+            Log.Error($"Could not write the preference file '{FilePath}': {e.Message}. Preferences are kept in memory.");
+        }
+    }
+
+    public override void SaveIfDue(double realtimeSeconds)
+    {
+        if (!IsDirty || realtimeSeconds - _lastSaveTime < SaveInterval) return;
+        _lastSaveTime = realtimeSeconds;
+        Save();
+    }
+
+    private void Write()
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(Serialize());
+        string temp = FilePath + TempMarker + Environment.ProcessId + "-" + Interlocked.Increment(ref s_tempCounter);
+        Directory.CreateDirectory(_folder);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        FolderSync.Flush(_folder);
+    }
+
+    private void Load()
+    {
+        try
+        {
+            Deserialize(File.ReadAllText(FilePath));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // A fresh install: defaults.
+        }
+        catch (FormatException e)
+        {
+            MoveAside(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepOffDisk($"Could not read the preference file '{FilePath}': {e.Message}.");
+        }
+    }
+
+    private void MoveAside(string reason)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = FilePath + CorruptMarker + stamp;
+        for (int n = 1; Path.Exists(aside); n++) aside = FilePath + CorruptMarker + stamp + "-" + n;
+        try
+        {
+            File.Move(FilePath, aside);
+            Log.Warning($"The preference file '{FilePath}' does not read ({reason}); moved it to '{aside}' and started from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepOffDisk($"The preference file '{FilePath}' does not read ({reason}) and could not be moved aside: {e.Message}.");
+        }
+    }
+
+    private void KeepOffDisk(string problem)
+    {
+        WritesToDisk = false;
+        Log.Error(problem + " Starting from defaults; the file is left alone and preferences are kept in memory.");
+    }
+
+    /// <summary>Deletes temporary files that an earlier run left behind when it died mid-write.</summary>
+    private void SweepTempFiles()
+    {
+        if (!Directory.Exists(_folder)) return;
+        try
+        {
+            foreach (var stray in Directory.EnumerateFiles(_folder, Path.GetFileName(FilePath) + TempMarker + "*"))
+                TryDelete(stray);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed shows up again, and is reported, when writing.
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
