@@ -95,7 +95,7 @@ public sealed class OnboardingManager : Component
         UiKit.Text(UiKit.Rect("Body2", p, UiKit.Top, new Vector2(0, -300), new Vector2(800, 60)), "Swallow them before they hit you.", UiKit.BodySize, UiKit.TextColor);
         UiKit.Text(UiKit.Rect("TapHint", p, UiKit.Bottom, new Vector2(0, 70), new Vector2(800, 70)), "TAP TO START", 56, UiKit.RecordGold, bold: true);
 
-        var hand = Finger(p, new Vector2(0, 200));
+        var hand = Finger(p, new Vector2(0, -150));
         var tap = panel.GameObject.AddComponent<TapAnimation>();
         tap.finger = hand;
         tap.xRotCurve = new Curve(new Keyframe(0f, 0f), new Keyframe(0.4f, 1f), new Keyframe(0.8f, 0f));
