@@ -38,7 +38,7 @@ public sealed class Xp : Component
     public static Template CreateTemplate(string name = "XpPopup") => new(name, root =>
     {
         var label = new GameObject("Text", root.Transform).AddComponent<WorldLabel>();
-        label.FontSize = 48f;
+        label.FontSize = 72f;
         label.Color = UiKit.Accent;
         root.AddComponent<Xp>().xpText = label;
     });
