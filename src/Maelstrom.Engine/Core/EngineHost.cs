@@ -38,7 +38,7 @@ public sealed class EngineHost : IDisposable
         Random = new RandomSource(seed);
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         UI = new EventSystem(this);
     }
 
@@ -135,6 +135,7 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         if (t_current == this) t_current = null;
     }
 

@@ -1,25 +1,341 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Maelstrom.Engine.Physics;
 
-/// <summary>The host's physics world.</summary>
+/// <summary>
+/// The host's physics world. Each step, in order: transforms changed since the last step move their
+/// bodies and colliders (and colliders pick up new bodies, sizes and meshes); pending moves start; the
+/// simulation advances one deterministic, single-threaded step; the poses of moved bodies are written
+/// back to their transforms, parents before children; then trigger and collision callbacks run.
+/// Nothing is allocated per step once the buffers have grown.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly EngineHost _host;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Joint> _joints = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly HashSet<(ulong, ulong)> _keptApart = new();
+    private readonly int[] _layerInteractions = Enumerable.Repeat(~0, LayerMask.LayerCount).ToArray();
+    private readonly ContactEvents _events;
+    private readonly List<IDynamicTreeProxy> _treeHits = new();
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private World? _world;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private bool _membershipChanged;
+    private bool _contactRulesChanged;
+    private int _rayMask;
 
-    internal PhysicsWorld(EngineHost host) => _host = host;
+    internal PhysicsWorld()
+    {
+        _events = new ContactEvents();
+        _rayFilter = AcceptsRay;
+    }
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set { _gravity = value; if (_world is not null) _world.Gravity = value.ToJ(); }
+    }
+
+    /// <summary>The simulation, made when the first physics component needs it.</summary>
+    internal World Simulation => _world ??= new World
+    {
+        SolveMode = SolveMode.Deterministic,
+        Gravity = _gravity.ToJ(),
+        BroadPhaseFilter = new ContactFilter(this),
+    };
 
     /// <summary>One world step: moves bodies, writes poses back, then raises contact callbacks.</summary>
-    internal void Step(float dt) { _ = _host; _ = dt; }
-}
+    internal void Step(float dt)
+    {
+        if (_world is null) return;
+        Sync();
+        foreach (var body in _bodies) body.BeginStep(dt);
+        _world.Step(dt, multiThread: false);
+        WriteBack();
+        _events.Begin();
+        FindTriggerPairs(_events.Triggers);
+        FindTouchingPairs(_events.Collisions);
+        _events.Deliver();
+    }
 
-/// <summary>Base of every collider.</summary>
-public abstract class Collider : Component
-{
-    public bool IsTrigger { get; set; }
-}
+    /// <summary>Brings bodies and colliders up to date with their transforms and settings.</summary>
+    internal void Sync()
+    {
+        foreach (var body in _bodies) body.SyncFromTransform();
+        bool membership = _membershipChanged;
+        _membershipChanged = false;
+        foreach (var collider in _colliders)
+        {
+            var transform = collider.Transform;
+            if (!membership && collider.SeenPose == transform.PoseVersion && !collider.GeometryOutdated) continue;
+            var owner = collider.AttachedRigidbody is { Body: not null } body ? body : null;
+            if (owner != collider.Owner || collider.Body is null)
+            {
+                Detach(collider);
+                Attach(collider, owner);
+            }
+            else Place(collider);
+            collider.SeenPose = transform.PoseVersion;
+        }
+        foreach (var body in _bodies)
+            if (body.MassChanged) body.ApplyMass();
+        foreach (var joint in _joints) joint.Sync(this);
+        if (_contactRulesChanged) DropForbiddenContacts();
+    }
 
-/// <summary>A contact between two colliders, given to collision callbacks.</summary>
-public sealed class Collision
-{
-    public Collider Collider { get; internal set; } = null!;
-    public GameObject GameObject => Collider.GameObject;
+    internal void Add(Rigidbody body)
+    {
+        body.CreateBody(this, Simulation.CreateRigidBody());
+        _bodies.Add(body);
+        _membershipChanged = true;
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body.Colliders[i]);
+        var removed = body.Body!;
+        body.ForgetBody();
+        Simulation.Remove(removed);
+        _bodies.Remove(body);
+        _membershipChanged = true;
+    }
+
+    internal void Add(Collider collider)
+    {
+        _ = Simulation;
+        collider.World = this;
+        collider.SeenPose = -1;
+        _colliders.Add(collider);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        Detach(collider);
+        _colliders.Remove(collider);
+        collider.World = null;
+    }
+
+    internal void Add(Joint joint)
+    {
+        _ = Simulation;
+        _joints.Add(joint);
+    }
+
+    internal void Remove(Joint joint)
+    {
+        joint.Release(this);
+        _joints.Remove(joint);
+    }
+
+    internal void ShapeAdded(RigidBodyShape shape, Collider owner) => _shapeOwners.Add(shape.ShapeId, owner);
+    internal void ShapeRemoved(RigidBodyShape shape) => _shapeOwners.Remove(shape.ShapeId);
+    internal void ShapeChanged(RigidBodyShape shape) => Simulation.DynamicTree.Update(shape);
+
+    /// <summary>Contacts that a trigger flag, the layer matrix or a joint now forbids are dropped before the next step.</summary>
+    internal void ContactRulesChanged() => _contactRulesChanged = true;
+
+    internal void SetBodiesCollide(RigidBody a, RigidBody b, bool collide)
+    {
+        var key = BodyPair(a, b);
+        if (collide) _keptApart.Remove(key);
+        else if (_keptApart.Add(key)) ContactRulesChanged();
+    }
+
+    internal void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        int bitA = LayerMask.Bit(a), bitB = LayerMask.Bit(b);
+        if (ignore)
+        {
+            _layerInteractions[a] &= ~bitB;
+            _layerInteractions[b] &= ~bitA;
+            ContactRulesChanged();
+        }
+        else
+        {
+            _layerInteractions[a] |= bitB;
+            _layerInteractions[b] |= bitA;
+        }
+    }
+
+    internal bool LayersInteract(int a, int b) => (_layerInteractions[a] & LayerMask.Bit(b)) != 0;
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        hit = default;
+        if (_world is null || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
+        Sync();
+        var unit = Vector3.Normalize(direction);
+        _rayMask = layerMask;
+        if (!_world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, _rayFilter, null,
+                out var proxy, out var normal, out float distance))
+            return false;
+        hit = new RaycastHit(origin + unit * distance, normal.ToNumerics(), distance, OwnerOf(proxy));
+        return true;
+    }
+
+    private bool AcceptsRay(IDynamicTreeProxy proxy) =>
+        OwnerOf(proxy) is { IsTrigger: false } collider && (_rayMask & (1 << collider.GameObject.Layer)) != 0;
+
+    private Collider? OwnerOf(IDynamicTreeProxy? proxy) =>
+        proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
+
+    private void Attach(Collider collider, Rigidbody? owner)
+    {
+        collider.Owner = owner;
+        if (owner is null)
+        {
+            var body = Simulation.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            collider.Body = body;
+            PlaceStaticBody(collider);
+        }
+        else
+        {
+            collider.Body = owner.Body;
+            owner.Colliders.Add(collider);
+            owner.MassChanged = true;
+        }
+        collider.Build(PlacementOf(collider));
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.Body is null) return;
+        collider.ClearShapes();
+        if (collider.Owner is { } owner)
+        {
+            owner.Colliders.Remove(collider);
+            owner.MassChanged = true;
+        }
+        else Simulation.Remove(collider.Body);
+        collider.Body = null;
+        collider.Owner = null;
+    }
+
+    private void Place(Collider collider)
+    {
+        if (collider.Owner is null) PlaceStaticBody(collider);
+        else collider.Owner.MassChanged = true;
+        collider.Build(PlacementOf(collider));
+    }
+
+    private static void PlaceStaticBody(Collider collider)
+    {
+        var body = collider.Body!;
+        JVector position = collider.Transform.Position.ToJ();
+        JQuaternion rotation = collider.Transform.Rotation.ToJ();
+        if (body.Position != position) body.Position = position;
+        if (body.Orientation != rotation) body.Orientation = rotation;
+    }
+
+    private static Placement PlacementOf(Collider collider)
+    {
+        var transform = collider.Transform;
+        if (collider.Owner is null) return new Placement(Vector3.Zero, Quaternion.Identity, transform.LossyScale);
+        var frame = collider.Owner.Transform;
+        var inverse = Quaternion.Conjugate(frame.Rotation);
+        return new Placement(
+            Vector3.Transform(transform.Position - frame.Position, inverse),
+            Quaternion.Normalize(inverse * transform.Rotation),
+            transform.LossyScale);
+    }
+
+    /// <summary>Writes moved bodies back to their transforms, shallow ones first, so a parent's write does not drag a child off its pose.</summary>
+    private void WriteBack()
+    {
+        int deepest = -1;
+        foreach (var body in _bodies)
+        {
+            body.WriteBackDepth = body.EndStep() ? Depth(body.Transform) : -1;
+            deepest = Math.Max(deepest, body.WriteBackDepth);
+        }
+        for (int depth = 0; depth <= deepest; depth++)
+            foreach (var body in _bodies)
+                if (body.WriteBackDepth == depth) body.WriteBack();
+    }
+
+    private static int Depth(Transform transform)
+    {
+        int depth = 0;
+        for (var t = transform.Parent; t is not null; t = t.Parent) depth++;
+        return depth;
+    }
+
+    /// <summary>Every pair of an enabled trigger and a collider its shapes overlap after the step.</summary>
+    private void FindTriggerPairs(PairSet pairs)
+    {
+        var tree = _world!.DynamicTree;
+        foreach (var trigger in _colliders)
+        {
+            if (!trigger.IsTrigger || trigger.Body is null) continue;
+            foreach (var shape in trigger.Shapes)
+            {
+                _treeHits.Clear();
+                tree.Query(_treeHits, shape.WorldBoundingBox);
+                foreach (var proxy in _treeHits)
+                {
+                    if (OwnerOf(proxy) is not { } other || !MayTrigger(trigger, other) || pairs.Contains(trigger, other)) continue;
+                    var otherShape = (RigidBodyShape)proxy;
+                    RigidBody a = trigger.Body, b = other.Body!;
+                    if (NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position))
+                        pairs.Add(trigger, other);
+                }
+            }
+        }
+    }
+
+    /// <summary>Every pair of colliders with at least one contact point after the step.</summary>
+    private void FindTouchingPairs(PairSet pairs)
+    {
+        foreach (ref var contact in _world!.RawData.Contacts)
+        {
+            if ((contact.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (_shapeOwners.TryGetValue(contact.Key.Key1, out var a) && _shapeOwners.TryGetValue(contact.Key.Key2, out var b))
+                pairs.Add(a, b);
+        }
+    }
+
+    private bool MayTrigger(Collider trigger, Collider other) =>
+        other != trigger && other.Body != trigger.Body && (trigger.Owner is not null || other.Owner is not null)
+        && LayersInteract(trigger.GameObject.Layer, other.GameObject.Layer);
+
+    private bool MayTouch(Collider a, Collider b) =>
+        !a.IsTrigger && !b.IsTrigger && LayersInteract(a.GameObject.Layer, b.GameObject.Layer)
+        && !_keptApart.Contains(BodyPair(a.Body!, b.Body!));
+
+    private void DropForbiddenContacts()
+    {
+        _contactRulesChanged = false;
+        var world = _world!;
+        var forbidden = new List<Arbiter>();
+        foreach (ref var contact in world.RawData.Contacts)
+        {
+            if (!_shapeOwners.TryGetValue(contact.Key.Key1, out var a) || !_shapeOwners.TryGetValue(contact.Key.Key2, out var b)) continue;
+            if (!MayTouch(a, b) && world.GetArbiter(contact.Key.Key1, contact.Key.Key2, out var arbiter)) forbidden.Add(arbiter);
+        }
+        foreach (var arbiter in forbidden) world.Remove(arbiter);
+    }
+
+    private static (ulong, ulong) BodyPair(RigidBody a, RigidBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    internal void Dispose()
+    {
+        _world?.Dispose();
+        _world = null;
+    }
+
+    /// <summary>Lets shape pairs make contacts only when neither is a trigger, their layers interact and no joint keeps them apart.</summary>
+    private sealed class ContactFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            world.OwnerOf(proxyA) is not { } a || world.OwnerOf(proxyB) is not { } b || world.MayTouch(a, b);
+    }
 }

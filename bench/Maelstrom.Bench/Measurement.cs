@@ -1,0 +1,30 @@
+using System.Diagnostics;
+
+namespace Maelstrom.Bench;
+
+/// <summary>Times repeated runs of one action on this thread: median and 95th percentile, and bytes allocated per run.</summary>
+public readonly record struct Measurement(double MedianMs, double P95Ms, double BytesPerRun)
+{
+    public static Measurement Of(int warmup, int runs, Action run)
+    {
+        for (int i = 0; i < warmup; i++) run();
+        var times = new double[runs];
+        long allocated = 0;
+        for (int i = 0; i < runs; i++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            run();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+        Array.Sort(times);
+        return new Measurement(times[runs / 2], times[(int)(runs * 0.95)], (double)allocated / runs);
+    }
+
+    public void Print(string what, double budgetMs)
+    {
+        string verdict = MedianMs <= budgetMs ? "within" : "OVER";
+        Console.WriteLine($"{what}: median {MedianMs:0.000} ms, p95 {P95Ms:0.000} ms, {BytesPerRun:0.#} B allocated per run ({verdict} the {budgetMs} ms budget)");
+    }
+}

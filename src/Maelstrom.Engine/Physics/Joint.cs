@@ -1,0 +1,182 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+
+namespace Maelstrom.Engine.Physics;
+
+/// <summary>
+/// Base of joints between this object's <see cref="Rigidbody"/> and <see cref="ConnectedBody"/> (the
+/// world when none). The joint is made at the first step in which both bodies are in the world, from
+/// the pose they have then, so pose the parts before enabling it; it is made anew when a body comes
+/// back or a setting changes. Unless <see cref="EnableCollision"/> is set, the two bodies pass
+/// through each other.
+/// </summary>
+public abstract class Joint : Component
+{
+    private readonly List<Constraint> _constraints = new();
+    private Rigidbody? _connectedBody;
+    private Vector3 _anchor;
+    private Vector3 _axis = Vector3.UnitX;
+    private bool _enableCollision;
+    private RigidBody? _builtOwn, _builtConnected;
+    private bool _settingsChanged = true;
+    private PhysicsWorld? _world;
+
+    private protected Joint() { }
+
+    public Rigidbody? ConnectedBody
+    {
+        get => _connectedBody;
+        set => SetSetting(ref _connectedBody, value);
+    }
+
+    /// <summary>The point the bodies turn about, in this object's frame.</summary>
+    public Vector3 Anchor
+    {
+        get => _anchor;
+        set => SetSetting(ref _anchor, value);
+    }
+
+    /// <summary>The joint's main axis in this object's frame: the twist axis or the hinge axis.</summary>
+    public Vector3 Axis
+    {
+        get => _axis;
+        set => SetSetting(ref _axis, value);
+    }
+
+    public bool EnableCollision
+    {
+        get => _enableCollision;
+        set => SetSetting(ref _enableCollision, value);
+    }
+
+    public override void OnEnable()
+    {
+        _world = GameObject.Host.Physics;
+        _world.Add(this);
+    }
+
+    public override void OnDisable() => _world?.Remove(this);
+
+    private protected void SetSetting<T>(ref T field, T value)
+    {
+        field = value;
+        _settingsChanged = true;
+    }
+
+    private protected abstract void CreateConstraints(World world, RigidBody connected, RigidBody own, Vector3 anchor, Vector3 axis, List<Constraint> into);
+
+    /// <summary>Makes the constraints once both bodies are in the world, and again when a body or setting changed.</summary>
+    internal void Sync(PhysicsWorld world)
+    {
+        var own = GetComponent<Rigidbody>()?.Body;
+        var connected = _connectedBody is null ? world.Simulation.NullBody : _connectedBody.Body;
+        if (!_settingsChanged && own == _builtOwn && connected == _builtConnected && IsIntact()) return;
+        Release(world);
+        if (own is null || connected is null || own == connected) return;
+        var anchor = Transform.TransformPoint(_anchor);
+        var axis = Vector3.Normalize(Transform.TransformDirection(_axis));
+        CreateConstraints(world.Simulation, connected, own, anchor, axis, _constraints);
+        _builtOwn = own;
+        _builtConnected = connected;
+        _settingsChanged = false;
+        if (!_enableCollision && _connectedBody is not null) world.SetBodiesCollide(own, connected, collide: false);
+    }
+
+    internal void Release(PhysicsWorld world)
+    {
+        foreach (var constraint in _constraints)
+            if (constraint.IsValid) world.Simulation.Remove(constraint);
+        _constraints.Clear();
+        if (_builtOwn is not null && _builtConnected is not null) world.SetBodiesCollide(_builtOwn, _builtConnected, collide: true);
+        _builtOwn = null;
+        _builtConnected = null;
+    }
+
+    private bool IsIntact()
+    {
+        foreach (var constraint in _constraints)
+            if (!constraint.IsValid) return false;
+        return true;
+    }
+
+    private protected static AngularLimit Degrees(float min, float max) => AngularLimit.FromDegree(min, max);
+}
+
+/// <summary>
+/// A ball-and-socket joint for shoulders, hips and necks: the bodies share the anchor, the axis may
+/// swing inside a cone of <see cref="SwingLimit"/> degrees and twist between
+/// <see cref="LowTwistLimit"/> and <see cref="HighTwistLimit"/> degrees.
+/// </summary>
+public sealed class CharacterJoint : Joint
+{
+    private float _swingLimit = 45f;
+    private float _lowTwistLimit = -30f;
+    private float _highTwistLimit = 30f;
+
+    public float SwingLimit
+    {
+        get => _swingLimit;
+        set => SetSetting(ref _swingLimit, value);
+    }
+
+    public float LowTwistLimit
+    {
+        get => _lowTwistLimit;
+        set => SetSetting(ref _lowTwistLimit, value);
+    }
+
+    public float HighTwistLimit
+    {
+        get => _highTwistLimit;
+        set => SetSetting(ref _highTwistLimit, value);
+    }
+
+    private protected override void CreateConstraints(World world, RigidBody connected, RigidBody own, Vector3 anchor, Vector3 axis, List<Constraint> into)
+    {
+        var socket = world.CreateConstraint<BallSocket>(connected, own);
+        socket.Initialize(anchor.ToJ());
+        var cone = world.CreateConstraint<ConeLimit>(connected, own);
+        // The cone may neither close nor open fully.
+        cone.Initialize(axis.ToJ(), Degrees(0f, Math.Clamp(_swingLimit, 0.1f, 179.9f)));
+        var twist = world.CreateConstraint<TwistAngle>(connected, own);
+        twist.Initialize(axis.ToJ(), axis.ToJ(), Degrees(_lowTwistLimit, _highTwistLimit));
+        into.Add(socket);
+        into.Add(cone);
+        into.Add(twist);
+    }
+}
+
+/// <summary>A hinge for knees and elbows: the bodies share the anchor and turn about the axis, within the limits when <see cref="UseLimits"/> is set.</summary>
+public sealed class HingeJoint : Joint
+{
+    private bool _useLimits;
+    private float _minAngle = -90f;
+    private float _maxAngle = 90f;
+
+    public bool UseLimits
+    {
+        get => _useLimits;
+        set => SetSetting(ref _useLimits, value);
+    }
+
+    public float MinAngle
+    {
+        get => _minAngle;
+        set => SetSetting(ref _minAngle, value);
+    }
+
+    public float MaxAngle
+    {
+        get => _maxAngle;
+        set => SetSetting(ref _maxAngle, value);
+    }
+
+    private protected override void CreateConstraints(World world, RigidBody connected, RigidBody own, Vector3 anchor, Vector3 axis, List<Constraint> into)
+    {
+        var limit = _useLimits ? Degrees(_minAngle, _maxAngle) : AngularLimit.Full;
+        var hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, connected, own, anchor.ToJ(), axis.ToJ(), limit);
+        foreach (var constraint in hinge.Constraints) into.Add(constraint);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Maelstrom.Engine.Tests.Physics;
+
+using Maelstrom.Engine.Physics;
+
+/// <summary>A host with a capturing log, plus builders for the bodies the physics tests use.</summary>
+public abstract class PhysicsFixture : IDisposable
+{
+    protected readonly EngineHost Host = new(new MemoryPreferenceStore(), seed: 7);
+    protected readonly CapturingLogSink Log = new();
+
+    protected PhysicsFixture() => Host.LogSinks.Add(Log);
+
+    public void Dispose() => Host.Dispose();
+
+    /// <summary>Runs physics steps one frame each.</summary>
+    protected void Steps(int count) => Host.RunFrames(count, Host.Time.FixedDeltaTime);
+
+    protected static GameObject Box(string name, Vector3 position, Vector3 size, int layer = 0)
+    {
+        var box = new GameObject(name) { Layer = layer };
+        box.Transform.Position = position;
+        box.AddComponent<BoxCollider>().Size = size;
+        return box;
+    }
+
+    protected static GameObject Ground() => Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
+
+    protected static GameObject Ball(string name, Vector3 position, float radius = 0.5f, bool kinematic = false)
+    {
+        var ball = new GameObject(name);
+        ball.Transform.Position = position;
+        ball.AddComponent<Rigidbody>().IsKinematic = kinematic;
+        ball.AddComponent<SphereCollider>().Radius = radius;
+        return ball;
+    }
+}
+
+/// <summary>Writes every contact callback of its object as "kind other".</summary>
+public sealed class ContactLog : Component
+{
+    public readonly List<string> Events = new();
+
+    public override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+    public override void OnTriggerStay(Collider other) => Events.Add("stay " + other.Name);
+    public override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+    public override void OnCollisionEnter(Collision collision) => Events.Add("touch " + collision.GameObject.Name);
+    public override void OnCollisionExit(Collision collision) => Events.Add("part " + collision.GameObject.Name);
+
+    public int Count(string kind, string other) => Events.Count(e => e == kind + " " + other);
+}
