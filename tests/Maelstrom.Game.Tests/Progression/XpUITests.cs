@@ -1,78 +1,83 @@
 using Maelstrom.Engine;
-using Maelstrom.Engine.UI;
 using Maelstrom.Game.Progression;
-using Maelstrom.Game.Tests.Enemies;
-using Maelstrom.Game.Ui;
+using Maelstrom.Game.Tests.Ui;
 
 namespace Maelstrom.Game.Tests.Progression;
 
 public class XpUITests
 {
-    private static (Arena Arena, XpUI Hud, LevelUpIndicator Indicator) Play(MemoryPreferenceStore prefs)
+    private static (PlayScene Scene, XpUI Hud, LevelUpIndicator Indicator) Play(MemoryPreferenceStore? prefs = null)
     {
-        var arena = new Arena(new ArenaOptions { XpThresholds = [10, 20, 50] }, prefs);
-        var hud = UiKit.Canvas("Hud", null, 0).Transform;
-        var ui = XpUI.Build(hud);
-        var indicator = LevelUpIndicator.Build(hud);
-        arena.Host.RunFrames(1);
-        return (arena, ui, indicator);
+        XpUI? ui = null;
+        LevelUpIndicator? indicator = null;
+        var scene = new PlayScene(s =>
+        {
+            ui = XpUI.Build(s.Hud.Transform);
+            indicator = LevelUpIndicator.Build(s.Hud.Transform);
+        }, prefs, xpThresholds: [10, 20, 50]);
+        return (scene, ui!, indicator!);
     }
 
-    // A stored value above the level's threshold shows a full bar.
+    // A stored value above the level's threshold shows a full bar; past the table the last row counts.
     [Theory]
     [InlineData(1, 0, "LEVEL 1", 0f)]
     [InlineData(3, 40, "LEVEL 3", 0.8f)]
     [InlineData(3, 75, "LEVEL 3", 1f)]
+    [InlineData(6, 10, "LEVEL 6", 0.2f)]
     public void A_restart_shows_the_stored_level_and_experience_before_play(int storedLevel, int storedXp, string text, float bar)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("PlayerLevel", storedLevel);
         prefs.SetInt("CurrentXP", storedXp);
 
-        var (arena, ui, _) = Play(prefs);
-        using var _ = arena;
+        var (scene, ui, _) = Play(prefs);
+        using var _ = scene;
 
         Assert.Equal((text, bar), (ui.levelText!.Text, ui.xpBar!.Value));
     }
 
     [Fact]
-    public void The_bar_counts_each_point_and_a_level_up_renames_the_level_and_raises_the_indicator_for_a_second()
+    public void The_bar_follows_experience_changes_and_the_text_follows_level_ups()
     {
-        var (arena, ui, indicator) = Play(new MemoryPreferenceStore());
-        using var _ = arena;
-        var badge = indicator.indicator!;
-        Assert.False(badge.GameObject.ActiveSelf);
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("PlayerLevel", 2);
+        prefs.SetInt("CurrentXP", 5);
+        var (scene, ui, _) = Play(prefs);
+        using var _ = scene;
+        ui.levelText!.Text = "";
+        ui.xpBar!.Value = 0.9f;
 
-        arena.Xp.EarnXP(12);
-        Assert.Equal(0.1f, ui.xpBar!.Value);
-        arena.Host.RunFrames(9);
-        Assert.Equal(("LEVEL 2", 0f), (ui.levelText!.Text, ui.xpBar.Value));
-        Assert.True(badge.GameObject.ActiveSelf);
-        Assert.InRange(badge.AnchoredPosition.Y, 0f, 0.02f);
+        scene.XpHub.OnXpChanged();
+        Assert.Equal(("", 0.25f), (ui.levelText.Text, ui.xpBar.Value));
 
-        arena.Host.RunFrames(2);
-        Assert.Equal(2f / 20f, ui.xpBar.Value, 5);
-        arena.RunSeconds(0.9f);
-        Assert.True(badge.GameObject.ActiveSelf);
-        Assert.InRange(badge.AnchoredPosition.Y, 0.4f, 0.5f);
-
-        arena.RunSeconds(0.2f);
-        Assert.False(badge.GameObject.ActiveSelf);
-        Assert.Equal(0.5f, badge.AnchoredPosition.Y);
+        ui.xpBar.Value = 0.9f;
+        scene.XpHub.OnLevelUp();
+        Assert.Equal(("LEVEL 2", 0.9f), (ui.levelText.Text, ui.xpBar.Value));
     }
 
     [Fact]
-    public void A_reset_shows_level_one_with_an_empty_bar()
+    public void Each_level_up_shows_the_indicator_for_the_second_of_its_rise()
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("PlayerLevel", 3);
-        prefs.SetInt("CurrentXP", 20);
-        var (arena, ui, _) = Play(prefs);
-        using var _ = arena;
-        arena.Xp.EarnXP(5);
+        var (scene, _, indicator) = Play();
+        using var _ = scene;
+        var badge = indicator.indicator!;
+        Assert.False(badge.GameObject.ActiveSelf);
 
-        arena.Xp.ResetXP();
+        scene.XpHub.OnLevelUp();
+        Assert.True(badge.GameObject.ActiveSelf);
+        Assert.Equal(0f, badge.AnchoredPosition.Y);
 
-        Assert.Equal(("LEVEL 1", 0f), (ui.levelText!.Text, ui.xpBar!.Value));
+        scene.RunSeconds(0.5f);
+        Assert.InRange(badge.AnchoredPosition.Y, 0.1f, 0.49f);
+
+        // A second level-up during the rise starts it over for a full second.
+        scene.XpHub.OnLevelUp();
+        Assert.Equal(0f, badge.AnchoredPosition.Y);
+        scene.RunSeconds(0.9f);
+        Assert.True(badge.GameObject.ActiveSelf);
+
+        scene.RunSeconds(0.2f);
+        Assert.False(badge.GameObject.ActiveSelf);
+        Assert.Equal(0.5f, badge.AnchoredPosition.Y);
     }
 }

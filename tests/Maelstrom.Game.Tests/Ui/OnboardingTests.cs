@@ -1,7 +1,5 @@
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
-using Maelstrom.Game.Enemies;
-using Maelstrom.Game.Tests.Enemies;
 using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Tests.Ui;
@@ -13,39 +11,37 @@ public class OnboardingTests
     {
         public Run(MemoryPreferenceStore prefs)
         {
-            var options = new ArenaOptions();
-            options.Levels[0] = ("Level1", [new Wave { startingSpawnAmount = 1, killGoal = 5, spawnRate = 100f }]);
-            Arena = new Arena(options, prefs);
-            var hud = UiKit.Canvas("Hud", null, 0);
-            Hud = WaveInfoUI.Build(hud.Transform);
-            Joystick = UiKit.Rect("Joystick", hud.Transform, UiKit.Bottom, default, new(1080, 900)).GameObject.AddComponent<OnScreenJoystick>();
-            Onboarding = OnboardingManager.Build(null, Hud.waveIndicator!, Joystick);
-            Arena.Host.RunFrames(1);
+            Scene = new PlayScene(s =>
+            {
+                Hud = WaveInfoUI.Build(s.Hud.Transform);
+                Joystick = UiKit.Rect("Joystick", s.Hud.Transform, UiKit.Bottom, default, new(1080, 900)).GameObject.AddComponent<OnScreenJoystick>();
+                Onboarding = OnboardingManager.Build(null, Hud.waveIndicator!, Joystick);
+            }, prefs);
         }
 
-        public Arena Arena { get; }
-        public WaveInfoUI Hud { get; }
-        public OnScreenJoystick Joystick { get; }
-        public OnboardingManager Onboarding { get; }
-        public MemoryPreferenceStore Prefs => Arena.Prefs;
+        public PlayScene Scene { get; }
+        public WaveInfoUI Hud { get; private set; } = null!;
+        public OnScreenJoystick Joystick { get; private set; } = null!;
+        public OnboardingManager Onboarding { get; private set; } = null!;
+        public MemoryPreferenceStore Prefs => Scene.Prefs;
 
-        public void AnnounceFirstWave()
+        public void AnnounceWave()
         {
-            Arena.Levels.StartGame();
-            Arena.Host.RunFrames(1);
+            Scene.Waves.OnWaveStarting();
+            Scene.Host.RunFrames(1);
         }
 
-        public void TapPanel() => Pointer.Tap(Arena.Host, Onboarding.protectPlayer!.GetComponent<RectTransform>()!);
+        public void TapPanel() => Pointer.Tap(Scene.Host, Onboarding.protectPlayer!.GetComponent<RectTransform>()!);
 
         public void MoveStick()
         {
-            Arena.Host.Input.PressKey(Key.D);
-            Arena.Host.RunFrames(2);
-            Arena.Host.Input.ReleaseKey(Key.D);
-            Arena.Host.RunFrames(1);
+            Scene.Host.Input.PressKey(Key.D);
+            Scene.Host.RunFrames(2);
+            Scene.Host.Input.ReleaseKey(Key.D);
+            Scene.Host.RunFrames(1);
         }
 
-        public void Dispose() => Arena.Dispose();
+        public void Dispose() => Scene.Dispose();
     }
 
     [Fact]
@@ -55,7 +51,7 @@ public class OnboardingTests
         var onboarding = run.Onboarding;
         Assert.False(onboarding.protectPlayer!.ActiveSelf);
 
-        run.AnnounceFirstWave();
+        run.AnnounceWave();
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(onboarding.protectPlayer.ActiveSelf);
         Assert.False(run.Hud.waveIndicator!.ActiveSelf);
@@ -74,7 +70,7 @@ public class OnboardingTests
         Assert.False(onboarding.GameObject.ActiveSelf);
 
         // Switched off, the tutorial no longer hears the waves.
-        run.Arena.Waves.OnWaveStarting();
+        run.Scene.Waves.OnWaveStarting();
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(onboarding.protectPlayer.ActiveSelf);
     }
@@ -85,18 +81,18 @@ public class OnboardingTests
         var prefs = new MemoryPreferenceStore();
         using (var first = new Run(prefs))
         {
-            first.AnnounceFirstWave();
+            first.AnnounceWave();
             first.TapPanel();
         }
 
         using var second = new Run(prefs);
-        int listeners = second.Arena.Waves.onWaveStarting.Count;
+        int listeners = second.Scene.Waves.onWaveStarting.Count;
         Assert.False(second.Onboarding.GameObject.ActiveSelf);
 
-        second.AnnounceFirstWave();
+        second.AnnounceWave();
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(second.Onboarding.protectPlayer!.ActiveInHierarchy);
-        Assert.Equal(listeners, second.Arena.Waves.onWaveStarting.Count);
+        Assert.Equal(listeners, second.Scene.Waves.onWaveStarting.Count);
         Assert.True(second.Hud.waveIndicator!.ActiveSelf);
     }
 
@@ -104,7 +100,7 @@ public class OnboardingTests
     public void Steps_past_the_second_only_count_and_store_the_key_again()
     {
         using var run = new Run(new MemoryPreferenceStore());
-        run.AnnounceFirstWave();
+        run.AnnounceWave();
         run.Onboarding.NextStep();
         run.Onboarding.NextStep();
         run.Prefs.DeleteKey("OnboardingCompleted");

@@ -1,94 +1,85 @@
 using Maelstrom.Engine;
-using Maelstrom.Game.Enemies;
-using Maelstrom.Game.Tests.Enemies;
 using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Tests.Ui;
 
 public class WaveInfoUITests
 {
-    private static (Arena Arena, WaveInfoUI Hud) Play(MemoryPreferenceStore? prefs = null, params Wave[] waves)
+    private static (PlayScene Scene, WaveInfoUI Hud) Play(MemoryPreferenceStore? prefs = null, int killGoal = 10)
     {
-        var options = new ArenaOptions();
-        if (waves.Length > 0) options.Levels[0] = ("Level1", waves);
-        var arena = new Arena(options, prefs);
-        var hud = WaveInfoUI.Build(UiKit.Canvas("Hud", null, 0).Transform);
-        arena.Host.RunFrames(1);
-        return (arena, hud);
+        WaveInfoUI? hud = null;
+        var scene = new PlayScene(s => hud = WaveInfoUI.Build(s.Hud.Transform), prefs, killGoal);
+        return (scene, hud!);
     }
 
-    private static Wave Wave(int start, int goal) => new() { startingSpawnAmount = start, killGoal = goal, spawnRate = 100f };
-
-    [Fact]
-    public void A_fresh_install_shows_the_first_wave_with_an_empty_bar_of_the_default_goal()
+    private static MemoryPreferenceStore Stored(params (string Key, int Value)[] values)
     {
-        var (arena, hud) = Play(waves: new Wave());
-        using var _ = arena;
+        var prefs = new MemoryPreferenceStore();
+        foreach (var (key, value) in values) prefs.SetInt(key, value);
+        return prefs;
+    }
 
-        Assert.Equal("WAVE 1", hud.waveText!.Text);
-        Assert.Equal((0f, 10f), (hud.waveProgressBar!.Value, hud.waveProgressBar.MaxValue));
+    // The stored wave index is zero-based; the HUD shows the one-based number.
+    [Theory]
+    [InlineData(0, 0, 10, "WAVE 1")]
+    [InlineData(2, 7, 10, "WAVE 3")]
+    [InlineData(4, 3, 25, "WAVE 5")]
+    public void Before_play_the_hud_shows_the_wave_number_and_its_kills_against_the_goal(int waveIndex, int kills, int goal, string text)
+    {
+        var (scene, hud) = Play(Stored(("Level1:Wave", waveIndex), ("killCount", kills)), goal);
+        using var _ = scene;
+
+        Assert.Equal(text, hud.waveText!.Text);
+        Assert.Equal(((float)kills, (float)goal), (hud.waveProgressBar!.Value, hud.waveProgressBar.MaxValue));
+        Assert.False(hud.waveIndicator!.ActiveSelf);
     }
 
     // Before the onboarding is completed the indicator is the onboarding's to show.
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void The_indicator_shows_during_the_announcement_only_after_the_onboarding(bool onboarded, bool shownDuringCountdown)
+    public void The_indicator_shows_from_the_announcement_until_the_wave_starts_once_onboarded(bool onboarded, bool shownDuringCountdown)
     {
-        var prefs = new MemoryPreferenceStore();
-        if (onboarded) prefs.SetInt("OnboardingCompleted", 1);
-        var (arena, hud) = Play(prefs, Wave(start: 1, goal: 5));
-        using var _ = arena;
+        var (scene, hud) = Play(onboarded ? Stored(("OnboardingCompleted", 1)) : null);
+        using var _ = scene;
 
-        arena.Levels.StartGame();
-        arena.RunSeconds(2.9f);
+        scene.Waves.OnWaveStarting();
+        scene.RunSeconds(2.9f);
         Assert.Equal(shownDuringCountdown, hud.waveIndicator!.ActiveSelf);
 
-        arena.RunSeconds(0.2f);
+        scene.Waves.OnWaveStarted();
         Assert.False(hud.waveIndicator.ActiveSelf);
     }
 
     [Fact]
-    public void Kills_fill_the_bar_which_stays_full_until_the_next_announcement_brings_its_number_and_goal()
+    public void Each_kill_refreshes_the_bar_and_the_announcement_redraws_its_range_and_the_number()
     {
-        var (arena, hud) = Play(waves: [Wave(start: 4, goal: 3), Wave(start: 1, goal: 5)]);
-        using var _ = arena;
-        arena.Levels.StartGame();
-        arena.RunSeconds(3.1f);
-        var enemies = arena.LiveEnemies();
+        var (scene, hud) = Play(Stored(("killCount", 4)), killGoal: 6);
+        using var _ = scene;
+        hud.waveProgressBar!.Value = 0f;
+        hud.waveText!.Text = "";
 
-        enemies[0].Collect();
-        enemies[1].Collect();
-        Assert.Equal((2f, 3f), (hud.waveProgressBar!.Value, hud.waveProgressBar.MaxValue));
+        scene.Enemies.onEnemyKilled.Raise();
+        Assert.Equal(4f, hud.waveProgressBar.Value);
+        Assert.Equal("", hud.waveText.Text);
 
-        enemies[2].Collect();
-        arena.RunSeconds(1.9f);
-        Assert.Equal(0, arena.Enemies.killCount);
-        Assert.Equal((3f, 3f), (hud.waveProgressBar.Value, hud.waveProgressBar.MaxValue));
-        Assert.Equal("WAVE 1", hud.waveText!.Text);
-
-        arena.RunSeconds(0.2f);
-        Assert.Equal("WAVE 2", hud.waveText.Text);
-        Assert.Equal((0f, 5f), (hud.waveProgressBar.Value, hud.waveProgressBar.MaxValue));
+        hud.waveProgressBar.MaxValue = 100f;
+        scene.Waves.OnWaveStarting();
+        Assert.Equal((4f, 6f, "WAVE 1"), (hud.waveProgressBar.Value, hud.waveProgressBar.MaxValue, hud.waveText.Text));
     }
 
     [Fact]
     public void A_reset_during_the_announcement_hides_the_indicator_and_empties_the_bar_but_keeps_the_text_and_goal()
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("OnboardingCompleted", 1);
-        prefs.SetInt("killCount", 2);
-        var (arena, hud) = Play(prefs, Wave(start: 3, goal: 3));
-        using var _ = arena;
-        Assert.Equal((2f, 3f), (hud.waveProgressBar!.Value, hud.waveProgressBar.MaxValue));
-        arena.Levels.StartGame();
-        arena.RunSeconds(1f);
+        var (scene, hud) = Play(Stored(("OnboardingCompleted", 1), ("killCount", 2)), killGoal: 3);
+        using var _ = scene;
+        scene.Waves.OnWaveStarting();
         Assert.True(hud.waveIndicator!.ActiveSelf);
 
-        arena.Enemies.ResetLevel();
+        scene.Enemies.ResetLevel();
 
         Assert.False(hud.waveIndicator.ActiveSelf);
-        Assert.Equal((0f, 3f), (hud.waveProgressBar.Value, hud.waveProgressBar.MaxValue));
+        Assert.Equal((0f, 3f), (hud.waveProgressBar!.Value, hud.waveProgressBar.MaxValue));
         Assert.Equal("WAVE 1", hud.waveText!.Text);
     }
 }
