@@ -23,18 +23,7 @@ public sealed class UpgradeParticle : Component
     /// <summary>The upgrade particle template: an accent sparkle that plays each time it is handed out.</summary>
     public static Template CreateTemplate(string name = "UpgradeParticle") => new(name, root =>
     {
-        var system = root.AddComponent<ParticleSystem>();
-        system.Looping = false;
-        system.Duration = 0.4f;
-        system.RateOverTime = 0f;
-        system.Bursts.Add(new ParticleBurst(0f, 40));
-        system.StartLifetime = new FloatRange(0.6f, 1.2f);
-        system.StartSpeed = new FloatRange(1.5f, 3.5f);
-        system.StartSize = new FloatRange(0.15f, 0.35f);
-        system.StartColor = UiKit.Accent;
-        system.ColorOverLifetime = new ColorGradient(Color.White, UiKit.Accent.WithAlpha(0f));
-        system.Shape = new ParticleShape(ParticleShapeKind.Sphere, 0.6f);
-        system.SimulationSpace = ParticleSimulationSpace.World;
+        Effects.Burst(root, 40, UiKit.Accent, new FloatRange(1.5f, 3.5f), 0.6f);
         root.AddComponent<UpgradeParticle>();
     });
 }

@@ -47,20 +47,16 @@ public sealed class UpgradeScreen : Component
     {
         var canvas = UiKit.Canvas("UpgradeScreen", parent, SORT_ORDER);
         var screen = canvas.GameObject.AddComponent<UpgradeScreen>();
-        var menu = UiKit.Blocker("UpgradeMenu", canvas.Transform);
-        screen.upgradeMenu = menu.GameObject;
-
-        var panel = UiKit.Rect("Panel", menu.Transform, UiKit.Centre, Vector2.Zero, new Vector2(960, 1340));
-        UiKit.Panel(panel);
-        UiKit.Text(UiKit.Rect("Title", panel.Transform, UiKit.Top, new Vector2(0, -60), new Vector2(900, 120)), "LEVEL UP!", UiKit.TitleSize, UiKit.RecordGold, bold: true);
-        UiKit.Text(UiKit.Rect("Subtitle", panel.Transform, UiKit.Top, new Vector2(0, -190), new Vector2(900, 70)), "CHOOSE AN UPGRADE", UiKit.BodySize, UiKit.Accent, bold: true);
+        var (menu, panel) = UiKit.Modal("UpgradeMenu", canvas.Transform, new Vector2(960, 1340), Vector2.Zero, "LEVEL UP!", UiKit.TitleSize, UiKit.RecordGold);
+        screen.upgradeMenu = menu;
+        UiKit.Text(UiKit.Rect("Subtitle", panel, UiKit.Top, new Vector2(0, -190), new Vector2(900, 70)), "CHOOSE AN UPGRADE", UiKit.BodySize, UiKit.Accent, bold: true);
 
         var cardSize = new Vector2(880, 300);
         screen.upgradeButtons = new UpgradeButton[CARD_COUNT];
         for (int i = 0; i < CARD_COUNT; i++)
-            screen.upgradeButtons[i] = UpgradeButton.Build("Card" + i, panel.Transform, new Vector2(0, -300 - i * (cardSize.Y + 40)), cardSize);
+            screen.upgradeButtons[i] = UpgradeButton.Build("Card" + i, panel, new Vector2(0, -300 - i * (cardSize.Y + 40)), cardSize);
 
-        menu.GameObject.SetActive(false);
+        menu.SetActive(false);
         return screen;
     }
 }

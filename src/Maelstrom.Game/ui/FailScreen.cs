@@ -44,13 +44,8 @@ public sealed class FailScreen : Component
     {
         var canvas = UiKit.Canvas("FailScreen", parent, SORT_ORDER);
         var screen = canvas.GameObject.AddComponent<FailScreen>();
-        var root = UiKit.Blocker("Screen", canvas.Transform);
-        screen.failScreen = root.GameObject;
-
-        var panel = UiKit.Rect("Panel", root.Transform, UiKit.Centre, Vector2.Zero, new Vector2(880, 1180));
-        UiKit.Panel(panel);
-        var p = panel.Transform;
-        UiKit.Text(UiKit.Rect("Title", p, UiKit.Top, new Vector2(0, -70), new Vector2(800, 120)), "GAME OVER", UiKit.TitleSize, UiKit.TextColor, bold: true);
+        var (root, p) = UiKit.Modal("Screen", canvas.Transform, new Vector2(880, 1180), Vector2.Zero, "GAME OVER", UiKit.TitleSize, UiKit.TextColor);
+        screen.failScreen = root;
 
         var record = UiKit.Rect("NewRecord", p, UiKit.Top, new Vector2(0, -230), new Vector2(460, 84));
         UiKit.Paint(record, UiKit.RecordGold, corner: 42);
@@ -63,7 +58,7 @@ public sealed class FailScreen : Component
         UiKit.Text(UiKit.Rect("KillsCaption", p, UiKit.Top, new Vector2(0, -780), new Vector2(800, 60)), "ENEMIES SWALLOWED", UiKit.BodySize, UiKit.TextColor);
         UiKit.Text(UiKit.Rect("TapHint", p, UiKit.Bottom, new Vector2(0, 70), new Vector2(800, 70)), "TAP TO CONTINUE", UiKit.BodySize, UiKit.Accent, bold: true);
 
-        root.GameObject.SetActive(false);
+        root.SetActive(false);
         return screen;
     }
 }

@@ -84,25 +84,20 @@ public sealed class OnboardingManager : Component
 
     private static GameObject BuildPanel(Transform canvas, OnboardingManager onboarding)
     {
-        var root = UiKit.Blocker("ProtectPlayer", canvas);
-        root.GameObject.AddComponent<EventTrigger>().AddListener(PointerEventType.PointerClick, _ => onboarding.NextStep());
-
-        var panel = UiKit.Rect("Panel", root.Transform, UiKit.Centre, new Vector2(0, 120), new Vector2(900, 760));
-        UiKit.Panel(panel);
-        var p = panel.Transform;
-        UiKit.Text(UiKit.Rect("Title", p, UiKit.Top, new Vector2(0, -70), new Vector2(840, 110)), "PROTECT YOURSELF!", 80, UiKit.Accent, bold: true);
+        var (root, p) = UiKit.Modal("ProtectPlayer", canvas, new Vector2(900, 760), new Vector2(0, 120), "PROTECT YOURSELF!", 80, UiKit.Accent);
+        root.AddComponent<EventTrigger>().AddListener(PointerEventType.PointerClick, _ => onboarding.NextStep());
         UiKit.Text(UiKit.Rect("Body", p, UiKit.Top, new Vector2(0, -230), new Vector2(800, 60)), "Enemies run at your hole.", UiKit.BodySize, UiKit.TextColor);
         UiKit.Text(UiKit.Rect("Body2", p, UiKit.Top, new Vector2(0, -300), new Vector2(800, 60)), "Swallow them before they hit you.", UiKit.BodySize, UiKit.TextColor);
         UiKit.Text(UiKit.Rect("TapHint", p, UiKit.Bottom, new Vector2(0, 70), new Vector2(800, 70)), "TAP TO START", 56, UiKit.RecordGold, bold: true);
 
         var hand = Finger(p, new Vector2(0, -150));
-        var tap = panel.GameObject.AddComponent<TapAnimation>();
+        var tap = p.GameObject.AddComponent<TapAnimation>();
         tap.finger = hand;
         tap.xRotCurve = new Curve(new Keyframe(0f, 0f), new Keyframe(0.4f, 1f), new Keyframe(0.8f, 0f));
         tap.amplitude = 30f;
 
-        root.GameObject.SetActive(false);
-        return root.GameObject;
+        root.SetActive(false);
+        return root;
     }
 
     private static GameObject BuildJoystickHint(Transform canvas, OnScreenJoystick joystick, OnboardingManager onboarding)

@@ -72,6 +72,19 @@ public static class UiKit
     /// <summary>A full-screen dimming image that catches every press, so nothing below it takes the pointer.</summary>
     public static Image Blocker(string name, Transform parent) => Paint(Fill(name, parent), BlockerColor, raycastTarget: true);
 
+    /// <summary>
+    /// A modal page: a full-screen <see cref="Blocker"/> named <paramref name="name"/> holding a
+    /// rounded panel with a title across its top. Returns the page's root and the panel.
+    /// </summary>
+    public static (GameObject Root, Transform Panel) Modal(string name, Transform parent, Vector2 panelSize, Vector2 panelOffset, string title, float titleSize, Color titleColor)
+    {
+        var root = Blocker(name, parent);
+        var panel = Rect("Panel", root.Transform, Centre, panelOffset, panelSize);
+        Panel(panel);
+        Text(Rect("Title", panel.Transform, Top, new Vector2(0, -60), new Vector2(panelSize.X - 60, 120)), title, titleSize, titleColor, bold: true);
+        return (root.GameObject, panel.Transform);
+    }
+
     /// <summary>A rounded dark panel; it lets the pointer through unless it is a raycast target.</summary>
     public static Image Panel(RectTransform rect, bool raycastTarget = false, float corner = PanelCorner) =>
         Paint(rect, PanelColor, raycastTarget, corner);

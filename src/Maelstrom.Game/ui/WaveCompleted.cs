@@ -48,19 +48,8 @@ public sealed class WaveCompleted : Component
 
         var burst = new GameObject("WaveCompletedParticle", particleParent);
         burst.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-        var system = burst.AddComponent<ParticleSystem>();
-        system.Looping = false;
-        system.Duration = 0.5f;
-        system.RateOverTime = 0f;
-        system.Bursts.Add(new ParticleBurst(0f, 60));
-        system.StartLifetime = new FloatRange(0.8f, 1.4f);
-        system.StartSpeed = new FloatRange(4f, 8f);
-        system.StartSize = new FloatRange(0.15f, 0.3f);
-        system.StartColor = UiKit.RecordGold;
-        system.ColorOverLifetime = new ColorGradient(Color.White, UiKit.Accent.WithAlpha(0f));
+        var system = Effects.Burst(burst, 60, UiKit.RecordGold, new FloatRange(4f, 8f), 0.5f);
         system.GravityModifier = 1f;
-        system.Shape = new ParticleShape(ParticleShapeKind.Sphere, 0.5f);
-        system.SimulationSpace = ParticleSimulationSpace.World;
         system.StopAction = ParticleStopAction.Disable;
         burst.SetActive(false);
         feedback.particle = burst;
