@@ -34,9 +34,13 @@ public static class MathUtil
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
     }
 
-    /// <summary>Rotation whose forward (+Z) points along <paramref name="forward"/> and whose up leans toward <paramref name="up"/>.</summary>
+    /// <summary>
+    /// Rotation whose forward (+Z) points along <paramref name="forward"/> and whose up leans toward
+    /// <paramref name="up"/>; the identity for a zero forward.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
@@ -87,6 +91,13 @@ public static class MathUtil
     /// <summary>Rotates a vector about the world vertical axis by the given degrees.</summary>
     public static Vector3 RotateAroundY(Vector3 v, float degrees) =>
         Vector3.Transform(v, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Deg2Rad));
+
+    /// <summary>The unit vector along <paramref name="v"/>, or zero when its length is not above 0.00001.</summary>
+    public static Vector3 NormalizedOrZero(Vector3 v)
+    {
+        float length = v.Length();
+        return length > 1e-5f ? v / length : Vector3.Zero;
+    }
 
     public static Vector3 ClampMagnitude(Vector3 v, float max)
     {

@@ -126,16 +126,19 @@ public sealed class Rigidbody : Component
         set { _angularVelocity = value; if (Body is not null) Body.AngularVelocity = value.ToJ(); }
     }
 
-    /// <summary>The body's position; setting it teleports body and transform at once.</summary>
+    /// <summary>
+    /// The body's position; setting it teleports body and transform at once. A transform moved since
+    /// the last step teleports the body first, so a read never returns the pose it left.
+    /// </summary>
     public Vector3 Position
     {
-        get => Body?.Position.ToNumerics() ?? Transform.Position;
+        get { SyncFromTransform(); return Body?.Position.ToNumerics() ?? Transform.Position; }
         set { Transform.Position = value; SyncFromTransform(); }
     }
 
     public Quaternion Rotation
     {
-        get => Body?.Orientation.ToNumerics() ?? Transform.Rotation;
+        get { SyncFromTransform(); return Body?.Orientation.ToNumerics() ?? Transform.Rotation; }
         set { Transform.Rotation = value; SyncFromTransform(); }
     }
 

@@ -10,8 +10,9 @@ using Maelstrom.Game.Progression;
 namespace Maelstrom.Game.Tests.Hole;
 
 /// <summary>
-/// A host with the managers the holes need (wave hub, upgrade manager with small tables) and
-/// builders for holes and things to swallow. Frames are 1/60 s.
+/// A host with the managers the holes and the enemies need (hubs, experience, health, kill count,
+/// an upgrade manager with small tables) and builders for holes and things to swallow. Frames
+/// are 1/60 s.
 /// </summary>
 internal sealed class HoleTestScene : IDisposable
 {
@@ -26,10 +27,22 @@ internal sealed class HoleTestScene : IDisposable
     public HoleTestScene()
     {
         Host.LogSinks.Add(Log);
-        Waves = Build("Waves", go => go.AddComponent<WaveEvents>());
+        Waves = Build("Hubs", go =>
+        {
+            go.AddComponent<XpEvents>();
+            return go.AddComponent<WaveEvents>();
+        });
+        // What collecting an enemy reports to: experience, health (for the dead check) and the kill count.
+        Build("Progress", go =>
+        {
+            go.AddComponent<XpManager>().levelSetups = [new LevelSetup { level = 1, xpForNextLevel = 1000 }];
+            go.AddComponent<PlayerHealth>();
+            return go.AddComponent<EnemyManager>();
+        });
         Upgrades = Build("Upgrades", go =>
         {
             var upgrades = go.AddComponent<UpgradeManager>();
+            upgrades.maxHealthValues.values = [100];
             upgrades.firstHoleSizeValues.values = [1, 1.5f, 2];
             upgrades.secondHoleSizeValues.values = [0.5f, 1];
             upgrades.secondHoleSpeedValues.values = [90, 180];

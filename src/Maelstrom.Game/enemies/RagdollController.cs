@@ -1,0 +1,34 @@
+using Maelstrom.Engine;
+using Maelstrom.Engine.Physics;
+using Maelstrom.Engine.Rendering;
+
+namespace Maelstrom.Game.Enemies;
+
+/// <summary>
+/// Switches an enemy between its animated state (root collider on, limbs kinematic and without
+/// colliders, animation running) and its physics rag-doll (the reverse).
+/// </summary>
+public sealed class RagdollController : Component
+{
+    // Own components first, then the descendants' depth first: element 0 is the root's.
+    private Collider[] _colliders = [];
+    private Animator _anim = null!;
+    private Rigidbody[] _rigidbodies = [];
+
+    public override void OnCreate()
+    {
+        _colliders = GameObject.GetComponentsInChildren<Collider>(includeInactive: true);
+        _anim = GetComponent<Animator>()!;
+        _rigidbodies = GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+        SetRagdoll(false);
+    }
+
+    /// <summary>True: rag-doll; false: animated. The root body is never changed here.</summary>
+    public void SetRagdoll(bool active)
+    {
+        _colliders[0].Enabled = !active;
+        for (int i = 1; i < _colliders.Length; i++) _colliders[i].Enabled = active;
+        for (int i = 1; i < _rigidbodies.Length; i++) _rigidbodies[i].IsKinematic = !active;
+        _anim.Enabled = !active;
+    }
+}

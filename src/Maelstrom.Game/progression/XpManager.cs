@@ -1,0 +1,92 @@
+using System.Collections;
+using Maelstrom.Engine;
+using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Flow;
+using Maelstrom.Game.Framework.Data;
+
+namespace Maelstrom.Game.Progression;
+
+/// <summary>
+/// The player's level and experience. Awards are counted into the bar one point per frame; a full
+/// bar raises the level and the surplus carries over.
+/// </summary>
+public sealed class XpManager : SceneSingleton<XpManager>
+{
+    /// <summary>The level table; must hold at least one row.</summary>
+    public LevelSetup[] levelSetups = [];
+
+    private int m_currentLevel = 1;
+    private int m_currentXp;
+    private int m_xpEarnInProgress;
+    private Routine? xpBarCoroutine;
+
+    public int currentLevel => m_currentLevel;
+
+    /// <summary>Experience counted into the bar within the current level.</summary>
+    public int currentXp => m_currentXp;
+
+    /// <summary>The current level's threshold, or the last row's once the level has gone past the table.</summary>
+    public int targetXp => levelSetups[Math.Min(m_currentLevel, levelSetups.Length) - 1].xpForNextLevel;
+
+    public bool maxLevel => m_currentLevel >= levelSetups.Length + 1;
+
+    public override void OnCreate()
+    {
+        m_currentLevel = SavedProgress.PlayerLevel;
+        m_currentXp = SavedProgress.CurrentXP;
+    }
+
+    /// <summary>
+    /// Awards experience, unless the player is dead. A running bar routine is replaced by one whose
+    /// target also holds what the old one had not counted yet, so nothing is lost or counted twice.
+    /// </summary>
+    public void EarnXP(int xpAmount)
+    {
+        if (PlayerHealth.Instance!.IsDead) return;
+        if (xpBarCoroutine is not null) StopRoutine(xpBarCoroutine);
+        xpBarCoroutine = StartRoutine(SetCurrentXp(xpAmount + m_currentXp + m_xpEarnInProgress));
+        // Read after the routine's first step, so this is the award more than the bar's target.
+        SavedProgress.CurrentXP = xpAmount + m_currentXp + m_xpEarnInProgress;
+    }
+
+    /// <summary>Raises the level by one, stores it and announces it.</summary>
+    public void LevelUp()
+    {
+        m_currentLevel++;
+        SavedProgress.PlayerLevel = m_currentLevel;
+        XpEvents.Instance!.OnLevelUp();
+    }
+
+    /// <summary>Back to level 1 with no experience.</summary>
+    public void ResetXP()
+    {
+        StopAllRoutines();
+        m_currentXp = 0;
+        m_xpEarnInProgress = 0;
+        SavedProgress.CurrentXP = 0;
+        XpEvents.Instance!.OnXpChanged();
+        m_currentLevel = 1;
+        SavedProgress.PlayerLevel = 1;
+        XpEvents.Instance!.OnLevelUp();
+    }
+
+    // One point per frame toward newXP; at most one level-up per step.
+    private IEnumerator SetCurrentXp(int newXP)
+    {
+        while (m_currentXp < newXP)
+        {
+            m_currentXp = Math.Min(m_currentXp + 1, newXP);
+            int threshold = targetXp;
+            if (m_currentXp >= threshold)
+            {
+                m_currentXp -= threshold;
+                newXP -= threshold;
+                LevelUp();
+            }
+            m_xpEarnInProgress = newXP - m_currentXp;
+            XpEvents.Instance!.OnXpChanged();
+            yield return null;
+        }
+        m_xpEarnInProgress = 0;
+    }
+}
