@@ -262,6 +262,25 @@ public class BlackHoleSwallowingTests
     }
 
     [Fact]
+    public void ACollectListenerThatDisablesTheHoleEndsThePassCleanly()
+    {
+        using var scene = new HoleTestScene();
+        var hole = scene.BlackHole(configure: h => h.maxAbsorbSpeed = 600);
+        var first = Collectible(new Vector3(1, 0, 0));
+        var second = Collectible(new Vector3(-1, 0, 0));
+        Enter(hole, first);
+        Enter(hole, second);
+        var collected = new List<Transform>();
+        hole.OnCollect = t => { collected.Add(t); hole.GameObject.SetActive(false); };
+
+        scene.RunFrames(1);
+
+        Assert.Equal([second.Transform], collected);
+        Assert.Empty(hole.toBeCollectedObjects);
+        Assert.True(first.GameObject.IsDestroyed);
+    }
+
+    [Fact]
     public void DisablingTheHoleDropsEverythingAndStopsListeningToTheWaveHub()
     {
         using var scene = new HoleTestScene();
