@@ -1,0 +1,31 @@
+using Maelstrom.Engine;
+using Maelstrom.Game.Flow;
+
+namespace Maelstrom.Game.Content.Arena;
+
+/// <summary>
+/// The stored progress of one run: waves, kills, health, experience and upgrades. A run ends with its fail
+/// screen; the best wave and the tutorial flag outlive it.
+/// </summary>
+internal static class RunProgress
+{
+    private static readonly string[] UpgradeKeys =
+    [
+        SavedProgress.FIRST_HOLE_SIZE, SavedProgress.SECOND_HOLE, SavedProgress.SECOND_HOLE_SIZE,
+        SavedProgress.SECOND_HOLE_SPEED, SavedProgress.SPEED, SavedProgress.MAX_HEALTH,
+    ];
+
+    public static void Clear(IReadOnlyList<string> levelNames)
+    {
+        SavedProgress.KillCount = 0;
+        SavedProgress.TotalKillCount = 0;
+        foreach (var level in levelNames) SavedProgress.SetWaveIndex(level, 0);
+        Prefs.DeleteKey(SavedProgress.CURRENT_HEALTH);
+        SavedProgress.PlayerLevel = 1;
+        SavedProgress.CurrentXP = 0;
+        foreach (var key in UpgradeKeys) SavedProgress.SetUpgradeLevel(key, 0);
+    }
+
+    /// <summary>A run whose death was never followed through its fail screen (the game was closed there).</summary>
+    public static bool EndedUnseen => Prefs.HasKey(SavedProgress.CURRENT_HEALTH) && Prefs.GetFloat(SavedProgress.CURRENT_HEALTH) <= 0f;
+}
