@@ -115,10 +115,5 @@ public class ArenaPlayTests
         Assert.Empty(run.Log.Errors);
     }
 
-    private static int[] StoredUpgradeLevels() =>
-    [
-        SavedProgress.GetUpgradeLevel(SavedProgress.FIRST_HOLE_SIZE), SavedProgress.GetUpgradeLevel(SavedProgress.SECOND_HOLE),
-        SavedProgress.GetUpgradeLevel(SavedProgress.SECOND_HOLE_SIZE), SavedProgress.GetUpgradeLevel(SavedProgress.SECOND_HOLE_SPEED),
-        SavedProgress.GetUpgradeLevel(SavedProgress.SPEED), SavedProgress.GetUpgradeLevel(SavedProgress.MAX_HEALTH),
-    ];
+    private static int[] StoredUpgradeLevels() => SavedProgress.UPGRADE_KEYS.Select(SavedProgress.GetUpgradeLevel).ToArray();
 }

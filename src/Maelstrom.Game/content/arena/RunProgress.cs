@@ -9,12 +9,6 @@ namespace Maelstrom.Game.Content.Arena;
 /// </summary>
 internal static class RunProgress
 {
-    private static readonly string[] UpgradeKeys =
-    [
-        SavedProgress.FIRST_HOLE_SIZE, SavedProgress.SECOND_HOLE, SavedProgress.SECOND_HOLE_SIZE,
-        SavedProgress.SECOND_HOLE_SPEED, SavedProgress.SPEED, SavedProgress.MAX_HEALTH,
-    ];
-
     public static void Clear(IReadOnlyList<string> levelNames)
     {
         SavedProgress.KillCount = 0;
@@ -23,7 +17,7 @@ internal static class RunProgress
         Prefs.DeleteKey(SavedProgress.CURRENT_HEALTH);
         SavedProgress.PlayerLevel = 1;
         SavedProgress.CurrentXP = 0;
-        foreach (var key in UpgradeKeys) SavedProgress.SetUpgradeLevel(key, 0);
+        foreach (var key in SavedProgress.UPGRADE_KEYS) SavedProgress.SetUpgradeLevel(key, 0);
     }
 
     /// <summary>A run whose death was never followed through its fail screen (the game was closed there).</summary>
