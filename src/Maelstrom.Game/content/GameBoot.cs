@@ -1,4 +1,5 @@
 using Maelstrom.Engine;
+using Maelstrom.Game.Content.Arena;
 
 namespace Maelstrom.Game.Content;
 
@@ -11,7 +12,7 @@ public static class GameBoot
     public static void Start(EngineHost host, Tuning tuning, bool autoplay)
     {
         host.MakeCurrent();
-        host.Scenes.Register(ArenaScene, scene => ArenaBuilder.Build(scene, tuning, autoplay));
+        host.Scenes.Register(ArenaScene, _ => ArenaBuilder.Build(tuning, autoplay));
         host.Scenes.LoadScene(ArenaScene);
     }
 }

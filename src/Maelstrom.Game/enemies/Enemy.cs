@@ -49,6 +49,9 @@ public sealed class Enemy : Component
     private Transform m_player = null!;
     private bool m_dead;
 
+    /// <summary>Whether the enemy is being swallowed.</summary>
+    public bool IsDead => m_dead;
+
     // Taken on creation rather than before the first frame, so that a release in the frame of the
     // spawn (a wave ending or a reset) finds it.
     public override void OnCreate() => ragdoll = GetComponent<RagdollController>()!;

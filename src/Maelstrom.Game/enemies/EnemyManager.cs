@@ -47,6 +47,9 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     /// <summary>Counted kills of the current wave.</summary>
     public int killCount => m_killCount;
 
+    /// <summary>The enemies placed in the current wave and not yet swallowed or released.</summary>
+    public IReadOnlyList<Enemy> activeEnemies => m_activeEnemies;
+
     /// <summary>Counted kills since the last reset, across restarts.</summary>
     public int totalKillCount => m_totalKillCount;
 

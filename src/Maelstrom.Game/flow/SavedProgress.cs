@@ -25,6 +25,9 @@ public static class SavedProgress
     public const string MAX_HEALTH = "maxHealth";
     public const string ONBOARDING_COMPLETED = "OnboardingCompleted";
 
+    /// <summary>The six stored upgrade levels, in the order of the upgrade kinds.</summary>
+    public static readonly string[] UPGRADE_KEYS = [FIRST_HOLE_SIZE, SECOND_HOLE, SECOND_HOLE_SIZE, SECOND_HOLE_SPEED, SPEED, MAX_HEALTH];
+
     /// <summary>Kills counted in the current wave.</summary>
     public static int KillCount
     {

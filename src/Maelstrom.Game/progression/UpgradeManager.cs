@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Framework.Data;
 using static Maelstrom.Game.Flow.SavedProgress;
 
@@ -7,8 +9,8 @@ namespace Maelstrom.Game.Progression;
 
 /// <summary>
 /// The upgrade levels, kept in the preference store and read from it on every use, turned into
-/// values through one table per kind; the callback lists that announce each change; the upgrade
-/// particle.
+/// values through one table per kind; the offers made at each level-up, with the game paused while
+/// the upgrade screen shows them; the callback lists that announce each change; the upgrade particle.
 /// </summary>
 public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
 {
@@ -31,6 +33,12 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
 
     /// <summary>The particle played for an applied upgrade.</summary>
     public Template? upgradeParticle;
+
+    /// <summary>The menu that shows the offers.</summary>
+    public UpgradeScreen upgradeScreen = null!;
+
+    /// <summary>Every offer that can be made, in a fixed order.</summary>
+    public UpgradeSO[] upgrades = [];
 
     public UpgradeValues firstHoleSizeValues = new();
     public UpgradeValues secondHoleSizeValues = new();
@@ -69,6 +77,58 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
     public float speed => speedValues.values[speedIndex];
     public float maxHealth => maxHealthValues.values[maxHealthIndex];
 
+    /// <summary>True stops the game's time (time scale 0); false lets it run again.</summary>
+    public bool pause
+    {
+        set => Time.TimeScale = value ? 0f : 1f;
+    }
+
+    public override void OnStart()
+    {
+        XpEvents.Instance!.onLevelUp.AddListener(InitializeUpgrade);
+        PlayerHealth.Instance!.onPlayerDead.AddListener(CancelUpgrade);
+    }
+
+    /// <summary>The space key opens an offer as a level-up does.</summary>
+    public override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Space)) InitializeUpgrade();
+    }
+
+    /// <summary>Applies one upgrade, then closes the menu and lets the game run again.</summary>
+    public void Upgrade(Type type)
+    {
+        switch (type)
+        {
+            case Type.firstHoleSize:
+                firstHoleSizeIndex++;
+                firstHoleSizeUpgrade.Raise();
+                break;
+            case Type.secondHole:
+                secondHole = true;
+                secondHoleUpgrade.Raise();
+                break;
+            case Type.secondHoleSize:
+                secondHoleSizeIndex++;
+                secondHoleSizeUpgrade.Raise();
+                break;
+            case Type.secondHoleSpeed:
+                secondHoleSpeedIndex++;
+                secondHoleSpeedUpgrade.Raise();
+                break;
+            case Type.speed:
+                speedIndex++;
+                speedUpgrade.Raise();
+                break;
+            case Type.maxHealth:
+                int k = ++maxHealthIndex;
+                if (maxHealthUpgrade.Count > 0) maxHealthUpgrade.Raise(maxHealthValues.values[k] - maxHealthValues.values[k - 1]);
+                break;
+        }
+        upgradeScreen.CloseUpgradeMenu();
+        pause = false;
+    }
+
     /// <summary>Plays the upgrade particle at a world position; it goes back to its pool by itself.</summary>
     public void PlayParticleAt(Vector3 position) => OrvexPool.Spawn(upgradeParticle!, position, Quaternion.Identity);
 
@@ -102,4 +162,43 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
     };
 
     private static bool IsAtTop(int level, UpgradeValues table) => level >= table.values.Length - 1;
+
+    // The level-up listener: a living player gets an offer a second later.
+    private void InitializeUpgrade()
+    {
+        if (PlayerHealth.Instance!.IsDead) return;
+        StartRoutine(OfferRoutine());
+    }
+
+    private IEnumerator OfferRoutine()
+    {
+        yield return new WaitSeconds(1f);
+        var candidates = new List<UpgradeSO>();
+        foreach (var upgrade in upgrades)
+        {
+            bool needsSecondHole = upgrade.type is Type.secondHoleSize or Type.secondHoleSpeed;
+            if (needsSecondHole && !secondHole) continue;
+            if (IsUpgradeMaxed(upgrade.type)) continue;
+            candidates.Add(upgrade);
+        }
+        if (candidates.Count == 0) yield break;
+
+        var offers = new List<UpgradeSO>();
+        for (int n = 0; n < upgradeScreen.ButtonCount && candidates.Count > 0; n++)
+        {
+            int i = Rng.Range(0, candidates.Count);
+            offers.Add(candidates[i]);
+            candidates.RemoveAt(i);
+        }
+        upgradeScreen.OpenUpgradeMenu(offers.ToArray());
+        pause = true;
+    }
+
+    // The death listener: waiting offers are dropped and an open menu closes.
+    private void CancelUpgrade(bool newRecord)
+    {
+        StopAllRoutines();
+        pause = false;
+        upgradeScreen.CloseUpgradeMenu();
+    }
 }

@@ -1,8 +1,11 @@
 using System.Collections;
+using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.Rendering;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Data;
+using Maelstrom.Game.Hole;
 
 namespace Maelstrom.Game.Progression;
 
@@ -14,6 +17,11 @@ public sealed class XpManager : SceneSingleton<XpManager>
 {
     /// <summary>The level table; must hold at least one row.</summary>
     public LevelSetup[] levelSetups = [];
+
+    /// <summary>The popup shown above the hole for each award; carries an <see cref="Xp"/>.</summary>
+    public Template? xpPrefab;
+
+    private static readonly Vector3 s_popupOffset = new(0f, 2f, 0f);
 
     private int m_currentLevel = 1;
     private int m_currentXp;
@@ -45,8 +53,18 @@ public sealed class XpManager : SceneSingleton<XpManager>
         if (PlayerHealth.Instance!.IsDead) return;
         if (xpBarCoroutine is not null) StopRoutine(xpBarCoroutine);
         xpBarCoroutine = StartRoutine(SetCurrentXp(xpAmount + m_currentXp + m_xpEarnInProgress));
+        ShowPopup(xpAmount);
         // Read after the routine's first step, so this is the award more than the bar's target.
         SavedProgress.CurrentXP = xpAmount + m_currentXp + m_xpEarnInProgress;
+    }
+
+    // The popup faces the way the camera looks, above the player's hole.
+    private void ShowPopup(int xpAmount)
+    {
+        if (xpPrefab is null) return;
+        var facing = Camera.Main is { } camera ? MathUtil.LookRotation(camera.Transform.Forward, Vector3.UnitY) : Quaternion.Identity;
+        var popup = OrvexPool.Spawn(xpPrefab, HoleController.Instance!.Transform.Position + s_popupOffset, facing);
+        popup?.GetComponent<Xp>()!.Initialize(xpAmount);
     }
 
     /// <summary>Raises the level by one, stores it and announces it.</summary>

@@ -126,6 +126,7 @@ internal sealed class Arena : IDisposable
         Upgrades = new GameObject("Upgrades").AddComponent<UpgradeManager>();
         Upgrades.maxHealthValues.values = Options.MaxHealth;
         Upgrades.upgradeParticle = ParticleTemplate;
+        Upgrades.upgradeScreen = UpgradeScreen.Build(parent: null);
 
         Xp = new GameObject("Experience").AddComponent<XpManager>();
         Xp.levelSetups = Options.XpThresholds.Select((xp, i) => new LevelSetup { level = i + 1, xpForNextLevel = xp }).ToArray();

@@ -64,6 +64,7 @@ public class PlayerHealthTests
     public void Without_a_death_listener_the_best_wave_is_neither_tested_nor_written()
     {
         using var arena = new Arena(prefs: StoredHealth(10f));
+        arena.Health.onPlayerDead.RemoveAllListeners();
 
         arena.Health.HealthChanged(-50f);
 

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Maelstrom.Game.Content;
+using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Framework.Data;
+using Maelstrom.Game.Hole;
+
+namespace Maelstrom.Bench;
+
+/// <summary>
+/// The real arena, headless, played by the autopilot, with the number of live enemies held steady: every
+/// swallowed enemy is replaced by a new one from the pool at the edge of the player's sight. Reports the
+/// simulation time (logic and physics) and the bytes allocated per 60-a-second frame.
+/// </summary>
+public sealed class ArenaBenchmark : IBenchmark
+{
+    private const double FrameSeconds = 1.0 / 60;
+    private static readonly int[] EnemyCounts = [50, 100, 300, 1000];
+
+    public string Name => "arena";
+    public string Description => "frames of the play scene with 50, 100, 300 and 1000 live enemies";
+
+    public void Run()
+    {
+        var shipped = Tuning.Load(Tuning.DefaultPath);
+        foreach (int count in EnemyCounts)
+        {
+            using var host = new EngineHost(new MemoryPreferenceStore(), seed: 1);
+            GameBoot.Start(host, Steady(shipped, count), autoplay: true);
+            // Menu, the tap to play, the wave's 3-s announcement and the enemies' arrival.
+            host.RunUntil(() => EnemyManager.Instance?.activeEnemies.Count == count, maxFrames: 600, FrameSeconds);
+            var keeper = new GameObject("CrowdKeeper").AddComponent<CrowdKeeper>();
+            keeper.count = count;
+            keeper.arena = new Vector2(shipped.Arena.HalfWidth, shipped.Arena.HalfDepth);
+            host.RunFrames(120, FrameSeconds);
+
+            var frame = Measurement.Of(warmup: 60, runs: 600, () => host.Tick(FrameSeconds));
+            frame.Print($"{count,5} enemies ({keeper.Live} live, {EnemyManager.Instance!.totalKillCount} swallowed)",
+                budgetMs: count <= 300 ? 2.0 : double.PositiveInfinity);
+        }
+    }
+
+    // One endless wave that places every enemy at once and never bursts; enemies that never hit.
+    private static Tuning Steady(Tuning tuning, int count) => tuning with
+    {
+        Enemy = tuning.Enemy with { Damage = 0, PoolSize = count },
+        Levels = [new LevelTuning("Bench", [new WaveTuning(count, 1e6f, 1f, int.MaxValue)])],
+    };
+
+    /// <summary>Tops the enemies in play back up to <see cref="count"/> every frame.</summary>
+    private sealed class CrowdKeeper : Component
+    {
+        public int count;
+        public Vector2 arena;
+        private PoolManager _pool = null!;
+
+        public int Live => _pool.Pool.SpawnedCount;
+
+        public override void OnCreate() => _pool = OrvexPool.GetPool(EnemyManager.Instance!.enemyPrefab!)!;
+
+        public override void OnUpdate()
+        {
+            var player = HoleController.Player.Position;
+            while (Live < count)
+            {
+                var enemy = OrvexPool.Spawn(EnemyManager.Instance!.enemyPrefab!, EnemyManager.Instance.Transform)!;
+                float angle = Rng.Range(0f, MathF.Tau);
+                var position = player + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 10f;
+                enemy.Transform.Position = Vector3.Clamp(position, new Vector3(-arena.X, 0f, -arena.Y), new Vector3(arena.X, 0f, arena.Y));
+                enemy.Transform.LocalScale = Vector3.One;
+                enemy.SetActive(true);
+            }
+        }
+    }
+}

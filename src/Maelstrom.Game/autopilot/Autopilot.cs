@@ -1,0 +1,79 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
+using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Hole;
+
+namespace Maelstrom.Game.Autopilot;
+
+/// <summary>
+/// Plays the game through its controls, as a player would: taps whatever on-screen control is waiting for a tap
+/// (the menu, the tutorial, an upgrade card, the fail screen), and otherwise steers the hole with the joystick
+/// toward enemies, away from crowds and the arena's edges. Demo mode, smoke runs, tests and benchmarks use it.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    private const float TapInterval = 0.4f;
+
+    public OnScreenJoystick joystick = null!;
+    public BlackHole hole = null!;
+    public Vector2 arenaHalfExtents;
+    /// <summary>Controls to tap whenever they are shown, in priority order.</summary>
+    public readonly List<RectTransform> tapTargets = new();
+
+    private JoystickPilot _pilot = null!;
+    private Vector2[] _enemyPositions = new Vector2[64];
+    private bool _releaseTap;
+    private double _nextTapTime;
+
+    public override void OnCreate() => _pilot = new JoystickPilot(joystick);
+
+    public override void OnUpdate()
+    {
+        var input = GameObject.Host.Input;
+        if (_releaseTap)
+        {
+            input.ReleasePointer();
+            _releaseTap = false;
+            return;
+        }
+        if (ShownTapTarget() is { } target)
+        {
+            if (Time.RealtimeSinceStartup < _nextTapTime) return;
+            _pilot.Release();
+            input.PressPointer(GameObject.Host.UI.Scaler.ReferenceToScreen(target.WorldRect.Center));
+            _releaseTap = true;
+            _nextTapTime = Time.RealtimeSinceStartup + TapInterval;
+            return;
+        }
+        _pilot.Steer(PlanSteering());
+    }
+
+    public override void OnDisable() => _pilot.Release();
+
+    private RectTransform? ShownTapTarget()
+    {
+        foreach (var target in tapTargets)
+            if (target.GameObject.ActiveInHierarchy && target.GetComponentInParent<Canvas>() is { Enabled: true }) return target;
+        return null;
+    }
+
+    private Vector2 PlanSteering()
+    {
+        var enemies = EnemyManager.Instance;
+        if (enemies is null) return Vector2.Zero;
+
+        var active = enemies.activeEnemies;
+        if (_enemyPositions.Length < active.Count) _enemyPositions = new Vector2[active.Count * 2];
+        int count = 0;
+        foreach (var enemy in active)
+        {
+            if (enemy.IsDead) continue;
+            var p = enemy.Transform.Position;
+            _enemyPositions[count++] = new Vector2(p.X, p.Z);
+        }
+        var position = hole.Transform.Position;
+        return SteeringPlanner.Plan(new Vector2(position.X, position.Z), hole.collectionRadius,
+            _enemyPositions.AsSpan(0, count), arenaHalfExtents);
+    }
+}

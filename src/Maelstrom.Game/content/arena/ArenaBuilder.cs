@@ -1,0 +1,175 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Maelstrom.Engine.Physics;
+using Maelstrom.Engine.Rendering;
+using Maelstrom.Engine.UI;
+using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Flow;
+using Maelstrom.Game.Framework.StateMachine;
+using Maelstrom.Game.Hole;
+using Maelstrom.Game.Progression;
+using Maelstrom.Game.Ui;
+
+namespace Maelstrom.Game.Content.Arena;
+
+/// <summary>
+/// The play scene: a walled arena, the player's hole and its orbiting second hole, the enemies and the managers
+/// that run waves, health, experience and upgrades, the screens, and the machine menu → play → fail.
+/// </summary>
+internal static class ArenaBuilder
+{
+    public const int GroundLayer = 8;
+
+    public static void Build(Tuning tuning, bool autoplay)
+    {
+        var levelNames = tuning.Levels.Select(level => level.Name).ToArray();
+        if (RunProgress.EndedUnseen) RunProgress.Clear(levelNames);
+
+        var arena = new Vector2(tuning.Arena.HalfWidth, tuning.Arena.HalfDepth);
+        var area = new[] { new Vector2(-arena.X, arena.X), new Vector2(-arena.Y, arena.Y) };
+
+        Physics.IgnoreLayerCollision(EnemyTemplate.EnemyLayer, EnemyTemplate.EnemyLayer);
+        Physics.IgnoreLayerCollision(EnemyTemplate.EnemyLayer, GroundLayer);
+        BuildLight();
+        BuildGround(arena);
+        var upgrades = BuildUpgrades(tuning.Upgrades);
+        var (player, firstHole, secondHole, orbit) = HoleRig.Build(tuning.Hole);
+        BuildCamera(player.Transform);
+
+        var managers = new GameObject("Managers");
+        managers.AddComponent<WaveEvents>();
+        managers.AddComponent<XpEvents>();
+        var xp = managers.AddComponent<XpManager>();
+        xp.levelSetups = tuning.XpForNextLevel.Select((needed, i) => new LevelSetup { level = i + 1, xpForNextLevel = needed }).ToArray();
+        xp.xpPrefab = Xp.CreateTemplate();
+
+        var enemyManager = managers.AddComponent<EnemyManager>();
+        enemyManager.enemyPrefab = EnemyTemplate.Create(tuning.Enemy);
+        enemyManager.enemySpawnDistanceRange = new Vector2(tuning.Enemy.SpawnDistanceMin, tuning.Enemy.SpawnDistanceMax);
+        enemyManager.mapRange = area;
+        EnemyPool.Build(enemyManager.enemyPrefab, tuning.Enemy.PoolSize);
+
+        var holeManager = new GameObject("HoleManager").AddComponent<HoleManager>();
+        holeManager.firstHole = firstHole;
+        holeManager.secondHole = secondHole;
+        holeManager.secondHoleController = orbit;
+
+        var levels = new GameObject("Levels");
+        levels.AddComponent<LevelManager>();
+        foreach (var levelTuning in tuning.Levels)
+        {
+            var level = new GameObject(levelTuning.Name, levels.Transform).AddComponent<Level>();
+            level.waves = levelTuning.Waves.Select(w => new Wave
+            {
+                startingSpawnAmount = w.StartingSpawnAmount, spawnRate = w.SpawnRate, enemySize = w.EnemySize, killGoal = w.KillGoal,
+            }).ToArray();
+        }
+
+        var hud = Hud.Build(tuning.Joystick, player.Transform);
+        var health = managers.AddComponent<PlayerHealth>();
+        health.regenerationRate = tuning.HealthRegenerationRate;
+        health.healthBar = hud.HealthBar;
+
+        var steering = player.AddComponent<HoleController>();
+        steering.joystick = hud.Joystick;
+        steering.player = player.Transform;
+        steering.speedMultiplier = tuning.Hole.SpeedMultiplier;
+        steering.turnSmoothy = tuning.Hole.TurnSmoothy;
+        steering.inputThreshold = tuning.Hole.InputThreshold;
+        steering.gameAreaRange = area;
+
+        upgrades.upgradeScreen = UpgradeScreen.Build(parent: null);
+        var onboarding = OnboardingManager.Build(parent: null, hud.WaveInfo.waveIndicator!, hud.Joystick);
+        var failScreen = FailScreen.Build(parent: null);
+        var menu = MenuLayer.Build();
+
+        var flow = new GameObject("StateMachine");
+        var tapToContinue = flow.AddComponent<TapToContinue>();
+        var machine = ArenaStates.Create(menu.Layer, hud.Layer, levelNames, new ArmTapToContinueBehaviour(tapToContinue, delay: 1f), out var bank);
+        var machineManager = flow.AddComponent<StateMachineManager>();
+        machineManager.description = machine;
+        var transitions = flow.AddComponent<StateTransitionManager>();
+        transitions.stateMachineManager = machineManager;
+        transitions.statesBank = bank;
+        menu.PlayButton.OnClick.AddListener(() => transitions.SetState(StateTransitionManager.States.InGame));
+
+        if (autoplay)
+        {
+            var pilot = new GameObject("Autopilot").AddComponent<Autopilot.Autopilot>();
+            pilot.joystick = hud.Joystick;
+            pilot.hole = firstHole;
+            pilot.arenaHalfExtents = arena;
+            pilot.tapTargets.Add(Rect(failScreen.failScreen!));
+            pilot.tapTargets.Add(Rect(upgrades.upgradeScreen.upgradeButtons[0].GameObject));
+            pilot.tapTargets.Add(Rect(onboarding.protectPlayer!));
+            pilot.tapTargets.Add(Rect(menu.PlayButton.GameObject));
+        }
+    }
+
+    private static RectTransform Rect(GameObject gameObject) => gameObject.GetComponent<RectTransform>()!;
+
+    private static void BuildLight()
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathUtil.FromEuler(new Vector3(55f, -30f, 0f));
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 1.1f;
+    }
+
+    private static void BuildCamera(Transform target)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.BackgroundColor = Palette.Sky;
+        cameraObject.AddComponent<FollowCamera>().target = target;
+    }
+
+    // A static slab under a patterned plane, with low walls at the edges of the playable rectangle.
+    private static void BuildGround(Vector2 arena)
+    {
+        var ground = new GameObject("Ground") { Layer = GroundLayer };
+        var slab = ground.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(arena.X * 2f + 40f, 1f, arena.Y * 2f + 40f);
+        slab.Center = new Vector3(0f, -0.5f, 0f);
+
+        var surface = new GameObject("Surface", ground.Transform);
+        surface.Transform.LocalScale = new Vector3((arena.X + 2f) * 0.2f, 1f, (arena.Y + 2f) * 0.2f);
+        var plane = surface.AddComponent<MeshRenderer>();
+        plane.Shape = PrimitiveShape.Plane;
+        plane.MaterialName = Palette.GroundMaterial;
+        plane.Color = Palette.Ground;
+        plane.CastShadows = false;
+
+        const float height = 0.6f, thickness = 0.6f;
+        float x = arena.X + 2f + thickness * 0.5f, z = arena.Y + 2f + thickness * 0.5f;
+        Wall(ground.Transform, new Vector3(0f, height * 0.5f, z), new Vector3(x * 2f + thickness, height, thickness));
+        Wall(ground.Transform, new Vector3(0f, height * 0.5f, -z), new Vector3(x * 2f + thickness, height, thickness));
+        Wall(ground.Transform, new Vector3(x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness));
+        Wall(ground.Transform, new Vector3(-x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness));
+    }
+
+    private static void Wall(Transform parent, Vector3 position, Vector3 size)
+    {
+        var wall = new GameObject("Wall", parent);
+        wall.Transform.LocalPosition = position;
+        wall.Transform.LocalScale = size;
+        var renderer = wall.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Cube;
+        renderer.MaterialName = Palette.WallMaterial;
+        renderer.Color = Palette.Wall;
+    }
+
+    private static UpgradeManager BuildUpgrades(UpgradeTablesTuning tables)
+    {
+        var upgrades = new GameObject("Upgrades").AddComponent<UpgradeManager>();
+        upgrades.firstHoleSizeValues.values = tables.FirstHoleSize;
+        upgrades.secondHoleSizeValues.values = tables.SecondHoleSize;
+        upgrades.secondHoleSpeedValues.values = tables.SecondHoleSpeed;
+        upgrades.speedValues.values = tables.Speed;
+        upgrades.maxHealthValues.values = tables.MaxHealth;
+        upgrades.upgradeParticle = UpgradeParticle.CreateTemplate();
+        upgrades.upgrades = UpgradeOffers.Create();
+        return upgrades;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
+using Maelstrom.Game.Progression;
+using Maelstrom.Game.Ui;
+
+namespace Maelstrom.Game.Content.Arena;
+
+/// <summary>
+/// The play screen, shown only while playing: experience and wave progress on top, the health bar at the bottom,
+/// the floating joystick over the lower part of the screen.
+/// </summary>
+internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider HealthBar, WaveInfoUI WaveInfo)
+{
+    private static readonly Color HealthColor = Color.FromHex("#5BE37D");
+
+    public static Hud Build(JoystickTuning tuning, Transform player)
+    {
+        var canvas = UiKit.Canvas("HUD", parent: null, sortOrder: 0);
+        var layer = UiKit.Fill("GameplayLayer", canvas.Transform);
+
+        var joystickArea = UiKit.Fill("JoystickArea", layer.Transform);
+        joystickArea.AnchorMax = new Vector2(1f, 0.6f);
+        var joystick = joystickArea.GameObject.AddComponent<OnScreenJoystick>();
+        joystick.DeadZone = tuning.DeadZone;
+        joystick.HandleRange = tuning.HandleRange;
+        joystick.SnapX = tuning.SnapX;
+        joystick.SnapY = tuning.SnapY;
+        joystick.Color = UiKit.PanelColor;
+        joystick.HandleColor = UiKit.Accent;
+
+        XpUI.Build(layer.Transform);
+        var waveInfo = WaveInfoUI.Build(layer.Transform);
+        LevelUpIndicator.Build(layer.Transform);
+        WaveCompleted.Build(layer.Transform, player);
+
+        var health = UiKit.Bar(UiKit.Rect("HealthBar", layer.Transform, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(620f, 44f)), HealthColor);
+        health.MinValue = 0f;
+        health.MaxValue = 1f;
+        health.Value = 1f;
+
+        layer.GameObject.SetActive(false);
+        return new Hud(layer.GameObject, joystick, health, waveInfo);
+    }
+}

@@ -1,0 +1,21 @@
+using Maelstrom.Engine;
+
+namespace Maelstrom.Game.Content.Arena;
+
+/// <summary>The arena's colours and material names, shared by the scene and its templates.</summary>
+internal static class Palette
+{
+    public const string GroundMaterial = "Ground";
+    public const string HoleMaterial = "Hole";
+    public const string EnemyMaterial = "Enemy";
+    public const string WallMaterial = "Wall";
+
+    public static readonly Color Ground = Color.FromHex("#8FD3C7");
+    public static readonly Color Wall = Color.FromHex("#F2F5FA");
+    public static readonly Color Hole = Color.FromHex("#05070D");
+    public static readonly Color EnemyBody = Color.FromHex("#FF5A5F");
+    public static readonly Color EnemySkin = Color.FromHex("#FFD3B0");
+    public static readonly Color EnemyLegs = Color.FromHex("#2E3A59");
+    public static readonly Color Sky = Color.FromHex("#1B2440");
+    public static readonly Color Sparkle = Color.FromHex("#36D6FF");
+}

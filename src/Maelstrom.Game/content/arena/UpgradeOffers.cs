@@ -1,0 +1,25 @@
+using Maelstrom.Engine;
+using Maelstrom.Game.Progression;
+using Type = Maelstrom.Game.Progression.UpgradeManager.Type;
+
+namespace Maelstrom.Game.Content.Arena;
+
+/// <summary>The upgrade cards: one per kind, with its caption and the icon the front end draws for it.</summary>
+internal static class UpgradeOffers
+{
+    /// <summary>Icon sprite names start with this; the rest is the kind's name.</summary>
+    public const string IconPrefix = "upgrade-icon/";
+
+    public static UpgradeSO[] Create() =>
+    [
+        Offer(Type.firstHoleSize, "Bigger Hole"),
+        Offer(Type.secondHole, "Second Hole"),
+        Offer(Type.secondHoleSize, "Bigger Second Hole"),
+        Offer(Type.secondHoleSpeed, "Faster Orbit"),
+        Offer(Type.speed, "Move Speed"),
+        Offer(Type.maxHealth, "Max Health"),
+    ];
+
+    private static UpgradeSO Offer(Type type, string caption) =>
+        new() { Name = type.ToString(), upgradeName = caption, type = type, icon = new Sprite(IconPrefix + type) };
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
+
+namespace Maelstrom.Game.Ui;
+
+/// <summary>
+/// The game's UI look and the small factories its screens are laid out with, in the 1080 × 1920
+/// reference space (origin bottom left, y up). Sizes are chosen to stay readable at half scale,
+/// on a 540 × 960 window: body text is at least <see cref="BodySize"/> reference units high.
+/// </summary>
+public static class UiKit
+{
+    public static readonly Color PanelColor = Color.FromHex("#101624").WithAlpha(0.85f);
+    public static readonly Color BlockerColor = Color.FromHex("#05080F").WithAlpha(0.6f);
+    public static readonly Color TrackColor = Color.FromHex("#2A3350");
+    public static readonly Color TextColor = Color.White;
+    /// <summary>Dark text on light fills.</summary>
+    public static readonly Color Ink = Color.FromHex("#101624");
+    public static readonly Color Accent = Color.FromHex("#36D6FF");
+    public static readonly Color RecordGold = Color.FromHex("#FFC83D");
+
+    public const float BodySize = 44f;
+    public const float HeadingSize = 64f;
+    public const float TitleSize = 96f;
+    public const float NumberSize = 160f;
+    public const float PanelCorner = 40f;
+
+    /// <summary>State tints that leave a control's graphic as painted.</summary>
+    public static readonly ColorBlock Untinted = new(Color.White, Color.White, Color.White, Color.White);
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>
+    /// A rectangle of <paramref name="size"/> anchored at a point of the parent (fractions), with
+    /// its pivot at the same point, so that <paramref name="offset"/> moves it in from that edge.
+    /// </summary>
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var rect = new GameObject(name, parent).AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    /// <summary>A rectangle covering the whole parent.</summary>
+    public static RectTransform Fill(string name, Transform parent)
+    {
+        var rect = new GameObject(name, parent).AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        return rect;
+    }
+
+    /// <summary>
+    /// A screen canvas that takes the pointer, drawn over the canvases of lower sort order. With
+    /// no parent it is a root of the scene.
+    /// </summary>
+    public static Canvas Canvas(string name, Transform? parent, int sortOrder)
+    {
+        var gameObject = parent is null ? new GameObject(name) : new GameObject(name, parent);
+        var canvas = gameObject.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        gameObject.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
+
+    /// <summary>A full-screen dimming image that catches every press, so nothing below it takes the pointer.</summary>
+    public static Image Blocker(string name, Transform parent) => Paint(Fill(name, parent), BlockerColor, raycastTarget: true);
+
+    /// <summary>
+    /// A modal page: a full-screen <see cref="Blocker"/> named <paramref name="name"/> holding a
+    /// rounded panel with a title across its top. Returns the page's root and the panel.
+    /// </summary>
+    public static (GameObject Root, Transform Panel) Modal(string name, Transform parent, Vector2 panelSize, Vector2 panelOffset, string title, float titleSize, Color titleColor)
+    {
+        var root = Blocker(name, parent);
+        var panel = Rect("Panel", root.Transform, Centre, panelOffset, panelSize);
+        Panel(panel);
+        Text(Rect("Title", panel.Transform, Top, new Vector2(0, -60), new Vector2(panelSize.X - 60, 120)), title, titleSize, titleColor, bold: true);
+        return (root.GameObject, panel.Transform);
+    }
+
+    /// <summary>A rounded dark panel; it lets the pointer through unless it is a raycast target.</summary>
+    public static Image Panel(RectTransform rect, bool raycastTarget = false, float corner = PanelCorner) =>
+        Paint(rect, PanelColor, raycastTarget, corner);
+
+    public static Image Paint(RectTransform rect, Color color, bool raycastTarget = false, float corner = 0f)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = corner;
+        image.RaycastTarget = raycastTarget;
+        return image;
+    }
+
+    public static Label Text(RectTransform rect, string text, float fontSize, Color color, bool bold = false)
+    {
+        var label = rect.GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A display-only bar: a rounded track with a fill stretched to the value; it takes no pointer.</summary>
+    public static Slider Bar(RectTransform rect, Color fillColor)
+    {
+        Paint(rect, TrackColor, corner: rect.SizeDelta.Y * 0.5f);
+        var slider = rect.GameObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.Colors = Untinted;
+        var fill = Fill("Fill", rect.Transform);
+        fill.Pivot = Vector2.Zero;
+        Paint(fill, fillColor, corner: rect.SizeDelta.Y * 0.5f);
+        slider.FillRect = fill;
+        return slider;
+    }
+}
