@@ -16,8 +16,7 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The disc reaches a little past the rim, where the ground is flat, so that no sliver of the cut shows.</summary>
     private const float DiscOverlap = 1.03f;
 
-    /// <summary>The colour of a hole's depths.</summary>
-    public static readonly Engine.Color VoidColor = Engine.Color.FromHex("#050914");
+    private static readonly Engine.Color s_void = Engine.Color.FromHex("#050914");
 
     private readonly ShaderProgram _shader = new("ground");
     private readonly Raylib_cs.Mesh _plane = Raylib.GenMeshPlane(PlaneSize, PlaneSize, PlaneCells, PlaneCells);
@@ -40,7 +39,7 @@ internal sealed unsafe class GroundPass : IDisposable
         _lightDirection = _shader.Location("lightDirection");
         _lightColor = _shader.Location("lightColor");
         _ambientColor = _shader.Location("ambientColor");
-        _shader.Set(_shader.Location("voidColor"), VoidColor);
+        _shader.Set(_shader.Location("voidColor"), s_void);
     }
 
     public void Draw(IReadOnlyList<MeshRenderer> grounds, in GroundDeformation deformation, GpuTextures textures, in SceneLight light, float time, FrameStats stats)

@@ -43,7 +43,7 @@ internal sealed class Renderer : IDisposable
         _meshes.Draw(world, light, Stats);
         _ground.Draw(_meshes.Grounds, deformation, _textures, light, time, Stats);
         _sprites.DrawShadows(_meshes.ShadowCasters, _meshes.Grounds, deformation, Stats);
-        _sprites.DrawHoles(_meshes.Holes, deformation, time, Stats);
+        _sprites.DrawHoles(_meshes.Holes, _meshes.Grounds, deformation, time, Stats);
         _sprites.DrawParticles(world, camera, Stats);
         _labels.Draw(world, camera);
         Raylib.EndMode3D();

@@ -1,12 +1,13 @@
 #version 330
-// A hole seen from above, painted on a quad lying on the ground: a dark pit whose walls are
-// streaked by a spiral turning counter-clockwise, with a rim glow in the instance colour.
+// A hole seen from above, painted on a quad lying on the ground: from the ground's colour at the
+// rim its walls fall away into the instance colour (the colour of its depths), streaked by a
+// spiral turning counter-clockwise.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
 uniform float time;
-uniform vec3 voidColor;
+uniform vec3 groundColor;
 
 out vec4 finalColor;
 
@@ -16,10 +17,9 @@ void main()
     float r = length(offset);
     if (r > 1.0) discard;
     float angle = atan(offset.y, offset.x);
-    float streak = smoothstep(0.3, 1.0, sin(5.0 * angle + 8.0 * log(max(r, 0.02)) + time * 5.0));
-    float wall = smoothstep(0.2, 0.95, r);
-    vec3 color = mix(voidColor, fragColor.rgb * 0.7, wall * wall);
-    color += fragColor.rgb * streak * wall * (1.0 - wall) * 0.8;
-    float alpha = fragColor.a * (1.0 - smoothstep(0.9, 1.0, r));
-    finalColor = vec4(color, alpha);
+    float streak = smoothstep(0.2, 1.0, sin(5.0 * angle + 8.0 * log(max(r, 0.02)) + time * 5.0));
+    float wall = smoothstep(0.15, 1.0, r);
+    vec3 walls = mix(groundColor * 0.55, mix(groundColor, vec3(1.0), 0.4), streak * 0.6);
+    vec3 color = mix(fragColor.rgb, walls, wall * wall);
+    finalColor = vec4(color, fragColor.a * (1.0 - smoothstep(0.92, 1.0, r)));
 }
