@@ -27,7 +27,7 @@ internal static class GameWindow
             using var sound = SoundPlayer.Open();
             if (!sound.IsAudible) Log.Info("No sound device; running silently.");
             using var renderer = new Renderer();
-            var input = new WindowInput(host.Input);
+            var input = new WindowInput(host);
             var report = new FrameReport();
             bool focused = Raylib.IsWindowFocused();
             int targetFrameRate = -1;

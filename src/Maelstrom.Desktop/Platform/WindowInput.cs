@@ -7,15 +7,18 @@ namespace Maelstrom.Desktop.Platform;
 /// <summary>
 /// Feeds the window's mouse, touch, keyboard and gamepad into the engine's input state once a
 /// frame, before the engine takes its snapshot. The first touch, where there is one, is the
-/// primary pointer; otherwise the left mouse button is.
+/// primary pointer; otherwise the left mouse button is. With the steer-toward-pointer setting a
+/// press off the controls steers instead (see <see cref="PointerSteering"/>).
 /// </summary>
-internal sealed class WindowInput(InputState input)
+internal sealed class WindowInput(EngineHost host)
 {
     private const float StickDeadZone = 0.15f;
 
     private static readonly (KeyboardKey Window, Key Engine)[] s_keys = KeyTable();
 
-    private bool _pointerHeld;
+    private readonly InputState _input = host.Input;
+    private readonly PointerSteering _steering = new(host);
+    private bool _pointerHeld, _pressSteers;
     private Vector2 _pointerPosition;
 
     public void Poll()
@@ -23,27 +26,35 @@ internal sealed class WindowInput(InputState input)
         PollPointer();
         foreach (var (windowKey, key) in s_keys)
         {
-            if (Raylib.IsKeyDown(windowKey)) input.PressKey(key);
-            else input.ReleaseKey(key);
+            if (Raylib.IsKeyDown(windowKey)) _input.PressKey(key);
+            else _input.ReleaseKey(key);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressBack();
-        input.GamepadStick = GamepadStick();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _input.PressBack();
+        _input.GamepadStick = _pressSteers ? _steering.StickToward(_pointerPosition) : GamepadStick();
     }
 
     /// <summary>
     /// Passes on changes only (moves, presses, releases), so that a pilot working the pointer
-    /// through the same input state keeps it while the real pointer rests.
+    /// through the same input state keeps it while the real pointer rests. A press that steers
+    /// is kept from the engine until it is released.
     /// </summary>
     private void PollPointer()
     {
         bool touching = Raylib.GetTouchPointCount() > 0;
         Vector2 position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (held && !_pointerHeld) input.PressPointer(position);
-        else if (position != _pointerPosition) input.MovePointer(position);
-        if (!held && _pointerHeld) input.ReleasePointer();
+        bool pressed = held && !_pointerHeld, released = !held && _pointerHeld, moved = position != _pointerPosition;
         _pointerHeld = held;
         _pointerPosition = position;
+        if (pressed) _pressSteers = _input.SteerTowardPointer && _steering.Steers(position);
+        if (_pressSteers)
+        {
+            _pressSteers = !released;
+            return;
+        }
+        if (pressed) _input.PressPointer(position);
+        else if (moved) _input.MovePointer(position);
+        if (released) _input.ReleasePointer();
     }
 
     /// <summary>The first gamepad's left stick with y up, or zero inside the dead zone or without a pad.</summary>

@@ -39,7 +39,10 @@ public sealed class InputState
     public bool BackPressed { get; private set; }
     /// <summary>A gamepad's left stick, x right and y up, each in −1..1; zero when none is connected.</summary>
     public Vector2 GamepadStick { get; set; }
-    /// <summary>A player setting of the front end: steer toward the held pointer instead of through the joystick.</summary>
+    /// <summary>
+    /// A player setting of the desktop front end: a press off the controls steers toward the
+    /// pointer, which the front end feeds as <see cref="GamepadStick"/> instead of as a press.
+    /// </summary>
     public bool SteerTowardPointer { get; set; }
 
     public bool GetKey(Key key) => _held[(int)key];
