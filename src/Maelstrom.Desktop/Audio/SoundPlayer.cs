@@ -14,8 +14,8 @@ internal sealed class SoundPlayer : IDisposable
 {
     private const int OneShotVoices = 4;
 
-    private readonly Dictionary<AudioClip, Voices?> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, Sound> _synthesised = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioClip, Voices> _sampled = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Voices?> _named = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, (Sound Voice, bool Loop)> _sources = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _finished = new();
 
@@ -68,10 +68,10 @@ internal sealed class SoundPlayer : IDisposable
     {
         foreach (var (voice, _) in _sources.Values) Raylib.UnloadSoundAlias(voice);
         _sources.Clear();
-        foreach (var voices in _clips.Values) voices?.Unload();
-        _clips.Clear();
-        foreach (var sound in _synthesised.Values) Raylib.UnloadSound(sound);
-        _synthesised.Clear();
+        foreach (var voices in _sampled.Values) voices.Unload();
+        _sampled.Clear();
+        foreach (var voices in _named.Values) voices?.Unload();
+        _named.Clear();
         if (IsAudible) Raylib.CloseAudioDevice();
     }
 
@@ -89,26 +89,29 @@ internal sealed class SoundPlayer : IDisposable
         Raylib.UnloadSoundAlias(playing.Voice);
     }
 
-    /// <summary>The voices of a clip, loaded on first use; null for a clip without samples whose name has no sound.</summary>
+    /// <summary>
+    /// The voices of a clip, loaded on first use: its own samples, or else the synthesised sound
+    /// of its name; null (after one warning) for a name without a sound.
+    /// </summary>
     private Voices? VoicesOf(AudioClip? clip)
     {
         if (clip is null) return null;
-        if (_clips.TryGetValue(clip, out var voices)) return voices;
-        voices = clip.Samples is { } samples
-            ? new Voices(Load(samples, clip.SampleRate), owned: true)
-            : Synthesised(clip.Name) is { } sound ? new Voices(sound, owned: false) : null;
+        if (clip.Samples is { } samples)
+        {
+            if (!_sampled.TryGetValue(clip, out var own))
+            {
+                own = new Voices(Load(samples, clip.SampleRate));
+                _sampled[clip] = own;
+            }
+            return own;
+        }
+        if (_named.TryGetValue(clip.Name, out var voices)) return voices;
+        voices = SynthesisedClips.Recipes.TryGetValue(clip.Name, out var recipe)
+            ? new Voices(Load(recipe(), SynthesisedClips.SampleRate))
+            : null;
         if (voices is null) Log.Warning($"No sound for the clip '{clip.Name}'; it plays silently.");
-        _clips[clip] = voices;
+        _named[clip.Name] = voices;
         return voices;
-    }
-
-    private Sound? Synthesised(string name)
-    {
-        if (_synthesised.TryGetValue(name, out var sound)) return sound;
-        if (!SynthesisedClips.Recipes.TryGetValue(name, out var recipe)) return null;
-        sound = Load(recipe(), SynthesisedClips.SampleRate);
-        _synthesised[name] = sound;
-        return sound;
     }
 
     private static unsafe Sound Load(float[] samples, int sampleRate)
@@ -126,13 +129,11 @@ internal sealed class SoundPlayer : IDisposable
     private sealed class Voices
     {
         private readonly Sound[] _voices = new Sound[OneShotVoices];
-        private readonly bool _owned;
         private int _next;
 
-        public Voices(Sound original, bool owned)
+        public Voices(Sound original)
         {
             Original = original;
-            _owned = owned;
             for (int i = 0; i < _voices.Length; i++) _voices[i] = Raylib.LoadSoundAlias(original);
         }
 
@@ -148,7 +149,7 @@ internal sealed class SoundPlayer : IDisposable
         public void Unload()
         {
             foreach (var voice in _voices) Raylib.UnloadSoundAlias(voice);
-            if (_owned) Raylib.UnloadSound(Original);
+            Raylib.UnloadSound(Original);
         }
     }
 }
