@@ -58,10 +58,10 @@ internal sealed unsafe class GroundPass : IDisposable
         // Seen only from above; the disc's winding does not matter then.
         Rlgl.DisableBackfaceCulling();
         _shader.Set(_funnel, 0);
-        foreach (var ground in grounds)
+        for (int i = 0; i < grounds.Count; i++)
         {
-            _shader.Set(_tint, ground.Color);
-            Draw(_plane, ground.Transform.LocalToWorldMatrix, stats);
+            _shader.Set(_tint, grounds[i].Color);
+            Draw(_plane, grounds[i].Transform.LocalToWorldMatrix, stats);
         }
         if (deformation.WhirlRadius > 0f)
         {
