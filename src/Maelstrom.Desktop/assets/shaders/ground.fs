@@ -72,7 +72,7 @@ void main()
     if (dip > 0.0)
     {
         float angle = atan(offset.y, offset.x);
-        float streak = sin(5.0 * angle + 9.0 * log(max(u, 0.02)) + time * 4.0 + twist);
+        float streak = sin(5.0 * angle + 9.0 * log(max(u, 0.02)) - time * 4.0 + twist);
         float depth = clamp(dip * 1.4, 0.0, 1.0);
         color += vec3(0.18, 0.22, 0.3) * smoothstep(0.4, 1.0, streak) * depth * (1.0 - depth);
         color = mix(color, voidColor, smoothstep(0.15, 1.0, depth));

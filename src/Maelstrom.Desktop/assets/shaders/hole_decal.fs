@@ -17,7 +17,7 @@ void main()
     float r = length(offset);
     if (r > 1.0) discard;
     float angle = atan(offset.y, offset.x);
-    float streak = smoothstep(0.2, 1.0, sin(5.0 * angle + 8.0 * log(max(r, 0.02)) + time * 5.0));
+    float streak = smoothstep(0.2, 1.0, sin(5.0 * angle + 8.0 * log(max(r, 0.02)) - time * 5.0));
     float wall = smoothstep(0.15, 1.0, r);
     vec3 walls = mix(groundColor * 0.55, mix(groundColor, vec3(1.0), 0.4), streak * 0.6);
     vec3 color = mix(fragColor.rgb, walls, wall * wall);
