@@ -11,7 +11,7 @@ public sealed record DesktopOptions
     public const string Usage = """
         Usage: maelstrom [options]
           --headless               run without a window and print a JSON summary as the last line
-          --frames N               quit after N frames (headless default: 3600)
+          --frames N               quit after N frames, each a fixed 1/60 s of game (headless default: 3600)
           --seed N                 seed of the random generator (default: a new one each launch)
           --prefs PATH             preference file (default: the per-user data folder)
           --tuning PATH            tuning file (default: tuning.json next to the executable)

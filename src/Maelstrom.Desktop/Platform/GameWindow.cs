@@ -14,7 +14,11 @@ internal static class GameWindow
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    /// <param name="frames">Quit after this many frames; null runs until the window closes.</param>
+    /// <param name="frames">
+    /// Quit after this many frames, each stepping the engine the headless run's fixed
+    /// <see cref="HeadlessRunner.FrameSeconds"/> whatever the frame really took, so that
+    /// a seeded run always ends at the same moment; null runs on real frame time until the window closes.
+    /// </param>
     /// <param name="screenshotPath">Where to save the last frame, when <paramref name="frames"/> is set.</param>
     public static void Run(EngineHost host, int? frames, string? screenshotPath)
     {
@@ -41,7 +45,7 @@ internal static class GameWindow
                 input.Poll();
                 report.BeginSimulation();
                 // A stall or a restore from minimised gives one long frame; the engine would cap it anyway.
-                host.Tick(Math.Min(Raylib.GetFrameTime(), host.Time.MaximumDeltaTime));
+                host.Tick(frames is null ? Math.Min(Raylib.GetFrameTime(), host.Time.MaximumDeltaTime) : HeadlessRunner.FrameSeconds);
                 report.EndSimulation();
                 sound.Play(host.Audio);
 
