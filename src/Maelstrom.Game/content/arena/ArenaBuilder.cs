@@ -93,6 +93,9 @@ internal static class ArenaBuilder
         transitions.statesBank = bank;
         menu.PlayButton.OnClick.AddListener(() => transitions.SetState(StateTransitionManager.States.InGame));
 
+        var sounds = new GameObject("Sounds").AddComponent<ArenaSounds>();
+        sounds.buttons = [menu.PlayButton, .. upgrades.upgradeScreen.GameObject.GetComponentsInChildren<Button>(includeInactive: true)];
+
         if (autoplay)
         {
             var pilot = new GameObject("Autopilot").AddComponent<Autopilot.Autopilot>();
