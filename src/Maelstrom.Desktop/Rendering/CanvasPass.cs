@@ -14,13 +14,10 @@ namespace Maelstrom.Desktop.Rendering;
 /// </summary>
 internal sealed class CanvasPass(UiFont font)
 {
-    /// <summary>Sprite names drawn as shapes, since no picture files are shipped.</summary>
-    public const string CircleSprite = "circle";
-    public const string RingSprite = "ring";
-
     private const int CornerSegments = 10;
 
     private readonly List<Graphic> _graphics = new();
+    private readonly SpritePictures _pictures = new();
 
     public void Draw(EventSystem ui, FrameStats stats)
     {
@@ -44,17 +41,13 @@ internal sealed class CanvasPass(UiFont font)
         }
     }
 
-    private static void DrawImage(Image image, CanvasScaler scaler)
+    private void DrawImage(Image image, CanvasScaler scaler)
     {
         var color = image.DrawColor;
         if (color.A <= 0f || image.FillAmount <= 0f) return;
         var rect = Screen(image.FilledRect, scaler);
-        switch (image.Sprite?.Name)
-        {
-            case CircleSprite: Raylib.DrawRectangleRounded(rect, 1f, CornerSegments * 2, color.ToRaylib()); break;
-            case RingSprite: DrawRing(rect, color); break;
-            default: DrawPanel(rect, image.CornerRadius * scaler.Scale, color); break;
-        }
+        if (image.Sprite is { } sprite && _pictures.TryDraw(sprite.Name, Tilted(rect, image.Transform.Rotation), color)) return;
+        DrawPanel(rect, image.CornerRadius * scaler.Scale, color);
     }
 
     private void DrawLabel(Label label, CanvasScaler scaler)
@@ -62,19 +55,8 @@ internal sealed class CanvasPass(UiFont font)
         if (label.Text.Length == 0 || label.DrawColor.A <= 0f) return;
         var box = Screen(label.RectTransform.WorldRect, scaler);
         float size = label.FontSize * scaler.Scale;
-        var align = Alignment(label.Alignment);
-        if (label.OutlineWidth > 0)
-        {
-            float w = label.OutlineWidth * scaler.Scale;
-            var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * label.DrawColor.A).ToRaylib();
-            for (int i = 0; i < 8; i++)
-            {
-                float angle = i * MathF.PI / 4;
-                var shifted = box with { X = box.X + MathF.Cos(angle) * w, Y = box.Y + MathF.Sin(angle) * w };
-                font.Draw(label.Text, shifted, align, size, label.Bold, outline);
-            }
-        }
-        font.Draw(label.Text, box, align, size, label.Bold, label.DrawColor.ToRaylib());
+        var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * label.DrawColor.A).ToRaylib();
+        font.Draw(label.Text, box, Alignment(label.Alignment), size, label.Bold, label.DrawColor.ToRaylib(), label.OutlineWidth * scaler.Scale, outline);
     }
 
     private static void DrawJoystick(OnScreenJoystick joystick, CanvasScaler scaler)
@@ -97,6 +79,14 @@ internal sealed class CanvasPass(UiFont font)
         float outer = MathF.Min(rect.Width, rect.Height) * 0.5f;
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         Raylib.DrawRing(centre, outer * 0.86f, outer, 0, 360, CornerSegments * 4, color.ToRaylib());
+    }
+
+    // A turn about the screen's x axis (a tapping finger) foreshortens a picture toward its bottom edge.
+    private static Rectangle Tilted(Rectangle rect, Quaternion rotation)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        float height = rect.Height * new Vector2(up.X, up.Y).Length();
+        return rect with { Y = rect.Y + rect.Height - height, Height = height };
     }
 
     private static Rectangle Screen(UiRect reference, CanvasScaler scaler)

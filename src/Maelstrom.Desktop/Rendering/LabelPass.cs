@@ -1,16 +1,21 @@
 using System.Numerics;
 using Maelstrom.Engine.Rendering;
+using Maelstrom.Game.Ui;
 using Raylib_cs;
 
 namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world labels (experience popups) as text placed in the 3D scene, facing the camera
-/// or lying in their object's plane, over everything else.
+/// Draws the world labels (experience popups) as outlined text placed in the 3D scene, facing the
+/// camera or lying in their object's plane, over everything else.
 /// </summary>
 internal sealed class LabelPass(UiFont font)
 {
     private static readonly Vector2 s_centred = new(0.5f, 0.5f);
+    private static readonly Raylib_cs.Color s_outline = UiKit.Ink.ToRaylib();
+
+    /// <summary>A dark edge around the glyphs, in label pixels, so that light text reads over the bright ground.</summary>
+    private const float OutlinePixels = 5f;
 
     public void Draw(RenderWorld world, in Camera3D camera)
     {
@@ -38,7 +43,8 @@ internal sealed class LabelPass(UiFont font)
                 0, 0, 0, 1);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(place);
-            font.Draw(label.Text, default, s_centred, label.FontSize, bold: true, label.Color.ToRaylib());
+            var color = label.Color.ToRaylib();
+            font.Draw(label.Text, default, s_centred, label.FontSize, bold: true, color, OutlinePixels, s_outline with { A = color.A });
             Rlgl.PopMatrix();
         }
         Rlgl.DrawRenderBatchActive();

@@ -18,8 +18,26 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly Font _bold = Load("DejaVuSans-Bold.ttf");
     private readonly Dictionary<string, byte[][]> _lines = new(StringComparer.Ordinal);
 
-    /// <summary>Draws text with each line aligned inside the box; <paramref name="align"/> is 0..1 per axis (0 = left/top).</summary>
-    public void Draw(string text, Rectangle box, Vector2 align, float size, bool bold, Raylib_cs.Color color)
+    /// <summary>
+    /// Draws text with each line aligned inside the box; <paramref name="align"/> is 0..1 per axis
+    /// (0 = left/top). An outline of <paramref name="outlineWidth"/> pixels goes around the glyphs
+    /// when the width is above 0.
+    /// </summary>
+    public void Draw(string text, Rectangle box, Vector2 align, float size, bool bold, Raylib_cs.Color color, float outlineWidth = 0f, Raylib_cs.Color outlineColor = default)
+    {
+        if (outlineWidth > 0f)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                float angle = i * MathF.PI / 4;
+                var shifted = box with { X = box.X + MathF.Cos(angle) * outlineWidth, Y = box.Y + MathF.Sin(angle) * outlineWidth };
+                DrawFill(text, shifted, align, size, bold, outlineColor);
+            }
+        }
+        DrawFill(text, box, align, size, bold, color);
+    }
+
+    private void DrawFill(string text, Rectangle box, Vector2 align, float size, bool bold, Raylib_cs.Color color)
     {
         var font = bold ? _bold : _regular;
         var lines = Lines(text);

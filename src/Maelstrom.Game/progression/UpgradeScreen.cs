@@ -47,7 +47,8 @@ public sealed class UpgradeScreen : Component
     {
         var canvas = UiKit.Canvas("UpgradeScreen", parent, SORT_ORDER);
         var screen = canvas.GameObject.AddComponent<UpgradeScreen>();
-        var (menu, panel) = UiKit.Modal("UpgradeMenu", canvas.Transform, new Vector2(960, 1340), Vector2.Zero, "LEVEL UP!", UiKit.TitleSize, UiKit.RecordGold);
+        // A little below the centre, so that the panel clears the HUD's wave bar.
+        var (menu, panel) = UiKit.Modal("UpgradeMenu", canvas.Transform, new Vector2(960, 1340), new Vector2(0, -60), "LEVEL UP!", UiKit.TitleSize, UiKit.RecordGold);
         screen.upgradeMenu = menu;
         UiKit.Text(UiKit.Rect("Subtitle", panel, UiKit.Top, new Vector2(0, -190), new Vector2(900, 70)), "CHOOSE AN UPGRADE", UiKit.BodySize, UiKit.Accent, bold: true);
 

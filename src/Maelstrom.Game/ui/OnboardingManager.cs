@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
@@ -16,6 +17,9 @@ namespace Maelstrom.Game.Ui;
 public sealed class OnboardingManager : Component
 {
     private const int SORT_ORDER = 45;
+
+    /// <summary>The picture of the tutorial's pointing hand.</summary>
+    public const string HAND_SPRITE = "tutorial-hand";
 
     /// <summary>Shown while the game is frozen at the first wave.</summary>
     public GameObject? protectPlayer;
@@ -90,7 +94,7 @@ public sealed class OnboardingManager : Component
         UiKit.Text(UiKit.Rect("Body2", p, UiKit.Top, new Vector2(0, -300), new Vector2(800, 60)), "Swallow them before they hit you.", UiKit.BodySize, UiKit.TextColor);
         UiKit.Text(UiKit.Rect("TapHint", p, UiKit.Bottom, new Vector2(0, 70), new Vector2(800, 70)), "TAP TO START", 56, UiKit.RecordGold, bold: true);
 
-        var hand = Finger(p, new Vector2(0, -150));
+        var hand = Finger(p, new Vector2(0, -130));
         var tap = p.GameObject.AddComponent<TapAnimation>();
         tap.finger = hand;
         tap.xRotCurve = new Curve(new Keyframe(0f, 0f), new Keyframe(0.4f, 1f), new Keyframe(0.8f, 0f));
@@ -103,7 +107,7 @@ public sealed class OnboardingManager : Component
     private static GameObject BuildJoystickHint(Transform canvas, OnScreenJoystick joystick, OnboardingManager onboarding)
     {
         var root = UiKit.Rect("JoystickMovement", canvas, UiKit.Bottom, new Vector2(0, 260), new Vector2(900, 560));
-        UiKit.Text(UiKit.Rect("Caption", root.Transform, UiKit.Top, Vector2.Zero, new Vector2(900, 80)), "DRAG TO MOVE", UiKit.HeadingSize, UiKit.TextColor, bold: true);
+        UiKit.OverArena(UiKit.Text(UiKit.Rect("Caption", root.Transform, UiKit.Top, Vector2.Zero, new Vector2(900, 80)), "DRAG TO MOVE", UiKit.HeadingSize, UiKit.TextColor, bold: true));
 
         var limits = UiKit.Rect("Limits", root.Transform, UiKit.Bottom, new Vector2(0, 60), new Vector2(400, 300));
         var hand = Finger(limits.Transform, Vector2.Zero);
@@ -119,12 +123,11 @@ public sealed class OnboardingManager : Component
         return root.GameObject;
     }
 
-    // A round accent fingertip with a white ring; it takes no pointer.
+    // A pointing hand, its fingertip at the top; it takes no pointer.
     private static Transform Finger(Transform parent, Vector2 offset)
     {
-        var ring = UiKit.Rect("Finger", parent, UiKit.Centre, offset, new Vector2(130, 130));
-        UiKit.Paint(ring, UiKit.TextColor, corner: 65);
-        UiKit.Paint(UiKit.Rect("Tip", ring.Transform, UiKit.Centre, Vector2.Zero, new Vector2(100, 100)), UiKit.Accent, corner: 50);
-        return ring.Transform;
+        var hand = UiKit.Paint(UiKit.Rect("Finger", parent, UiKit.Centre, offset, new Vector2(170, 210)), UiKit.TextColor);
+        hand.Sprite = new Sprite(HAND_SPRITE);
+        return hand.Transform;
     }
 }

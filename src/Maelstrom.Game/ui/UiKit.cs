@@ -98,6 +98,14 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>Gives text that lies straight over the arena a dark edge, so that it reads on the bright ground too.</summary>
+    public static Label OverArena(Label label)
+    {
+        label.OutlineWidth = 5f;
+        label.OutlineColor = Ink;
+        return label;
+    }
+
     public static Label Text(RectTransform rect, string text, float fontSize, Color color, bool bold = false)
     {
         var label = rect.GameObject.AddComponent<Label>();

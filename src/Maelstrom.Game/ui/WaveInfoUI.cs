@@ -56,7 +56,7 @@ public sealed class WaveInfoUI : Component
     {
         var root = UiKit.Fill("WaveInfo", hud);
         var hudInfo = root.GameObject.AddComponent<WaveInfoUI>();
-        hudInfo.waveText = UiKit.Text(UiKit.Rect("WaveText", root.Transform, UiKit.Top, new Vector2(0, -200), new Vector2(700, 90)), "WAVE 1", UiKit.HeadingSize, UiKit.TextColor, bold: true);
+        hudInfo.waveText = UiKit.OverArena(UiKit.Text(UiKit.Rect("WaveText", root.Transform, UiKit.Top, new Vector2(0, -200), new Vector2(700, 90)), "WAVE 1", UiKit.HeadingSize, UiKit.TextColor, bold: true));
         hudInfo.waveProgressBar = UiKit.Bar(UiKit.Rect("KillBar", root.Transform, UiKit.Top, new Vector2(0, -300), new Vector2(640, 32)), UiKit.TextColor);
 
         var indicator = UiKit.Rect("WaveIndicator", root.Transform, UiKit.Centre, new Vector2(0, 260), new Vector2(760, 200));

@@ -17,13 +17,13 @@ internal sealed record MenuLayer(GameObject Layer, Button PlayButton)
         var play = touchArea.GameObject.AddComponent<Button>();
         play.Colors = UiKit.Untinted;
 
-        UiKit.Text(UiKit.Rect("Title", touchArea.Transform, UiKit.Top, new Vector2(0f, -360f), new Vector2(1000f, 200f)),
-            "MAELSTROM", UiKit.TitleSize * 1.3f, UiKit.TextColor, bold: true);
+        UiKit.OverArena(UiKit.Text(UiKit.Rect("Title", touchArea.Transform, UiKit.Top, new Vector2(0f, -360f), new Vector2(1000f, 200f)),
+            "MAELSTROM", UiKit.TitleSize * 1.3f, UiKit.TextColor, bold: true));
         int best = SavedProgress.BestWave;
-        UiKit.Text(UiKit.Rect("BestWave", touchArea.Transform, UiKit.Top, new Vector2(0f, -560f), new Vector2(900f, 90f)),
-            best > 0 ? $"Best Wave: {best}" : "Swallow them all", UiKit.HeadingSize, UiKit.Accent);
-        UiKit.Text(UiKit.Rect("TapToPlay", touchArea.Transform, UiKit.Bottom, new Vector2(0f, 420f), new Vector2(900f, 120f)),
-            "TAP TO PLAY", UiKit.HeadingSize, UiKit.TextColor, bold: true);
+        UiKit.OverArena(UiKit.Text(UiKit.Rect("BestWave", touchArea.Transform, UiKit.Top, new Vector2(0f, -560f), new Vector2(900f, 90f)),
+            best > 0 ? $"Best Wave: {best}" : "Swallow them all", UiKit.HeadingSize, UiKit.Accent, bold: true));
+        UiKit.OverArena(UiKit.Text(UiKit.Rect("TapToPlay", touchArea.Transform, UiKit.Bottom, new Vector2(0f, 420f), new Vector2(900f, 120f)),
+            "TAP TO PLAY", UiKit.HeadingSize, UiKit.TextColor, bold: true));
 
         canvas.GameObject.SetActive(false);
         return new MenuLayer(canvas.GameObject, play);

@@ -5,12 +5,12 @@ using Type = Maelstrom.Game.Progression.UpgradeManager.Type;
 namespace Maelstrom.Game.Content.Arena;
 
 /// <summary>The upgrade cards: one per kind, with its caption and the icon the front end draws for it.</summary>
-internal static class UpgradeOffers
+public static class UpgradeOffers
 {
-    /// <summary>Icon sprite names start with this; the rest is the kind's name.</summary>
-    public const string IconPrefix = "upgrade-icon/";
+    /// <summary>The name of the icon sprite of a kind's card.</summary>
+    public static string IconName(Type type) => "upgrade-icon/" + type;
 
-    public static UpgradeSO[] Create() =>
+    internal static UpgradeSO[] Create() =>
     [
         Offer(Type.firstHoleSize, "Bigger Hole"),
         Offer(Type.secondHole, "Second Hole"),
@@ -21,5 +21,5 @@ internal static class UpgradeOffers
     ];
 
     private static UpgradeSO Offer(Type type, string caption) =>
-        new() { Name = type.ToString(), upgradeName = caption, type = type, icon = new Sprite(IconPrefix + type) };
+        new() { Name = type.ToString(), upgradeName = caption, type = type, icon = new Sprite(IconName(type)) };
 }

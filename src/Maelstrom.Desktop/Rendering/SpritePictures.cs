@@ -1,0 +1,46 @@
+using Maelstrom.Engine;
+using Maelstrom.Game.Content.Arena;
+using Maelstrom.Game.Ui;
+using Raylib_cs;
+using EngineColor = Maelstrom.Engine.Color;
+using Type = Maelstrom.Game.Progression.UpgradeManager.Type;
+
+namespace Maelstrom.Desktop.Rendering;
+
+/// <summary>
+/// The pictures that the game's sprites name, drawn as vector shapes since no picture files are
+/// shipped: the upgrade icons and the tutorial hand. A sprite without a picture is left to be drawn
+/// as a plain image, with one warning for its name.
+/// </summary>
+internal sealed class SpritePictures
+{
+    private readonly Dictionary<string, Action<Rectangle, EngineColor>> _pictures = new(StringComparer.Ordinal)
+    {
+        [UpgradeOffers.IconName(Type.firstHoleSize)] = Square(UpgradeIcons.BiggerHole),
+        [UpgradeOffers.IconName(Type.secondHole)] = Square(UpgradeIcons.SecondHole),
+        [UpgradeOffers.IconName(Type.secondHoleSize)] = Square(UpgradeIcons.BiggerSecondHole),
+        [UpgradeOffers.IconName(Type.secondHoleSpeed)] = Square(UpgradeIcons.FasterOrbit),
+        [UpgradeOffers.IconName(Type.speed)] = Square(UpgradeIcons.MoveSpeed),
+        [UpgradeOffers.IconName(Type.maxHealth)] = Square(UpgradeIcons.MaxHealth),
+        [OnboardingManager.HAND_SPRITE] = (rect, tint) => TutorialHand.Draw(PictureBox.Fill(rect), tint),
+    };
+
+    private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
+
+    public bool Has(string name) => _pictures.ContainsKey(name);
+
+    /// <summary>Draws the named picture over the rectangle; false when there is none.</summary>
+    public bool TryDraw(string name, Rectangle rect, EngineColor tint)
+    {
+        if (_pictures.TryGetValue(name, out var draw))
+        {
+            draw(rect, tint);
+            return true;
+        }
+        if (_unknown.Add(name)) Log.Warning($"No picture for the sprite '{name}'; it is drawn as a plain image.");
+        return false;
+    }
+
+    private static Action<Rectangle, EngineColor> Square(Action<PictureBox, EngineColor> draw) =>
+        (rect, tint) => draw(PictureBox.Square(rect), tint);
+}
