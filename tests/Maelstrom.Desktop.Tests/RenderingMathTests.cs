@@ -53,4 +53,19 @@ public class RenderingMathTests
         Assert.Equal(Matrix4x4.Identity, AnimationPose.LimbSwing("Head", 1, 1, 0.1f));
         Assert.Equal(Matrix4x4.Identity, AnimationPose.LimbSwing("LeftLeg", 1, 0, 0.1f));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 100f)]      // upright
+    [InlineData(60f, 0f, 50f)]      // tilted toward the screen: half as high
+    [InlineData(-60f, 0f, 50f)]     // tilted away: the same
+    [InlineData(0f, 90f, 100f)]     // turned in the screen's plane: not foreshortened
+    public void A_tilted_picture_keeps_its_bottom_edge_and_shortens_by_the_tilt(float aboutX, float aboutZ, float expectedHeight)
+    {
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, aboutX * MathF.PI / 180f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, aboutZ * MathF.PI / 180f);
+        var tilted = CanvasPass.Tilted(new Raylib_cs.Rectangle(10, 20, 80, 100), rotation);
+        Assert.Equal(expectedHeight, tilted.Height, 3);
+        Assert.Equal(120f, tilted.Y + tilted.Height, 3);
+        Assert.Equal((10f, 80f), (tilted.X, tilted.Width));
+    }
 }

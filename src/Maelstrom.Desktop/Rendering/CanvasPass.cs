@@ -82,7 +82,7 @@ internal sealed class CanvasPass(UiFont font)
     }
 
     // A turn about the screen's x axis (a tapping finger) foreshortens a picture toward its bottom edge.
-    private static Rectangle Tilted(Rectangle rect, Quaternion rotation)
+    internal static Rectangle Tilted(Rectangle rect, Quaternion rotation)
     {
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         float height = rect.Height * new Vector2(up.X, up.Y).Length();
