@@ -3,6 +3,7 @@ using Maelstrom.Game.Content;
 
 namespace Maelstrom.Desktop.Tests;
 
+[Collection(GameBootCollection.Name)]
 public class ProgramTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("maelstrom-program-").FullName;

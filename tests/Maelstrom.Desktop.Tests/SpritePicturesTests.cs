@@ -6,6 +6,7 @@ using Maelstrom.Game.Progression;
 
 namespace Maelstrom.Desktop.Tests;
 
+[Collection(GameBootCollection.Name)]
 public class SpritePicturesTests
 {
     [Fact]

@@ -44,7 +44,7 @@ public sealed class FailScreen : Component
     {
         var canvas = UiKit.Canvas("FailScreen", parent, SORT_ORDER);
         var screen = canvas.GameObject.AddComponent<FailScreen>();
-        var (root, p) = UiKit.Modal("Screen", canvas.Transform, new Vector2(880, 1180), Vector2.Zero, "GAME OVER", UiKit.TitleSize, UiKit.TextColor);
+        var (root, p) = UiKit.Modal("Screen", canvas.Transform, new Vector2(880, 1080), Vector2.Zero, "GAME OVER", UiKit.TitleSize, UiKit.TextColor);
         screen.failScreen = root;
 
         var record = UiKit.Rect("NewRecord", p, UiKit.Top, new Vector2(0, -230), new Vector2(460, 84));

@@ -12,6 +12,8 @@ namespace Maelstrom.Game.Ui;
 public static class UiKit
 {
     public static readonly Color PanelColor = Color.FromHex("#101624").WithAlpha(0.85f);
+    /// <summary>A modal page's panel: opaque, so that nothing of the arena shows through its text.</summary>
+    public static readonly Color ModalPanelColor = PanelColor.WithAlpha(1f);
     public static readonly Color BlockerColor = Color.FromHex("#05080F").WithAlpha(0.6f);
     public static readonly Color TrackColor = Color.FromHex("#2A3350");
     public static readonly Color TextColor = Color.White;
@@ -80,7 +82,7 @@ public static class UiKit
     {
         var root = Blocker(name, parent);
         var panel = Rect("Panel", root.Transform, Centre, panelOffset, panelSize);
-        Panel(panel);
+        Paint(panel, ModalPanelColor, corner: PanelCorner);
         Text(Rect("Title", panel.Transform, Top, new Vector2(0, -60), new Vector2(panelSize.X - 60, 120)), title, titleSize, titleColor, bold: true);
         return (root.GameObject, panel.Transform);
     }
