@@ -4,19 +4,21 @@ using Maelstrom.Desktop.Rendering;
 namespace Maelstrom.Desktop.Platform;
 
 /// <summary>
-/// Frame timings of a window run, summed up in one log line at the end: the medians cover the
-/// last <see cref="Window"/> frames, so that a long session keeps a fixed amount of memory.
+/// Frame timings of a window run, summed up in one log line at the end: the medians and 95th
+/// percentiles of the simulation, of the draw submission and of the whole frame (through the
+/// buffer swap and any wait for the frame rate) cover the last <see cref="Window"/> frames, so that
+/// a long session keeps a fixed amount of memory.
 /// </summary>
 internal sealed class FrameReport
 {
     public const int Window = 4096;
 
-    private readonly double[] _simulation = new double[Window], _drawing = new double[Window];
+    private readonly double[] _simulation = new double[Window], _drawing = new double[Window], _whole = new double[Window];
     private readonly long _start = Stopwatch.GetTimestamp();
-    private long _mark;
+    private long _frameStart, _mark;
     private int _frames, _drawCalls, _instances;
 
-    public void BeginSimulation() => _mark = Stopwatch.GetTimestamp();
+    public void BeginSimulation() => _frameStart = _mark = Stopwatch.GetTimestamp();
 
     public void EndSimulation() => _simulation[_frames % Window] = Lap();
 
@@ -24,9 +26,15 @@ internal sealed class FrameReport
     public void EndDrawing(FrameStats stats)
     {
         _drawing[_frames % Window] = Lap();
-        _frames++;
         _drawCalls = Math.Max(_drawCalls, stats.DrawCalls);
         _instances = Math.Max(_instances, stats.Instances);
+    }
+
+    /// <summary>Call once the frame has been shown.</summary>
+    public void EndFrame()
+    {
+        _whole[_frames % Window] = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        _frames++;
     }
 
     public void Log()
@@ -34,7 +42,7 @@ internal sealed class FrameReport
         if (_frames == 0) return;
         double seconds = Stopwatch.GetElapsedTime(_start).TotalSeconds;
         Engine.Log.Info($"{_frames} frames in {seconds:F1} s ({_frames / seconds:F0} per second); " +
-            $"median simulation {Median(_simulation):F2} ms, draw submission {Median(_drawing):F2} ms; " +
+            $"simulation {Spread(_simulation)}, draw submission {Spread(_drawing)}, whole frame {Spread(_whole)}; " +
             $"at most {_drawCalls} 3D draw calls for {_instances} instances a frame.");
     }
 
@@ -46,10 +54,10 @@ internal sealed class FrameReport
         return ms;
     }
 
-    private double Median(double[] samples)
+    private string Spread(double[] samples)
     {
         var kept = samples.AsSpan(0, Math.Min(_frames, Window));
         kept.Sort();
-        return kept[kept.Length / 2];
+        return $"median {kept[kept.Length / 2]:F2} ms (95th percentile {kept[(int)(kept.Length * 0.95)]:F2} ms)";
     }
 }

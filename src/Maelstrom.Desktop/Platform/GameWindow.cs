@@ -56,6 +56,7 @@ internal static class GameWindow
                 bool last = frame == frames;
                 if (last && screenshotPath is not null) Screenshot.Save(screenshotPath);
                 Raylib.EndDrawing();
+                report.EndFrame();
                 if (last) break;
             }
             host.Quit();
