@@ -9,7 +9,6 @@ using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
-using Maelstrom.Game.Tests.Framework;
 
 namespace Maelstrom.Game.Tests.Enemies;
 
