@@ -24,6 +24,7 @@ public sealed class PhysicsWorld
     private readonly int[] _layerInteractions = Enumerable.Repeat(~0, LayerMask.LayerCount).ToArray();
     private readonly ContactEvents _events;
     private readonly List<IDynamicTreeProxy> _treeHits = new();
+    private readonly List<Arbiter> _forbidden = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -74,14 +75,16 @@ public sealed class PhysicsWorld
         foreach (var collider in _colliders)
         {
             var transform = collider.Transform;
-            if (!membership && collider.SeenPose == transform.PoseVersion && !collider.GeometryOutdated) continue;
+            bool changed = collider.SeenPose != transform.PoseVersion || collider.GeometryOutdated;
+            // Bodies coming or going may change which body a collider belongs to, but move no collider.
+            if (!membership && !changed) continue;
             var owner = collider.AttachedRigidbody is { Body: not null } body ? body : null;
             if (owner != collider.Owner || collider.Body is null)
             {
                 Detach(collider);
                 Attach(collider, owner);
             }
-            else Place(collider);
+            else if (changed) Place(collider);
             collider.SeenPose = transform.PoseVersion;
         }
         foreach (var body in _bodies)
@@ -92,19 +95,25 @@ public sealed class PhysicsWorld
 
     internal void Add(Rigidbody body)
     {
-        body.CreateBody(this, Simulation.CreateRigidBody());
+        body.EnterWorld(this, body.ParkedBody ?? Simulation.CreateRigidBody());
         _bodies.Add(body);
         _membershipChanged = true;
     }
 
+    /// <summary>A disabled body leaves play but keeps its simulation body for the next enable (pooled objects come and go often).</summary>
     internal void Remove(Rigidbody body)
     {
         for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body.Colliders[i]);
-        var removed = body.Body!;
-        body.ForgetBody();
-        Simulation.Remove(removed);
+        body.LeaveWorld();
         _bodies.Remove(body);
         _membershipChanged = true;
+    }
+
+    /// <summary>A destroyed body's kept simulation body leaves the simulation for good.</summary>
+    internal void Discard(Rigidbody body)
+    {
+        if (body.ParkedBody is { } parked) _world?.Remove(parked);
+        body.ParkedBody = null;
     }
 
     internal void Add(Collider collider)
@@ -130,8 +139,13 @@ public sealed class PhysicsWorld
 
     internal void Remove(Joint joint)
     {
-        joint.Release(this);
+        joint.Suspend(this);
         _joints.Remove(joint);
+    }
+
+    internal void Discard(Joint joint)
+    {
+        if (_world is not null) joint.Release(this);
     }
 
     internal void ShapeAdded(RigidBodyShape shape, Collider owner) => _shapeOwners.Add(shape.ShapeId, owner);
@@ -314,13 +328,13 @@ public sealed class PhysicsWorld
     {
         _contactRulesChanged = false;
         var world = _world!;
-        var forbidden = new List<Arbiter>();
+        _forbidden.Clear();
         foreach (ref var contact in world.RawData.Contacts)
         {
             if (!_shapeOwners.TryGetValue(contact.Key.Key1, out var a) || !_shapeOwners.TryGetValue(contact.Key.Key2, out var b)) continue;
-            if (!MayTouch(a, b) && world.GetArbiter(contact.Key.Key1, contact.Key.Key2, out var arbiter)) forbidden.Add(arbiter);
+            if (!MayTouch(a, b) && world.GetArbiter(contact.Key.Key1, contact.Key.Key2, out var arbiter)) _forbidden.Add(arbiter);
         }
-        foreach (var arbiter in forbidden) world.Remove(arbiter);
+        foreach (var arbiter in _forbidden) world.Remove(arbiter);
     }
 
     private static (ulong, ulong) BodyPair(RigidBody a, RigidBody b) =>
