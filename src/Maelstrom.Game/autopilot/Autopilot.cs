@@ -14,6 +14,8 @@ namespace Maelstrom.Game.Autopilot;
 public sealed class Autopilot : Component
 {
     private const float TapInterval = 0.4f;
+    /// <summary>How long a newly shown control is looked at before it is tapped, as a player reads a card.</summary>
+    private const float ReadingTime = 1f;
 
     public OnScreenJoystick joystick = null!;
     public BlackHole hole = null!;
@@ -25,6 +27,8 @@ public sealed class Autopilot : Component
     private Vector2[] _enemyPositions = new Vector2[64];
     private bool _releaseTap;
     private double _nextTapTime;
+    private RectTransform? _shownTarget;
+    private double _shownSince;
 
     public override void OnCreate() => _pilot = new JoystickPilot(joystick);
 
@@ -37,13 +41,20 @@ public sealed class Autopilot : Component
             _releaseTap = false;
             return;
         }
-        if (ShownTapTarget() is { } target)
+        var target = ShownTapTarget();
+        if (target != _shownTarget)
         {
-            if (Time.RealtimeSinceStartup < _nextTapTime) return;
+            _shownTarget = target;
+            _shownSince = Time.RealtimeSinceStartup;
+        }
+        if (target is not null)
+        {
             _pilot.Release();
+            double now = Time.RealtimeSinceStartup;
+            if (now < _nextTapTime || now - _shownSince < ReadingTime) return;
             input.PressPointer(GameObject.Host.UI.Scaler.ReferenceToScreen(target.WorldRect.Center));
             _releaseTap = true;
-            _nextTapTime = Time.RealtimeSinceStartup + TapInterval;
+            _nextTapTime = now + TapInterval;
             return;
         }
         _pilot.Steer(PlanSteering());
