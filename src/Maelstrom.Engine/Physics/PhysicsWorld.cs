@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _treeHits = new();
     private readonly List<Arbiter> _forbidden = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _pairFilter;
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private bool _membershipChanged;
@@ -36,6 +37,7 @@ public sealed class PhysicsWorld
     {
         _events = new ContactEvents();
         _rayFilter = AcceptsRay;
+        _pairFilter = MayPair;
     }
 
     public Vector3 Gravity
@@ -45,12 +47,29 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The simulation, made when the first physics component needs it.</summary>
-    internal World Simulation => _world ??= new World
+    internal World Simulation => _world ??= CreateWorld();
+
+    private World CreateWorld()
     {
-        SolveMode = SolveMode.Deterministic,
-        Gravity = _gravity.ToJ(),
-        BroadPhaseFilter = new ContactFilter(this),
-    };
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = _gravity.ToJ(),
+            BroadPhaseFilter = new ContactFilter(this),
+        };
+        world.DynamicTree.Filter = _pairFilter;
+        return world;
+    }
+
+    /// <summary>
+    /// Which overlapping shapes the broad phase keeps as candidate pairs: not two of one body, nor two on
+    /// layers that ignore each other. Crowds on an ignored layer overlap a lot, and the pairs they would
+    /// make cost more to track than the rest of the step. A changed layer or layer rule is caught up with
+    /// in the next step's sync; the contact filter checks the rules that change often.
+    /// </summary>
+    private bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && (OwnerOf(a) is not { } x || OwnerOf(b) is not { } y || LayersInteract(x.GameObject.Layer, y.GameObject.Layer));
 
     /// <summary>One world step: moves bodies, writes poses back, then raises contact callbacks.</summary>
     internal void Step(float dt)
@@ -74,6 +93,7 @@ public sealed class PhysicsWorld
         _membershipChanged = false;
         foreach (var collider in _colliders)
         {
+            if (collider.SeenLayer != collider.GameObject.Layer) LayerChanged(collider);
             var transform = collider.Transform;
             bool changed = collider.SeenPose != transform.PoseVersion || collider.GeometryOutdated;
             // Bodies coming or going may change which body a collider belongs to, but move no collider.
@@ -121,7 +141,16 @@ public sealed class PhysicsWorld
         _ = Simulation;
         collider.World = this;
         collider.SeenPose = -1;
+        collider.SeenLayer = collider.GameObject.Layer;
         _colliders.Add(collider);
+    }
+
+    /// <summary>A collider moved to another layer: its shapes look for the pairs they may now form, and contacts it may no longer have go.</summary>
+    private void LayerChanged(Collider collider)
+    {
+        collider.SeenLayer = collider.GameObject.Layer;
+        foreach (var shape in collider.Shapes) ShapeChanged(shape);
+        ContactRulesChanged();
     }
 
     internal void Remove(Collider collider)
@@ -176,6 +205,8 @@ public sealed class PhysicsWorld
             _layerInteractions[a] |= bitB;
             _layerInteractions[b] |= bitA;
         }
+        // Setting the filter again makes the broad phase sort its candidate pairs anew.
+        if (_world is not null) _world.DynamicTree.Filter = _pairFilter;
     }
 
     internal bool LayersInteract(int a, int b) => (_layerInteractions[a] & LayerMask.Bit(b)) != 0;
