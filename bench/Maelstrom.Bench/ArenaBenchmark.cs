@@ -40,11 +40,13 @@ public sealed class ArenaBenchmark : IBenchmark
         }
     }
 
-    // One endless wave that places every enemy at once and never bursts; enemies that never hit.
+    // One endless wave that places every enemy at once and never bursts; enemies that never hit; a first
+    // experience level that is never left, so that no upgrade screen stands the play still while it is measured.
     private static Tuning Steady(Tuning tuning, int count) => tuning with
     {
         Enemy = tuning.Enemy with { Damage = 0, PoolSize = count },
         Levels = [new LevelTuning("Bench", [new WaveTuning(count, 1e6f, 1f, int.MaxValue)])],
+        XpForNextLevel = [int.MaxValue],
     };
 
     /// <summary>Tops the enemies in play back up to <see cref="count"/> every frame.</summary>
