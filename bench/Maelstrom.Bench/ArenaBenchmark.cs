@@ -15,6 +15,9 @@ namespace Maelstrom.Bench;
 public sealed class ArenaBenchmark : IBenchmark
 {
     private const double FrameSeconds = 1.0 / 60;
+    // Twenty seconds of play: the crowd closes in on the hole, and the pools and lists grow to what the play
+    // needs, so that the measured frames are the steady state.
+    private const int SettleFrames = 1200;
     private static readonly int[] EnemyCounts = [50, 100, 300, 1000];
 
     public string Name => "arena";
@@ -32,7 +35,7 @@ public sealed class ArenaBenchmark : IBenchmark
             var keeper = new GameObject("CrowdKeeper").AddComponent<CrowdKeeper>();
             keeper.count = count;
             keeper.arena = new Vector2(shipped.Arena.HalfWidth, shipped.Arena.HalfDepth);
-            host.RunFrames(120, FrameSeconds);
+            host.RunFrames(SettleFrames, FrameSeconds);
 
             var frame = Measurement.Of(warmup: 60, runs: 600, () => host.Tick(FrameSeconds));
             frame.Print($"{count,5} enemies ({keeper.Live} live, {EnemyManager.Instance!.totalKillCount} swallowed)",
