@@ -96,7 +96,12 @@ public abstract class Joint : Component
         else if (_inForce && !_settingsChanged) return;
 
         InitializeConstraints(Transform.TransformPoint(_anchor), Vector3.Normalize(Transform.TransformDirection(_axis)));
-        foreach (var constraint in _constraints) constraint.IsEnabled = true;
+        // Made anew: nothing of an earlier time in force may push the bodies.
+        foreach (var constraint in _constraints)
+        {
+            constraint.ResetWarmStart();
+            constraint.IsEnabled = true;
+        }
         _inForce = true;
         _settingsChanged = false;
         KeepApart(world, !_enableCollision && _connectedBody is not null);
