@@ -37,7 +37,12 @@ public sealed class ArenaBenchmark : IBenchmark
             keeper.arena = new Vector2(shipped.Arena.HalfWidth, shipped.Arena.HalfDepth);
             host.RunFrames(SettleFrames, FrameSeconds);
 
-            var frame = Measurement.Of(warmup: 60, runs: 600, () => host.Tick(FrameSeconds));
+            // The front end drains the sound requests every frame; so does the benchmark.
+            var frame = Measurement.Of(warmup: 60, runs: 600, () =>
+            {
+                host.Tick(FrameSeconds);
+                host.Audio.DrainRequests();
+            });
             frame.Print($"{count,5} enemies ({keeper.Live} live, {EnemyManager.Instance!.totalKillCount} swallowed)",
                 budgetMs: count <= 300 ? 2.0 : double.PositiveInfinity);
         }

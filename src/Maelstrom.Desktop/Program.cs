@@ -1,10 +1,60 @@
+using Maelstrom.Desktop.Platform;
+using Maelstrom.Engine;
+using Maelstrom.Game.Content;
+using Raylib_cs;
+
 namespace Maelstrom.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>A bad command line or a refused tuning file.</summary>
+    public const int UsageExitCode = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the game; returns 0, 1 when an error was logged, or <see cref="UsageExitCode"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        Console.WriteLine("Maelstrom: the game window is not built yet.");
-        return 0;
+        // raylib writes its own log to standard output; only its warnings and errors matter here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (OptionsException e)
+        {
+            errors.WriteLine("maelstrom: " + e.Message);
+            errors.WriteLine(DesktopOptions.Usage);
+            return UsageExitCode;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.CheckScreenshotPath is { } picture) return Screenshot.Check(picture, errors);
+
+        Tuning tuning;
+        try
+        {
+            tuning = Tuning.Load(options.TuningPath ?? Tuning.DefaultPath);
+        }
+        catch (TuningException e)
+        {
+            errors.WriteLine(e.Message);
+            return UsageExitCode;
+        }
+
+        var errorCount = new ErrorCounter();
+        using var host = new EngineHost(new FilePreferenceStore(options.PrefsPath ?? FilePreferenceStore.DefaultPath()), options.Seed ?? Environment.TickCount);
+        host.LogSinks.Add(new ConsoleLogSink());
+        host.LogSinks.Add(errorCount);
+        host.Input.SteerTowardPointer = options.SteerTowardPointer;
+        GameBoot.Start(host, tuning, options.Autoplay);
+        if (options.Headless) HeadlessRunner.Run(host, options.Frames ?? HeadlessRunner.DefaultFrames, output);
+        else GameWindow.Run(host, options.Frames, options.ScreenshotPath);
+        return errorCount.Count == 0 ? 0 : 1;
     }
+
 }

@@ -39,6 +39,11 @@ public sealed class InputState
     public bool BackPressed { get; private set; }
     /// <summary>A gamepad's left stick, x right and y up, each in −1..1; zero when none is connected.</summary>
     public Vector2 GamepadStick { get; set; }
+    /// <summary>
+    /// A player setting of the desktop front end: a press off the controls steers toward the
+    /// pointer, which the front end feeds as <see cref="GamepadStick"/> instead of as a press.
+    /// </summary>
+    public bool SteerTowardPointer { get; set; }
 
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _downThisFrame[(int)key];
@@ -103,6 +108,7 @@ public static class Input
     public static bool PointerUp => State.PointerUp;
     public static bool BackPressed => State.BackPressed;
     public static Vector2 GamepadStick => State.GamepadStick;
+    public static bool SteerTowardPointer => State.SteerTowardPointer;
     public static bool GetKey(Key key) => State.GetKey(key);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);

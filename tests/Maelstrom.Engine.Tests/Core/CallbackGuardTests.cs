@@ -41,7 +41,7 @@ public sealed class CallbackGuardTests : EngineTestBase
         Assert.Equal(2, faultyObject.GetComponent<Recorder>()!.Updates);
         Assert.Equal(2, after.Updates);
         Assert.Equal(2, faultyObject.GetComponent<Faulty>()!.Updates); // a fault does not disable the component
-        var errors = LogSink.Errors.ToArray();
+        var errors = Log.Errors.ToArray();
         Assert.Equal(callback == nameof(Component.OnUpdate) ? 2 : 1, errors.Length);
         Assert.All(errors, e => Assert.Contains($"{nameof(Faulty)}.{callback} on 'faulty'", e));
         Assert.All(errors, e => Assert.Contains("fault in " + callback, e));

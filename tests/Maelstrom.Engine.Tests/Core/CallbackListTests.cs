@@ -27,7 +27,7 @@ public sealed class CallbackListTests : EngineTestBase
         list.Raise();
 
         Assert.Empty(_calls);
-        Assert.Empty(LogSink.Entries);
+        Assert.Empty(Log.Entries);
     }
 
     [Fact]
@@ -78,6 +78,6 @@ public sealed class CallbackListTests : EngineTestBase
         list.Raise(7);
 
         Assert.Equal(new[] { "ran 7" }, _calls);
-        Assert.Contains("listener fault", Assert.Single(LogSink.Errors));
+        Assert.Contains("listener fault", Assert.Single(Log.Errors));
     }
 }

@@ -102,7 +102,7 @@ public sealed class RoutineTests : EngineTestBase
         Assert.True(failing.IsDone);
         Assert.False(healthy.IsDone);
         Assert.Equal(4, _steps.Count);
-        string error = Assert.Single(LogSink.Errors);
+        string error = Assert.Single(Log.Errors);
         Assert.Contains(nameof(Thrower), error);
         Assert.Contains("boom", error);
     }

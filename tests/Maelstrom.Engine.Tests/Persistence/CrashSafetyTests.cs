@@ -36,7 +36,7 @@ public sealed class CrashSafetyTests : EngineTestBase
 
         var store = new FilePreferenceStore(path);
 
-        Assert.Empty(LogSink.Entries);
+        Assert.Empty(Log.Entries);
         int count = store.GetInt("count");
         Assert.True(count >= 1);
         Assert.Equal(new string('x', 256 * 1024) + count, store.GetString("blob"));

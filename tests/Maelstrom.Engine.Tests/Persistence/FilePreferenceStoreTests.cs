@@ -32,7 +32,7 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         var reopened = new FilePreferenceStore(PrefsPath);
         Assert.Equal(value, Get(reopened, "key", value));
         Assert.NotEqual(value, Get(reopened, "key", OtherKind(value)));
-        Assert.Empty(LogSink.Entries);
+        Assert.Empty(Log.Entries);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         Assert.Matches(new Regex(@"^prefs\.json\.corrupt-\d{8}T\d{6}Z$"), aside);
         Assert.Equal(content, File.ReadAllText(_folder[aside]));
         Assert.False(File.Exists(PrefsPath));
-        string warning = Assert.Single(LogSink.Warnings);
+        string warning = Assert.Single(Log.Warnings);
         Assert.Contains(PrefsPath, warning);
         Assert.Contains(_folder[aside], warning);
 
@@ -155,7 +155,7 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
 
         Assert.Equal(new[] { "other.json.tmp-999-1", "prefs.json" }, _folder.FileNames());
         Assert.Equal(1, reopened.GetInt("kept"));
-        Assert.Empty(LogSink.Entries);
+        Assert.Empty(Log.Entries);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         store.Save();
 
         Assert.Equal("y", new FilePreferenceStore(path).GetString("x"));
-        Assert.Empty(LogSink.Entries);
+        Assert.Empty(Log.Entries);
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
 
         Assert.Equal(4, store.GetInt("score"));
         Assert.Equal(0, store.SaveCount);
-        Assert.Single(LogSink.Errors);
+        Assert.Single(Log.Errors);
         Assert.Equal(new[] { "blocker" }, _folder.FileNames());
     }
 
@@ -203,7 +203,7 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
 
         Assert.False(store.WritesToDisk);
         Assert.Equal(7, store.GetInt("score"));
-        Assert.Contains(PrefsPath, Assert.Single(LogSink.Errors));
+        Assert.Contains(PrefsPath, Assert.Single(Log.Errors));
         Assert.Empty(Directory.GetFileSystemEntries(PrefsPath));
         Assert.Equal(new[] { "prefs.json" }, _folder.FileNames());
     }

@@ -4,16 +4,9 @@ namespace Maelstrom.Engine.Tests.Physics;
 
 using Maelstrom.Engine.Physics;
 
-/// <summary>A host with a capturing log, plus builders for the bodies the physics tests use.</summary>
-public abstract class PhysicsFixture : IDisposable
+/// <summary>A test host with builders for the bodies the physics tests use.</summary>
+public abstract class PhysicsFixture : EngineTestBase
 {
-    protected readonly EngineHost Host = new(new MemoryPreferenceStore(), seed: 7);
-    protected readonly CapturingLogSink Log = new();
-
-    protected PhysicsFixture() => Host.LogSinks.Add(Log);
-
-    public void Dispose() => Host.Dispose();
-
     /// <summary>Runs physics steps one frame each.</summary>
     protected void Steps(int count) => Host.RunFrames(count, Host.Time.FixedDeltaTime);
 

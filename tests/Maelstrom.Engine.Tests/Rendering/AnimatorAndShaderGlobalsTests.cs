@@ -3,12 +3,8 @@ using Maelstrom.Engine.Rendering;
 
 namespace Maelstrom.Engine.Tests.Rendering;
 
-public sealed class AnimatorAndShaderGlobalsTests : IDisposable
+public sealed class AnimatorAndShaderGlobalsTests : EngineTestBase
 {
-    private readonly EngineHost _host = new(seed: 1);
-
-    public void Dispose() => _host.Dispose();
-
     [Fact]
     public void Parameter_hashes_are_stable_and_tell_names_apart()
     {
@@ -40,9 +36,9 @@ public sealed class AnimatorAndShaderGlobalsTests : IDisposable
         var animator = new GameObject("Enemy").AddComponent<Animator>();
         animator.Speed = 2f;
 
-        _host.RunFrames(3, 1.0 / 16);
+        Host.RunFrames(3, 1.0 / 16);
         Assert.Equal(0.375f, animator.NormalizedTime, 5);
-        _host.RunFrames(5, 1.0 / 16);
+        Host.RunFrames(5, 1.0 / 16);
         Assert.Equal(0f, animator.NormalizedTime, 5);
     }
 
@@ -60,7 +56,7 @@ public sealed class AnimatorAndShaderGlobalsTests : IDisposable
         ShaderGlobals.SetGlobalTexture(profile, Texture.White);
 
         Assert.Equal(new Vector4(1, 2, 3, 0), ShaderGlobals.GetGlobalVector(position));
-        Assert.Equal(1.25f, _host.ShaderGlobals.GetFloat(radius));
+        Assert.Equal(1.25f, Host.ShaderGlobals.GetFloat(radius));
         Assert.Same(Texture.White, ShaderGlobals.GetGlobalTexture(profile));
 
         using var other = new EngineHost();

@@ -3,22 +3,19 @@ using Maelstrom.Engine.Rendering;
 
 namespace Maelstrom.Engine.Tests.Rendering;
 
-public sealed class CameraTests : IDisposable
+public sealed class CameraTests : EngineTestBase
 {
-    private readonly EngineHost _host = new(seed: 1);
     private readonly Camera _camera;
 
     public CameraTests()
     {
-        _host.ScreenSize = new Vector2(1080, 1920);
+        Host.ScreenSize = new Vector2(1080, 1920);
         var go = new GameObject("Camera");
         go.Transform.Position = new Vector3(1, 10, -5);
         go.Transform.EulerAngles = new Vector3(40, 30, 0);
         _camera = go.AddComponent<Camera>();
         _camera.FieldOfView = 50f;
     }
-
-    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(0.5f, 0.5f, 10f)]

@@ -3,14 +3,10 @@ using Maelstrom.Engine.Rendering;
 
 namespace Maelstrom.Engine.Tests.Rendering;
 
-public sealed class ParticleSystemTests : IDisposable
+public sealed class ParticleSystemTests() : EngineTestBase(seed: 3)
 {
     // A sixteenth of a second is exact in binary, so playback times land on burst times exactly.
     private const double Frame = 1.0 / 16;
-
-    private readonly EngineHost _host = new(seed: 3);
-
-    public void Dispose() => _host.Dispose();
 
     /// <summary>A system that emits only what the test asks for, with particles that live long unless told otherwise.</summary>
     private static ParticleSystem Spawn(Action<ParticleSystem> configure, Action<GameObject>? more = null)
@@ -38,13 +34,13 @@ public sealed class ParticleSystemTests : IDisposable
             s.Bursts.Add(new ParticleBurst(0.5f, 3));
         });
 
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
         Assert.Equal(5, system.ParticleCount);
-        _host.RunFrames(7, Frame);
+        Host.RunFrames(7, Frame);
         Assert.Equal(5, system.ParticleCount);
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
         Assert.Equal(8, system.ParticleCount);
-        _host.RunFrames(16, Frame);
+        Host.RunFrames(16, Frame);
         Assert.Equal(8, system.ParticleCount);
     }
 
@@ -63,7 +59,7 @@ public sealed class ParticleSystemTests : IDisposable
             s.Bursts.Add(new ParticleBurst(0f, 2));
         });
 
-        _host.RunFrames(frames, Frame);
+        Host.RunFrames(frames, Frame);
 
         Assert.Equal(expected, system.ParticleCount);
     }
@@ -72,11 +68,11 @@ public sealed class ParticleSystemTests : IDisposable
     public void The_rate_over_time_emits_evenly_and_max_particles_caps_the_count()
     {
         var system = Spawn(s => s.RateOverTime = 24f);
-        _host.RunFrames(4, Frame);
+        Host.RunFrames(4, Frame);
         Assert.Equal(6, system.ParticleCount);
 
         system.MaxParticles = 8;
-        _host.RunFrames(4, Frame);
+        Host.RunFrames(4, Frame);
         Assert.Equal(8, system.ParticleCount);
     }
 
@@ -89,9 +85,9 @@ public sealed class ParticleSystemTests : IDisposable
             s.Bursts.Add(new ParticleBurst(0f, 3));
         });
 
-        _host.RunFrames(4, Frame);
+        Host.RunFrames(4, Frame);
         Assert.Equal(3, system.ParticleCount);
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
         Assert.Equal(0, system.ParticleCount);
     }
 
@@ -108,7 +104,7 @@ public sealed class ParticleSystemTests : IDisposable
         });
         system.Emit(1);
 
-        _host.RunFrames(4, Frame);
+        Host.RunFrames(4, Frame);
 
         var particle = system.Particles[0];
         Assert.Equal(1f, particle.Size, 5);
@@ -131,7 +127,7 @@ public sealed class ParticleSystemTests : IDisposable
         system.Emit(1);
 
         system.Transform.Position = new Vector3(-10, 0, 0);
-        _host.RunFrames(8, Frame);
+        Host.RunFrames(8, Frame);
 
         var particle = system.Particles[0];
         var born = space == ParticleSimulationSpace.World ? new Vector3(3, 4, 5) : Vector3.Zero;
@@ -177,17 +173,17 @@ public sealed class ParticleSystemTests : IDisposable
             s.Stopped.AddListener(_ => callbacks++);
         });
 
-        _host.RunFrames(3, Frame);
+        Host.RunFrames(3, Frame);
         Assert.True(system.IsPlaying);
         Assert.Equal(0, system.ParticleCount);
 
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
         Assert.False(system.IsPlaying);
         Assert.Equal(action == ParticleStopAction.Callback ? 1 : 0, callbacks);
         Assert.Equal(action != ParticleStopAction.Disable, system.GameObject.ActiveSelf);
         Assert.Equal(action == ParticleStopAction.Destroy, system.GameObject.IsDestroyed);
 
-        _host.RunFrames(8, Frame);
+        Host.RunFrames(8, Frame);
         Assert.Equal(action == ParticleStopAction.Callback ? 1 : 0, callbacks);
     }
 
@@ -203,17 +199,17 @@ public sealed class ParticleSystemTests : IDisposable
             s.StopAction = ParticleStopAction.Callback;
             s.Stopped.AddListener(_ => callbacks++);
         });
-        _host.RunFrames(8, Frame);
+        Host.RunFrames(8, Frame);
         int alive = system.ParticleCount;
 
         system.Stop();
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
         Assert.True(system.IsPlaying);
         Assert.False(system.IsEmitting);
         Assert.Equal(alive - 1, system.ParticleCount);
         Assert.Equal(0, callbacks);
 
-        _host.RunFrames(4, Frame);
+        Host.RunFrames(4, Frame);
         Assert.False(system.IsPlaying);
         Assert.Equal(1, callbacks);
     }
@@ -261,7 +257,7 @@ public sealed class ParticleSystemTests : IDisposable
             s.Looping = true;
             s.Bursts.Add(new ParticleBurst(0f, 2));
         });
-        _host.RunFrames(3, Frame);
+        Host.RunFrames(3, Frame);
 
         system.GameObject.SetActive(false);
         system.GameObject.SetActive(true);
@@ -269,7 +265,7 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.True(system.IsPlaying);
         Assert.Equal(0f, system.PlaybackTime);
         Assert.Equal(0, system.ParticleCount);
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
         Assert.Equal(2, system.ParticleCount);
     }
 
@@ -285,7 +281,7 @@ public sealed class ParticleSystemTests : IDisposable
             s.ColorOverLifetime = new ColorGradient(Color.White, Color.Clear);
             s.Bursts.Add(new ParticleBurst(0.1f, 20));
         });
-        _host.RunFrames(20, Frame);
+        Host.RunFrames(20, Frame);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++) system.OnUpdate();

@@ -2,12 +2,8 @@ using Maelstrom.Engine.Rendering;
 
 namespace Maelstrom.Engine.Tests.Rendering;
 
-public sealed class RenderWorldTests : IDisposable
+public sealed class RenderWorldTests : EngineTestBase
 {
-    private readonly EngineHost _host = new(seed: 1);
-
-    public void Dispose() => _host.Dispose();
-
     [Fact]
     public void Descriptors_are_listed_while_enabled_on_active_objects()
     {
@@ -16,21 +12,21 @@ public sealed class RenderWorldTests : IDisposable
         var label = go.AddComponent<WorldLabel>();
         var light = new GameObject("Sun").AddComponent<Light>();
 
-        Assert.Equal(new[] { renderer }, _host.Render.MeshRenderers.ToArray());
-        Assert.Equal(new[] { label }, _host.Render.WorldLabels.ToArray());
-        Assert.Equal(new[] { light }, _host.Render.Lights.ToArray());
+        Assert.Equal(new[] { renderer }, Host.Render.MeshRenderers.ToArray());
+        Assert.Equal(new[] { label }, Host.Render.WorldLabels.ToArray());
+        Assert.Equal(new[] { light }, Host.Render.Lights.ToArray());
 
         renderer.Enabled = false;
-        Assert.Equal(0, _host.Render.MeshRenderers.Length);
+        Assert.Equal(0, Host.Render.MeshRenderers.Length);
 
         renderer.Enabled = true;
         go.SetActive(false);
-        Assert.Equal(0, _host.Render.MeshRenderers.Length);
-        Assert.Equal(0, _host.Render.WorldLabels.Length);
+        Assert.Equal(0, Host.Render.MeshRenderers.Length);
+        Assert.Equal(0, Host.Render.WorldLabels.Length);
 
         go.SetActive(true);
         GameObject.Destroy(go);
-        _host.RunFrames(1);
-        Assert.Equal(0, _host.Render.MeshRenderers.Length);
+        Host.RunFrames(1);
+        Assert.Equal(0, Host.Render.MeshRenderers.Length);
     }
 }

@@ -3,17 +3,10 @@ using Maelstrom.Engine.Tweening;
 
 namespace Maelstrom.Engine.Tests.Tweening;
 
-public sealed class TweenTests : IDisposable
+public sealed class TweenTests : EngineTestBase
 {
     // A sixteenth of a second is exact in binary, so elapsed times add up without rounding.
     private const double Frame = 1.0 / 16;
-
-    private readonly EngineHost _host = new(seed: 1);
-    private readonly CapturingLogSink _log = new();
-
-    public TweenTests() => _host.LogSinks.Add(_log);
-
-    public void Dispose() => _host.Dispose();
 
     private static Transform NewTransform(string name = "Target") => new GameObject(name).Transform;
 
@@ -25,20 +18,20 @@ public sealed class TweenTests : IDisposable
         int completions = 0;
         var tween = Tweens.ToLocalPosition(target, new Vector3(5, 0, 0), 0.25f).SetEase(Ease.Linear).OnComplete(() => completions++);
 
-        _host.RunFrames(2, Frame);
+        Host.RunFrames(2, Frame);
         Assert.Equal(3f, target.LocalPosition.X, 5);
         Assert.True(tween.IsActive);
         Assert.Equal(0, completions);
 
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
         Assert.Equal(0, completions);
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
         Assert.Equal(new Vector3(5, 0, 0), target.LocalPosition);
         Assert.Equal(1, completions);
         Assert.False(tween.IsActive);
 
         target.LocalPosition = Vector3.Zero;
-        _host.RunFrames(3, Frame);
+        Host.RunFrames(3, Frame);
         Assert.Equal(Vector3.Zero, target.LocalPosition);
         Assert.Equal(1, completions);
     }
@@ -48,7 +41,7 @@ public sealed class TweenTests : IDisposable
     {
         var target = NewTransform();
         Tweens.ToLocalScale(target, new Vector3(2), 0.25f);
-        _host.RunFrames(2, Frame);
+        Host.RunFrames(2, Frame);
         Assert.Equal(1f + Easing.Evaluate(Ease.OutQuad, 0.5f), target.LocalScale.X, 5);
     }
 
@@ -61,7 +54,7 @@ public sealed class TweenTests : IDisposable
         Tweens.To(owner, () => value, v => value = v, 20f, 0.25f).SetEase(Ease.Linear);
         Tweens.To(owner, () => point, v => point = v, new Vector2(4, -4), 0.25f).SetEase(Ease.Linear);
 
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
         Assert.Equal(12.5f, value, 5);
         Assert.Equal(new Vector2(1, -1), point);
 
@@ -82,7 +75,7 @@ public sealed class TweenTests : IDisposable
         int completions = 0;
         var tween = Tweens.ToPosition(target, new Vector3(0, 8, 0), 0.25f).SetEase(Ease.Linear).OnComplete(() => completions++);
         Tweens.ToPosition(bystander, new Vector3(0, 8, 0), 0.25f).SetEase(Ease.Linear);
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
 
         if (throughHandle) tween.Kill(complete);
         else Tweens.Kill(target, complete);
@@ -91,7 +84,7 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(complete ? 8f : 2f, target.Position.Y, 5);
         Assert.Equal(complete ? 1 : 0, completions);
 
-        _host.RunFrames(4, Frame);
+        Host.RunFrames(4, Frame);
         Assert.Equal(complete ? 8f : 2f, target.Position.Y, 5);
         Assert.Equal(complete ? 1 : 0, completions);
         Assert.Equal(8f, bystander.Position.Y, 5);
@@ -105,14 +98,14 @@ public sealed class TweenTests : IDisposable
         Tweens.ToLocalPosition(physics, new Vector3(1, 0, 0), 0.1f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Physics);
         Tweens.ToLocalPosition(frame, new Vector3(1, 0, 0), 0.1f).SetEase(Ease.Linear);
 
-        _host.Tick(0.01);
+        Host.Tick(0.01);
         Assert.Equal(0f, physics.LocalPosition.X);
         Assert.Equal(0.1f, frame.LocalPosition.X, 4);
 
-        _host.Tick(0.01);
+        Host.Tick(0.01);
         Assert.Equal(0.2f, physics.LocalPosition.X, 4);
 
-        _host.Tick(0.05);
+        Host.Tick(0.05);
         Assert.Equal(0.6f, physics.LocalPosition.X, 4);
     }
 
@@ -123,9 +116,9 @@ public sealed class TweenTests : IDisposable
         var unscaled = NewTransform("Unscaled");
         Tweens.ToLocalScale(scaled, Vector3.Zero, 0.25f);
         Tweens.ToLocalScale(unscaled, Vector3.Zero, 0.25f).SetUnscaled();
-        _host.Time.TimeScale = 0f;
+        Host.Time.TimeScale = 0f;
 
-        _host.RunFrames(4, Frame);
+        Host.RunFrames(4, Frame);
 
         Assert.Equal(Vector3.One, scaled.LocalScale);
         Assert.Equal(Vector3.Zero, unscaled.LocalScale);
@@ -137,11 +130,11 @@ public sealed class TweenTests : IDisposable
         var target = NewTransform();
         Tweens.ToLocalPosition(target, new Vector3(10, 0, 0), 0.25f).SetEase(Ease.Linear).SetDelay(0.125f);
 
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
         Assert.Equal(0f, target.LocalPosition.X);
         target.LocalPosition = new Vector3(6, 0, 0);
 
-        _host.RunFrames(3, Frame);
+        Host.RunFrames(3, Frame);
         Assert.Equal(6f + 4f * 0.5f, target.LocalPosition.X, 4);
     }
 
@@ -153,7 +146,7 @@ public sealed class TweenTests : IDisposable
         var target = NewTransform();
         Tweens.ToRotation(target, new Vector3(0, 360, 0), 1f, mode).SetEase(Ease.Linear);
 
-        _host.RunFrames(8, Frame);
+        Host.RunFrames(8, Frame);
 
         var forward = target.Forward;
         Assert.Equal(x, forward.X, 4);
@@ -167,7 +160,7 @@ public sealed class TweenTests : IDisposable
         var target = NewTransform();
         Tweens.ToRotation(target, MathUtil.FromEuler(0, 270, 0), 0.25f).SetEase(Ease.Linear);
 
-        _host.RunFrames(2, Frame);
+        Host.RunFrames(2, Frame);
 
         Assert.Equal(315f, target.EulerAngles.Y, 3);
     }
@@ -180,16 +173,16 @@ public sealed class TweenTests : IDisposable
         bool completed = false;
         var transformTween = Tweens.ToLocalScale(target, Vector3.Zero, 0.25f).OnComplete(() => completed = true);
         var valueTween = Tweens.To(owner, () => 0f, _ => { }, 1f, 0.25f).OnComplete(() => completed = true);
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
 
         GameObject.Destroy(target.GameObject);
         GameObject.Destroy(owner.GameObject);
-        _host.RunFrames(8, Frame);
+        Host.RunFrames(8, Frame);
 
         Assert.False(transformTween.IsActive);
         Assert.False(valueTween.IsActive);
         Assert.False(completed);
-        Assert.Empty(_log.Entries);
+        Assert.Empty(Log.Entries);
     }
 
     [Fact]
@@ -201,10 +194,10 @@ public sealed class TweenTests : IDisposable
         bool otherCompleted = false;
         Tweens.ToLocalScale(other, Vector3.Zero, 0.125f).OnComplete(() => otherCompleted = true);
 
-        _host.RunFrames(2, Frame);
+        Host.RunFrames(2, Frame);
 
         Assert.True(otherCompleted);
-        Assert.Contains(_log.Errors, e => e.Contains("Failing") && e.Contains("boom"));
+        Assert.Contains(Log.Errors, e => e.Contains("Failing") && e.Contains("boom"));
     }
 
     [Fact]
@@ -214,9 +207,9 @@ public sealed class TweenTests : IDisposable
         Tweens.ToLocalPosition(target, new Vector3(1, 0, 0), 0.125f)
             .OnComplete(() => Tweens.ToLocalPosition(target, new Vector3(1, 1, 0), 0.125f).SetEase(Ease.Linear));
 
-        _host.RunFrames(2, Frame);
+        Host.RunFrames(2, Frame);
         Assert.Equal(new Vector3(1, 0, 0), target.LocalPosition);
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
         Assert.Equal(new Vector3(1, 0.5f, 0), target.LocalPosition);
     }
 
@@ -225,14 +218,14 @@ public sealed class TweenTests : IDisposable
     {
         var target = NewTransform();
         var first = Tweens.ToLocalScale(target, Vector3.Zero, 0f);
-        _host.RunFrames(1, Frame);
+        Host.RunFrames(1, Frame);
 
         var second = Tweens.ToLocalScale(target, new Vector3(3), 0.25f);
         first.Kill();
         first.SetEase(Ease.InBack);
 
         Assert.True(second.IsActive);
-        _host.RunFrames(4, Frame);
+        Host.RunFrames(4, Frame);
         Assert.Equal(new Vector3(3), target.LocalScale);
     }
 
@@ -243,16 +236,16 @@ public sealed class TweenTests : IDisposable
         for (int round = 0; round < 2; round++)
         {
             foreach (var target in targets) Tweens.ToLocalPosition(target, new Vector3(round + 1), 0.25f).SetEase(Ease.OutBack);
-            for (int i = 0; i < 5; i++) _host.Tweens.Update(TweenUpdate.Frame, (float)Frame, (float)Frame);
+            for (int i = 0; i < 5; i++) Host.Tweens.Update(TweenUpdate.Frame, (float)Frame, (float)Frame);
         }
         foreach (var target in targets) Tweens.ToLocalPosition(target, Vector3.Zero, 0.25f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++) _host.Tweens.Update(TweenUpdate.Frame, (float)Frame, (float)Frame);
+        for (int i = 0; i < 5; i++) Host.Tweens.Update(TweenUpdate.Frame, (float)Frame, (float)Frame);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(0, _host.Tweens.ActiveCount);
+        Assert.Equal(0, Host.Tweens.ActiveCount);
     }
 
     private sealed class Marker : Component;

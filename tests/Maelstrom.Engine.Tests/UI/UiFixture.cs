@@ -4,21 +4,16 @@ using Maelstrom.Engine.UI;
 namespace Maelstrom.Engine.Tests.UI;
 
 /// <summary>
-/// A host with a memory store, a seeded generator and a capturing log, plus helpers that build
-/// UI trees and drive the pointer in reference coordinates (y up), converted to screen pixels
-/// the way the front end delivers them.
+/// A test host with helpers that build UI trees and drive the pointer in reference coordinates
+/// (y up), converted to screen pixels the way the front end delivers them.
 /// </summary>
-public sealed class UiFixture : IDisposable
+public sealed class UiFixture : EngineTestBase
 {
     public UiFixture(Vector2? screenSize = null)
     {
-        Host = new EngineHost(new MemoryPreferenceStore(), seed: 1);
-        Host.LogSinks.Add(Log);
         if (screenSize is { } size) Host.ScreenSize = size;
     }
 
-    public EngineHost Host { get; }
-    public CapturingLogSink Log { get; } = new();
     public InputState Input => Host.Input;
     public EventSystem UI => Host.UI;
 
@@ -81,8 +76,6 @@ public sealed class UiFixture : IDisposable
         Input.ReleasePointer();
         Host.RunFrames(1);
     }
-
-    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>Records the events an object receives, by type, in order.</summary>

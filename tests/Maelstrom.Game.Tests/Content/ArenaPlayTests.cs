@@ -45,6 +45,7 @@ public class ArenaPlayTests
         Assert.True(EnemyManager.Instance.killCount >= 1);
         Assert.True(SavedProgress.KillCount >= 1);
         Assert.True(SavedProgress.CurrentXP >= enemy.xpAward);
+        Assert.Contains(run.Host.Audio.DrainRequests().ToArray(), request => request.Clip?.Name == "swallow");
         Assert.Empty(run.Log.Errors);
     }
 

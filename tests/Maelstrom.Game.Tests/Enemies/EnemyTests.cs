@@ -12,19 +12,18 @@ public class EnemyTests
     private static readonly int VELOCITY = Animator.StringToHash("Velocity");
 
     // An enemy standing at a point, hitting for 1 so that the player outlives many hits.
-    private static Enemy PlaceEnemy(Arena arena, Vector3 position, float speed = 0f)
+    private static Enemy PlaceEnemy(PlayScene scene, Vector3 position, float speed = 0f)
     {
-        var enemy = GameObject.Instantiate(arena.EnemyTemplate).GetComponent<Enemy>()!;
-        enemy.Transform.Position = position;
+        var enemy = scene.SpawnEnemy(position);
         enemy.speed = speed;
         enemy.damage = 1;
         return enemy;
     }
 
-    private static List<int> RecordHitFrames(Arena arena)
+    private static List<int> RecordHitFrames(PlayScene scene)
     {
         var frames = new List<int>();
-        arena.Health.onHealthChanged.AddListener(() => frames.Add(Time.FrameCount));
+        scene.Health.onHealthChanged.AddListener(() => frames.Add(Time.FrameCount));
         return frames;
     }
 
@@ -35,23 +34,23 @@ public class EnemyTests
     [InlineData(3f, 0)]
     public void An_enemy_hits_at_or_under_its_attack_range(float distance, int expectedHits)
     {
-        using var arena = new Arena();
-        PlaceEnemy(arena, new Vector3(distance, 0f, 0f));
+        using var scene = new PlayScene();
+        PlaceEnemy(scene, new Vector3(distance, 0f, 0f));
 
-        arena.Host.RunFrames(1, STEP);
+        scene.Host.RunFrames(1, STEP);
 
-        Assert.Equal(expectedHits, arena.Host.Haptics.VibrationCount);
-        Assert.Equal(100f - expectedHits, arena.Health.CurrentHealth);
+        Assert.Equal(expectedHits, scene.Host.Haptics.VibrationCount);
+        Assert.Equal(100f - expectedHits, scene.Health.CurrentHealth);
     }
 
     [Fact]
     public void Staying_in_range_the_next_hit_comes_one_step_after_the_rate_because_the_timer_is_compared_first()
     {
-        using var arena = new Arena();
-        var hits = RecordHitFrames(arena);
-        PlaceEnemy(arena, new Vector3(1f, 0f, 0f));
+        using var scene = new PlayScene();
+        var hits = RecordHitFrames(scene);
+        PlaceEnemy(scene, new Vector3(1f, 0f, 0f));
 
-        arena.Host.RunFrames(120, STEP);
+        scene.Host.RunFrames(120, STEP);
 
         Assert.Equal(3, hits.Count);
         Assert.InRange(hits[1] - hits[0], 51, 52);
@@ -61,16 +60,16 @@ public class EnemyTests
     [Fact]
     public void Leaving_the_range_forgets_the_timer_so_coming_back_hits_at_once()
     {
-        using var arena = new Arena();
-        var hits = RecordHitFrames(arena);
-        PlaceEnemy(arena, new Vector3(1f, 0f, 0f));
-        arena.Host.RunFrames(5, STEP);
+        using var scene = new PlayScene();
+        var hits = RecordHitFrames(scene);
+        PlaceEnemy(scene, new Vector3(1f, 0f, 0f));
+        scene.Host.RunFrames(5, STEP);
 
-        arena.Player.Position = new Vector3(10f, 0f, 0f);
-        arena.Host.RunFrames(5, STEP);
-        arena.Player.Position = Vector3.Zero;
+        scene.Player.Position = new Vector3(10f, 0f, 0f);
+        scene.Host.RunFrames(5, STEP);
+        scene.Player.Position = Vector3.Zero;
         int returned = Time.FrameCount + 1;
-        arena.Host.RunFrames(1, STEP);
+        scene.Host.RunFrames(1, STEP);
 
         Assert.Equal(2, hits.Count);
         Assert.Equal(returned, hits[1]);
@@ -81,12 +80,12 @@ public class EnemyTests
     [InlineData(0f, 0f)]
     public void A_living_enemy_runs_straight_at_the_player_and_turns_to_face_it(float playerX, float expectedX)
     {
-        var options = new ArenaOptions { PlayerPosition = new Vector3(playerX, 0f, 0f) };
-        using var arena = new Arena(options);
-        var enemy = PlaceEnemy(arena, Vector3.Zero, speed: 5f);
+        var options = new PlaySceneOptions { PlayerPosition = new Vector3(playerX, 0f, 0f) };
+        using var scene = new PlayScene(options);
+        var enemy = PlaceEnemy(scene, Vector3.Zero, speed: 5f);
         enemy.turnSmoothy = 50f; // the whole remaining angle in one step
 
-        arena.Host.RunFrames(10, STEP);
+        scene.Host.RunFrames(10, STEP);
 
         Assert.Equal(expectedX, enemy.Transform.Position.X, 3);
         Assert.Equal(1f, enemy.anim.GetFloat(VELOCITY));
@@ -96,25 +95,25 @@ public class EnemyTests
     [Fact]
     public void A_killed_enemy_goes_limp_and_neither_moves_nor_sets_its_velocity_nor_attacks()
     {
-        var options = new ArenaOptions { PlayerPosition = new Vector3(1f, 0f, 0f) };
-        using var arena = new Arena(options);
-        var enemy = PlaceEnemy(arena, Vector3.Zero, speed: 5f);
-        enemy.Kill(arena.Player);
+        var options = new PlaySceneOptions { PlayerPosition = new Vector3(1f, 0f, 0f) };
+        using var scene = new PlayScene(options);
+        var enemy = PlaceEnemy(scene, Vector3.Zero, speed: 5f);
+        enemy.Kill(scene.Player);
 
-        arena.Host.RunFrames(30, STEP);
+        scene.Host.RunFrames(30, STEP);
 
         Assert.Equal(Vector3.Zero, enemy.Transform.Position);
         Assert.Equal(0f, enemy.anim.GetFloat(VELOCITY));
-        Assert.Equal(0, arena.Host.Haptics.VibrationCount);
+        Assert.Equal(0, scene.Host.Haptics.VibrationCount);
         AssertRagdoll(enemy, active: true);
     }
 
     [Fact]
     public void Release_puts_the_enemy_back_to_its_animated_resting_state_under_the_enemy_manager()
     {
-        using var arena = new Arena();
-        var enemy = PlaceEnemy(arena, new Vector3(20f, 0f, 0f));
-        arena.Host.RunFrames(1, STEP);
+        using var scene = new PlayScene();
+        var enemy = PlaceEnemy(scene, new Vector3(20f, 0f, 0f));
+        scene.Host.RunFrames(1, STEP);
         var hole = new GameObject("Hole").Transform;
         enemy.Kill(hole);
         enemy.Transform.SetParent(hole);
@@ -125,7 +124,7 @@ public class EnemyTests
         enemy.Release();
 
         AssertRagdoll(enemy, active: false);
-        Assert.Same(arena.Enemies.Transform, enemy.Transform.Parent);
+        Assert.Same(scene.Enemies.Transform, enemy.Transform.Parent);
         Assert.Equal(new Vector3(20f, 0f, 0f), enemy.Transform.Position);
         Assert.Equal(Quaternion.Identity, enemy.Transform.Rotation);
         Assert.Equal(Vector3.Zero, enemy.rb.Velocity);
@@ -135,7 +134,7 @@ public class EnemyTests
     [Fact]
     public void Without_limbs_the_ragdoll_switch_turns_only_the_root_collider_and_the_animation()
     {
-        using var arena = new Arena();
+        using var scene = new PlayScene();
         var bare = new Template("Bare", root =>
         {
             root.AddComponent<RagdollController>();

@@ -5,9 +5,9 @@ namespace Maelstrom.Game.Tests.Enemies;
 
 public class LevelManagerTests
 {
-    private static ArenaOptions ThreeLevels()
+    private static PlaySceneOptions ThreeLevels()
     {
-        var options = new ArenaOptions();
+        var options = new PlaySceneOptions();
         options.Levels.Clear();
         foreach (var name in new[] { "Forest", "Desert", "Ice" })
             options.Levels.Add((name, [new Wave()]));
@@ -24,10 +24,10 @@ public class LevelManagerTests
     {
         var prefs = new MemoryPreferenceStore();
         if (stored is int level) prefs.SetInt("Level", level);
-        using var arena = new Arena(ThreeLevels(), prefs);
+        using var scene = new PlayScene(ThreeLevels(), prefs);
 
-        Assert.Equal(expected, arena.Levels.currentLevel!.Name);
-        Assert.Same(arena.Levels.currentLevel, arena.Enemies.currentLevel);
+        Assert.Equal(expected, scene.Levels.currentLevel!.Name);
+        Assert.Same(scene.Levels.currentLevel, scene.Enemies.currentLevel);
         Assert.Equal(stored, prefs.HasKey("Level") ? prefs.GetInt("Level") : null);
     }
 
@@ -36,10 +36,10 @@ public class LevelManagerTests
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("Level", 0);
-        using var arena = new Arena(ThreeLevels(), prefs);
+        using var scene = new PlayScene(ThreeLevels(), prefs);
 
-        Assert.Equal("Forest", arena.Levels.currentLevel!.Name);
-        Assert.Contains("[WARNING] Stored level 0 is below 1; playing the first level.", arena.Log.Warnings);
+        Assert.Equal("Forest", scene.Levels.currentLevel!.Name);
+        Assert.Contains("[WARNING] Stored level 0 is below 1; playing the first level.", scene.Log.Warnings);
     }
 
     [Fact]
@@ -50,15 +50,15 @@ public class LevelManagerTests
         prefs.SetInt("Forest:Wave", 2);
         prefs.SetInt("Desert:Wave", 4);
         prefs.SetInt("Ice:Wave", 6);
-        using var arena = new Arena(ThreeLevels(), prefs);
-        Assert.Equal(7, arena.Levels.currentLevel!.currentWaveIndex);
+        using var scene = new PlayScene(ThreeLevels(), prefs);
+        Assert.Equal(7, scene.Levels.currentLevel!.currentWaveIndex);
 
-        arena.Levels.ResetLevel();
+        scene.Levels.ResetLevel();
 
         Assert.Equal(1, prefs.GetInt("Level"));
-        Assert.Equal("Forest", arena.Levels.currentLevel!.Name);
-        Assert.Same(arena.Levels.currentLevel, arena.Enemies.currentLevel);
+        Assert.Equal("Forest", scene.Levels.currentLevel!.Name);
+        Assert.Same(scene.Levels.currentLevel, scene.Enemies.currentLevel);
         foreach (var name in new[] { "Forest", "Desert", "Ice" }) Assert.Equal(0, prefs.GetInt(name + ":Wave", -1));
-        Assert.All(arena.Levels.GameObject.GetComponentsInChildren<Level>(), l => Assert.Equal(1, l.currentWaveIndex));
+        Assert.All(scene.Levels.GameObject.GetComponentsInChildren<Level>(), l => Assert.Equal(1, l.currentWaveIndex));
     }
 }

@@ -5,9 +5,9 @@ namespace Maelstrom.Game.Tests.Enemies;
 
 public class WaveTests
 {
-    private static ArenaOptions OneLevel(params Wave[] waves)
+    private static PlaySceneOptions OneLevel(params Wave[] waves)
     {
-        var options = new ArenaOptions();
+        var options = new PlaySceneOptions();
         options.Levels[0] = ("Level1", waves);
         return options;
     }
@@ -18,53 +18,53 @@ public class WaveTests
     [Fact]
     public void The_kill_that_reaches_the_goal_awards_counts_completes_releases_and_stores_zero_in_that_order()
     {
-        using var arena = new Arena(OneLevel(Wave(start: 5, goal: 3)));
-        arena.Levels.StartGame();
-        arena.RunUntilWaveStarted();
-        var enemies = arena.LiveEnemies();
+        using var scene = new PlayScene(OneLevel(Wave(start: 5, goal: 3)));
+        scene.Levels.StartGame();
+        scene.RunUntilWaveStarted();
+        var enemies = scene.LiveEnemies();
         Assert.Equal(5, enemies.Count);
         enemies[0].Collect();
         enemies[1].Collect();
 
         var events = new List<string>();
-        arena.XpHub.onXpChanged.AddListener(() => events.Add("xp"));
-        arena.Enemies.onEnemyKilled.AddListener(() =>
-            events.Add($"killed {arena.Enemies.killCount}, stored {arena.Prefs.GetInt("killCount")}"));
-        arena.Waves.onWaveCompleted.AddListener(() => events.Add($"completed, live {arena.LiveEnemies().Count}"));
-        arena.Enemies.onWaveChanged.AddListener(() =>
-            events.Add($"changed, live {arena.LiveEnemies().Count}, stored {arena.Prefs.GetInt("killCount")}"));
+        scene.XpHub.onXpChanged.AddListener(() => events.Add("xp"));
+        scene.Enemies.onEnemyKilled.AddListener(() =>
+            events.Add($"killed {scene.Enemies.killCount}, stored {scene.Prefs.GetInt("killCount")}"));
+        scene.Waves.onWaveCompleted.AddListener(() => events.Add($"completed, live {scene.LiveEnemies().Count}"));
+        scene.Enemies.onWaveChanged.AddListener(() =>
+            events.Add($"changed, live {scene.LiveEnemies().Count}, stored {scene.Prefs.GetInt("killCount")}"));
         enemies[2].Collect();
 
         // The swallowed enemy has left the active list but is released only after the others.
         Assert.Equal(["xp", "killed 3, stored 3", "completed, live 3", "changed, live 1, stored 0"], events);
-        Assert.Empty(arena.LiveEnemies());
-        Assert.Equal(0, arena.Enemies.killCount);
-        Assert.Equal(3, arena.Prefs.GetInt("totalKillCount"));
-        Assert.Empty(arena.Log.Errors);
+        Assert.Empty(scene.LiveEnemies());
+        Assert.Equal(0, scene.Enemies.killCount);
+        Assert.Equal(3, scene.Prefs.GetInt("totalKillCount"));
+        Assert.Empty(scene.Log.Errors);
     }
 
     [Fact]
     public void Two_seconds_after_a_completed_wave_the_index_rises_is_stored_and_the_next_wave_is_announced()
     {
-        using var arena = new Arena(OneLevel(Wave(start: 1, goal: 1), Wave(start: 4, goal: 9)));
+        using var scene = new PlayScene(OneLevel(Wave(start: 1, goal: 1), Wave(start: 4, goal: 9)));
         int announced = 0;
-        arena.Waves.onWaveStarting.AddListener(() => announced++);
-        arena.Levels.StartGame();
-        arena.RunUntilWaveStarted();
-        arena.LiveEnemies()[0].Collect();
+        scene.Waves.onWaveStarting.AddListener(() => announced++);
+        scene.Levels.StartGame();
+        scene.RunUntilWaveStarted();
+        scene.LiveEnemies()[0].Collect();
 
-        arena.RunSeconds(1.9f);
+        scene.RunSeconds(1.9f);
         Assert.Equal(1, announced);
-        Assert.Equal(1, arena.Levels.currentLevel!.currentWaveIndex);
+        Assert.Equal(1, scene.Levels.currentLevel!.currentWaveIndex);
 
-        arena.RunSeconds(0.2f);
+        scene.RunSeconds(0.2f);
         Assert.Equal(2, announced);
-        Assert.Equal(2, arena.Levels.currentLevel.currentWaveIndex);
-        Assert.Equal(1, arena.Prefs.GetInt("Level1:Wave"));
-        Assert.Empty(arena.LiveEnemies());
+        Assert.Equal(2, scene.Levels.currentLevel.currentWaveIndex);
+        Assert.Equal(1, scene.Prefs.GetInt("Level1:Wave"));
+        Assert.Empty(scene.LiveEnemies());
 
-        arena.RunUntilWaveStarted();
-        Assert.Equal(4, arena.LiveEnemies().Count);
+        scene.RunUntilWaveStarted();
+        Assert.Equal(4, scene.LiveEnemies().Count);
     }
 
     [Fact]
@@ -73,21 +73,21 @@ public class WaveTests
         var prefs = new Maelstrom.Engine.MemoryPreferenceStore();
         prefs.SetInt("Level1:Wave", 7);
         var last = Wave(start: 4, goal: 1);
-        using var arena = new Arena(OneLevel(Wave(start: 1, goal: 1), Wave(start: 2, goal: 1), last), prefs);
-        var level = arena.Levels.currentLevel!;
+        using var scene = new PlayScene(OneLevel(Wave(start: 1, goal: 1), Wave(start: 2, goal: 1), last), prefs);
+        var level = scene.Levels.currentLevel!;
         Assert.Equal(8, level.currentWaveIndex);
         Assert.Same(last, level.currentWave);
 
-        arena.Levels.StartGame();
-        arena.RunUntilWaveStarted();
-        Assert.Equal(4, arena.LiveEnemies().Count);
-        arena.LiveEnemies()[0].Collect();
-        arena.RunUntilWaveStarted();
+        scene.Levels.StartGame();
+        scene.RunUntilWaveStarted();
+        Assert.Equal(4, scene.LiveEnemies().Count);
+        scene.LiveEnemies()[0].Collect();
+        scene.RunUntilWaveStarted();
 
         Assert.Equal(9, level.currentWaveIndex);
         Assert.Equal(8, prefs.GetInt("Level1:Wave"));
         Assert.Same(last, level.currentWave);
-        Assert.Equal(4, arena.LiveEnemies().Count);
+        Assert.Equal(4, scene.LiveEnemies().Count);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class WaveTests
     {
         var prefs = new Maelstrom.Engine.MemoryPreferenceStore();
         var options = OneLevel(Wave(start: 1, goal: 1), Wave(start: 5, goal: 3));
-        using (var first = new Arena(options, prefs))
+        using (var first = new PlayScene(options, prefs))
         {
             first.Levels.StartGame();
             first.RunUntilWaveStarted();
@@ -106,7 +106,7 @@ public class WaveTests
             Assert.Equal(2, first.Enemies.killCount);
         }
 
-        using var second = new Arena(options, prefs);
+        using var second = new PlayScene(options, prefs);
         Assert.Equal(2, second.Levels.currentLevel!.currentWaveIndex);
         Assert.Equal(2, second.Enemies.killCount);
         Assert.Equal(3, second.Enemies.totalKillCount);
@@ -125,34 +125,34 @@ public class WaveTests
     [Fact]
     public void A_reset_during_the_announcement_cancels_the_wave_before_any_enemy_appears()
     {
-        using var arena = new Arena();
+        using var scene = new PlayScene();
         var events = new List<string>();
-        arena.Waves.onWaveStarted.AddListener(() => events.Add("started"));
-        arena.Waves.onWaveCancelled.AddListener(() => events.Add("cancelled"));
-        arena.Enemies.onEnemyKilled.AddListener(() => events.Add($"killed {arena.Enemies.killCount}"));
-        arena.Levels.StartGame();
-        arena.RunSeconds(1f);
+        scene.Waves.onWaveStarted.AddListener(() => events.Add("started"));
+        scene.Waves.onWaveCancelled.AddListener(() => events.Add("cancelled"));
+        scene.Enemies.onEnemyKilled.AddListener(() => events.Add($"killed {scene.Enemies.killCount}"));
+        scene.Levels.StartGame();
+        scene.RunSeconds(1f);
 
-        arena.Enemies.ResetLevel();
-        arena.RunSeconds(4f);
+        scene.Enemies.ResetLevel();
+        scene.RunSeconds(4f);
 
         Assert.Equal(["cancelled", "killed 0"], events);
-        Assert.Empty(arena.LiveEnemies());
+        Assert.Empty(scene.LiveEnemies());
     }
 
     [Fact]
     public void Kills_after_a_reset_are_not_counted()
     {
-        using var arena = new Arena();
-        arena.Levels.StartGame();
-        arena.RunUntilWaveStarted();
-        var enemy = arena.LiveEnemies()[0];
-        arena.Enemies.ResetLevel();
+        using var scene = new PlayScene();
+        scene.Levels.StartGame();
+        scene.RunUntilWaveStarted();
+        var enemy = scene.LiveEnemies()[0];
+        scene.Enemies.ResetLevel();
 
-        arena.Enemies.EnemyKilled(enemy);
+        scene.Enemies.EnemyKilled(enemy);
 
-        Assert.Equal(0, arena.Enemies.killCount);
-        Assert.False(arena.Prefs.HasKey("killCount"));
+        Assert.Equal(0, scene.Enemies.killCount);
+        Assert.False(scene.Prefs.HasKey("killCount"));
     }
 
     // Frames are counted from the one in which the first batch is placed; a period shorter than a
@@ -164,14 +164,14 @@ public class WaveTests
     [InlineData(0.001f, 5, 10 + 4 + 4 * 5)]
     public void After_the_first_batch_bursts_of_four_come_every_spawn_period(float spawnRate, int framesAfterStart, int expected)
     {
-        using var arena = new Arena(OneLevel(Wave(start: 10, goal: 100, spawnRate)));
-        arena.Levels.StartGame();
-        arena.RunUntilWaveStarted();
-        Assert.InRange(arena.Host.Time.GameTime, 3.0, 3.02);
+        using var scene = new PlayScene(OneLevel(Wave(start: 10, goal: 100, spawnRate)));
+        scene.Levels.StartGame();
+        scene.RunUntilWaveStarted();
+        Assert.InRange(scene.Host.Time.GameTime, 3.0, 3.02);
 
-        arena.Host.RunFrames(framesAfterStart);
+        scene.Host.RunFrames(framesAfterStart);
 
-        Assert.Equal(expected, arena.LiveEnemies().Count);
+        Assert.Equal(expected, scene.LiveEnemies().Count);
     }
 
     [Theory]
@@ -184,12 +184,12 @@ public class WaveTests
         prefs.SetInt("Level1:Wave", storedWaveIndex);
         var options = OneLevel(Wave(start: 30, goal: 100));
         options.PlayerPosition = new Vector3(3f, 0f, -2f);
-        using var arena = new Arena(options, prefs);
-        arena.Levels.StartGame();
-        arena.RunUntilWaveStarted();
+        using var scene = new PlayScene(options, prefs);
+        scene.Levels.StartGame();
+        scene.RunUntilWaveStarted();
 
-        var player = arena.Player.Position;
-        foreach (var enemy in arena.LiveEnemies())
+        var player = scene.Player.Position;
+        foreach (var enemy in scene.LiveEnemies())
         {
             var position = enemy.Transform.Position;
             Assert.Equal(0f, position.Y);
@@ -202,15 +202,15 @@ public class WaveTests
     [Fact]
     public void Enemies_reused_from_the_pool_start_from_where_they_were_placed()
     {
-        using var arena = new Arena(OneLevel(Wave(start: 3, goal: 3), Wave(start: 3, goal: 9)));
-        arena.Levels.StartGame();
-        arena.RunUntilWaveStarted();
-        foreach (var enemy in arena.LiveEnemies()) enemy.Collect();
-        arena.RunUntilWaveStarted();
-        var enemies = arena.LiveEnemies();
+        using var scene = new PlayScene(OneLevel(Wave(start: 3, goal: 3), Wave(start: 3, goal: 9)));
+        scene.Levels.StartGame();
+        scene.RunUntilWaveStarted();
+        foreach (var enemy in scene.LiveEnemies()) enemy.Collect();
+        scene.RunUntilWaveStarted();
+        var enemies = scene.LiveEnemies();
         var placed = enemies.Select(e => e.Transform.Position).ToList();
 
-        arena.Host.RunFrames(5);
+        scene.Host.RunFrames(5);
 
         for (int i = 0; i < enemies.Count; i++)
             Assert.True(Vector3.Distance(placed[i], enemies[i].Transform.Position) < 0.01f, $"enemy {i} left its place");
@@ -221,11 +221,11 @@ public class WaveTests
     {
         var options = OneLevel(Wave(start: 40, goal: 100));
         options.PlayerPosition = new Vector3(48f, 0f, 48f);
-        using var arena = new Arena(options);
-        arena.Levels.StartGame();
-        arena.RunUntilWaveStarted();
+        using var scene = new PlayScene(options);
+        scene.Levels.StartGame();
+        scene.RunUntilWaveStarted();
 
-        var positions = arena.LiveEnemies().Select(e => e.Transform.Position).ToList();
+        var positions = scene.LiveEnemies().Select(e => e.Transform.Position).ToList();
         Assert.All(positions, p => Assert.True(p.X <= 50f && p.Z <= 50f));
         Assert.Contains(positions, p => p.X == 50f || p.Z == 50f);
     }

@@ -1,6 +1,5 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Flow;
-using Maelstrom.Game.Tests.Framework;
 
 namespace Maelstrom.Game.Tests.Flow;
 
@@ -50,8 +49,8 @@ public sealed class SavedProgressTests : IDisposable
     {
         write(7);
 
-        Assert.Equal(7, _game.Store.GetInt(key));
-        using var nextRun = new GameHost(_game.Store);
+        Assert.Equal(7, _game.Prefs.GetInt(key));
+        using var nextRun = new GameHost(_game.Prefs);
         Assert.Equal(7, read());
     }
 
@@ -60,18 +59,18 @@ public sealed class SavedProgressTests : IDisposable
     {
         SavedProgress.SetCurrentHealth(35.5f);
 
-        Assert.Equal(35.5f, _game.Store.GetFloat("currentHealth"));
+        Assert.Equal(35.5f, _game.Prefs.GetFloat("currentHealth"));
         Assert.Equal(35.5f, SavedProgress.GetCurrentHealth(maxHealth: 200f));
     }
 
     [Fact]
     public void Onboarding_counts_as_completed_by_the_key_alone()
     {
-        _game.Store.SetInt("OnboardingCompleted", 0);
+        _game.Prefs.SetInt("OnboardingCompleted", 0);
         Assert.True(SavedProgress.OnboardingCompleted);
 
-        _game.Store.DeleteKey("OnboardingCompleted");
+        _game.Prefs.DeleteKey("OnboardingCompleted");
         SavedProgress.MarkOnboardingCompleted();
-        Assert.Equal(1, _game.Store.GetInt("OnboardingCompleted"));
+        Assert.Equal(1, _game.Prefs.GetInt("OnboardingCompleted"));
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.StateMachine;
-using Maelstrom.Game.Tests.Framework;
 using static Maelstrom.Game.Flow.StateTransitionManager;
 
 namespace Maelstrom.Game.Tests.Flow;

@@ -3,7 +3,7 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Game.Hole;
-using static Maelstrom.Game.Tests.Hole.HoleTestScene;
+using static Maelstrom.Game.Tests.Hole.Holes;
 
 namespace Maelstrom.Game.Tests.Hole;
 
@@ -20,8 +20,8 @@ public class BlackHoleShaderAndSizeTests
     private static bool IsUnwritten(string name) =>
         GlobalFloat(name) == 0 && GlobalVector(name) == Vector4.Zero && GlobalTexture(name) is null;
 
-    private static BlackHole DeformingHole(HoleTestScene scene, bool deformation, CurveTexture profile, CurveTexture whirl) =>
-        scene.BlackHole(radius: 2, position: new Vector3(1, 0, 2), configure: h =>
+    private static BlackHole DeformingHole(bool deformation, CurveTexture profile, CurveTexture whirl) =>
+        SwallowingHole(radius: 2, position: new Vector3(1, 0, 2), configure: h =>
         {
             h.deformation = deformation;
             h.groundDeformationProfile = profile;
@@ -39,11 +39,11 @@ public class BlackHoleShaderAndSizeTests
     [Fact]
     public void ADeformingHoleFeedsTheGroundShader()
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var profile = CurveTexture.FromTexture(new Texture("profile"));
         var whirl = CurveTexture.FromCurve(Line(0, 1));
 
-        var hole = DeformingHole(scene, deformation: true, profile, whirl);
+        var hole = DeformingHole(deformation: true, profile, whirl);
 
         Assert.Same(profile.GetTexture(), GlobalTexture("_DeformProfileTex"));
         Assert.Same(whirl.GetTexture(), GlobalTexture("_WhirlAmountCurveTex"));
@@ -60,8 +60,8 @@ public class BlackHoleShaderAndSizeTests
     [Fact]
     public void AHoleWithoutDeformationWritesNoShaderProperty()
     {
-        using var scene = new HoleTestScene();
-        var hole = DeformingHole(scene, deformation: false, new CurveTexture(), new CurveTexture());
+        using var scene = HoleScene();
+        var hole = DeformingHole(deformation: false, new CurveTexture(), new CurveTexture());
 
         scene.RunFrames(2);
         hole.OnSizeUpgrade(2, instant: true, firstHole: true);
@@ -76,8 +76,8 @@ public class BlackHoleShaderAndSizeTests
     [InlineData(false, 1f, 4f)]    // second table starts at 0.5
     public void AnInstantResizeScalesTheTriggerByTheTablesFirstEntry(bool firstHole, float value, float radius)
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(radius: 2, configure: Deforming);
+        using var scene = HoleScene();
+        var hole = SwallowingHole(radius: 2, configure: Deforming);
 
         hole.OnSizeUpgrade(value, instant: true, firstHole);
 
@@ -91,8 +91,8 @@ public class BlackHoleShaderAndSizeTests
     [Fact]
     public void AnAnimatedResizeMovesTheTriggerAtOnceAndTheClosenessRadiusAfterTheTween()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(radius: 2, configure: Deforming);
+        using var scene = HoleScene();
+        var hole = SwallowingHole(radius: 2, configure: Deforming);
         var sphere = hole.GetComponent<SphereCollider>()!;
 
         hole.OnSizeUpgrade(2, instant: false, firstHole: true);

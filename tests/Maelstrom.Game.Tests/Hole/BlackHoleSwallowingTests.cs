@@ -3,7 +3,7 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Hole;
-using static Maelstrom.Game.Tests.Hole.HoleTestScene;
+using static Maelstrom.Game.Tests.Hole.Holes;
 
 namespace Maelstrom.Game.Tests.Hole;
 
@@ -12,9 +12,9 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void CaptureRunsTheTriggerCallbackFirstThenTakesTheObjectIn()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(configure: h => h.Transform.LocalScale = new Vector3(2));
-        var enemy = scene.Enemy(new Vector3(1.5f, 0, 0));
+        using var scene = HoleScene();
+        var hole = SwallowingHole(configure: h => h.Transform.LocalScale = new Vector3(2));
+        var enemy = scene.SpawnEnemy(new Vector3(1.5f, 0, 0));
         var enemyCollider = enemy.GetComponent<Collider>()!;
         Transform? parentSeenByCallback = enemy.Transform;
         hole.OnHoleTrigger = c => { parentSeenByCallback = c.Transform.Parent; enemy.Kill(hole.Transform); };
@@ -34,8 +34,8 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void ObjectsWithAnotherTagAreIgnored()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole();
+        using var scene = HoleScene();
+        var hole = SwallowingHole();
         var crate = Collectible(new Vector3(1, 0, 0), tag: "Untagged");
         bool raised = false;
         hole.OnHoleTrigger = _ => raised = true;
@@ -53,8 +53,8 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void BodiesMovingIntoTheTriggerAreTakenInOnlyWhenCollectible()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(radius: 1, configure: h => h.maxAbsorbSpeed = 3);
+        using var scene = HoleScene();
+        var hole = SwallowingHole(radius: 1, configure: h => h.maxAbsorbSpeed = 3);
         var crate = Collectible(new Vector3(4, 0, 0));
         var rock = Collectible(new Vector3(0, 0, 4), tag: "Untagged");
         crate.GetComponent<Rigidbody>()!.Velocity = new Vector3(-10, 0, 0);
@@ -77,9 +77,9 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void ABodyInsideTwoOverlappingHolesIsTakenInAndCollectedOnce()
     {
-        using var scene = new HoleTestScene();
-        var first = scene.BlackHole(radius: 2);
-        var second = scene.BlackHole(radius: 2, position: new Vector3(3, 0, 0));
+        using var scene = HoleScene();
+        var first = SwallowingHole(radius: 2);
+        var second = SwallowingHole(radius: 2, position: new Vector3(3, 0, 0));
         var collected = new List<Transform>();
         first.OnCollect = second.OnCollect = collected.Add;
         var crate = Collectible(new Vector3(1.5f, 0, 0));
@@ -94,8 +94,8 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void OnePassWhirlsPullsInAndShrinksByTheCurvesAtTheCurrentCloseness()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(radius: 2, configure: h =>
+        using var scene = HoleScene();
+        var hole = SwallowingHole(radius: 2, configure: h =>
         {
             h.whirlSpeedCurve = Identity();
             h.maxWhirlSpeed = 120;
@@ -123,8 +123,8 @@ public class BlackHoleSwallowingTests
     [InlineData(0.5f, true)]
     public void AnObjectAtTheRimMovesOnlyWhenTheAbsorptionCurveStartsAboveZero(float absorptionAtRim, bool moves)
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(radius: 2, configure: h => h.absorptionCurve = Line(absorptionAtRim, 1));
+        using var scene = HoleScene();
+        var hole = SwallowingHole(radius: 2, configure: h => h.absorptionCurve = Line(absorptionAtRim, 1));
         var crate = Collectible(new Vector3(0, 0, 2));
         Enter(hole, crate);
 
@@ -136,8 +136,8 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void AnOvershootingStepLandsOnTheCentreAndCollectsInTheSamePass()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(configure: h => h.maxAbsorbSpeed = 600);
+        using var scene = HoleScene();
+        var hole = SwallowingHole(configure: h => h.maxAbsorbSpeed = 600);
         var crate = Collectible(new Vector3(0.5f, 0, 0.5f));
         Vector3? collectedAt = null;
         hole.OnCollect = t => collectedAt = t.Position;
@@ -154,10 +154,10 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void AnObjectReachesTheCentreAfterDistanceOverSpeedAndOnlyNonEnemiesAreDestroyed()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(configure: h => h.maxAbsorbSpeed = 6.3f);
+        using var scene = HoleScene();
+        var hole = SwallowingHole(configure: h => h.maxAbsorbSpeed = 6.3f);
         var crate = Collectible(new Vector3(1, 0, 0));
-        var enemy = scene.Enemy(new Vector3(0, 0, -1));
+        var enemy = scene.SpawnEnemy(new Vector3(0, 0, -1));
         var collected = new List<Transform>();
         hole.OnCollect = collected.Add;
         Enter(hole, crate);
@@ -177,8 +177,8 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void SwapRemovalKeepsEachObjectWithItsOwnStoredScale()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(configure: h => { h.maxAbsorbSpeed = 6; h.scaleCurve = Constant(1); h.finalScale = 0.5f; });
+        using var scene = HoleScene();
+        var hole = SwallowingHole(configure: h => { h.maxAbsorbSpeed = 6; h.scaleCurve = Constant(1); h.finalScale = 0.5f; });
         var near = Collectible(new Vector3(0.05f, 0, 0));
         var far = Collectible(new Vector3(1.5f, 0, 0));
         var farther = Collectible(new Vector3(0, 0, 1.8f));
@@ -200,8 +200,8 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void TimeScaleZeroHoldsCapturedObjectsInPlace()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(configure: h => { h.whirlSpeedCurve = Constant(1); h.maxWhirlSpeed = 90; });
+        using var scene = HoleScene();
+        var hole = SwallowingHole(configure: h => { h.whirlSpeedCurve = Constant(1); h.maxWhirlSpeed = 90; });
         var crate = Collectible(new Vector3(1, 0, 0));
         Enter(hole, crate);
         Time.TimeScale = 0;
@@ -217,10 +217,10 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void WaveCompletedStandsEverythingStillForAFrameThenDropsIt()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(configure: h => h.maxAbsorbSpeed = 1);
+        using var scene = HoleScene();
+        var hole = SwallowingHole(configure: h => h.maxAbsorbSpeed = 1);
         var crate = Collectible(new Vector3(1, 0, 0));
-        var enemy = scene.Enemy(new Vector3(-1, 0, 0));
+        var enemy = scene.SpawnEnemy(new Vector3(-1, 0, 0));
         Enter(hole, crate);
         Enter(hole, enemy);
 
@@ -243,10 +243,10 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void AWaveEndingInsideACollectLetsThePassFinishItsRemainingEntries()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(configure: h => h.maxAbsorbSpeed = 6);
+        using var scene = HoleScene();
+        var hole = SwallowingHole(configure: h => h.maxAbsorbSpeed = 6);
         var outer = Collectible(new Vector3(1.5f, 0, 0));
-        var inner = scene.Enemy(new Vector3(0.05f, 0, 0));
+        var inner = scene.SpawnEnemy(new Vector3(0.05f, 0, 0));
         Enter(hole, outer);
         Enter(hole, inner);
         hole.OnCollect = _ => scene.Waves.onWaveCompleted.Raise();
@@ -264,8 +264,8 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void ACollectListenerThatDisablesTheHoleEndsThePassCleanly()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(configure: h => h.maxAbsorbSpeed = 600);
+        using var scene = HoleScene();
+        var hole = SwallowingHole(configure: h => h.maxAbsorbSpeed = 600);
         var first = Collectible(new Vector3(1, 0, 0));
         var second = Collectible(new Vector3(-1, 0, 0));
         Enter(hole, first);
@@ -283,10 +283,10 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void DisablingTheHoleDropsEverythingAndStopsListeningToTheWaveHub()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole();
+        using var scene = HoleScene();
+        var hole = SwallowingHole();
         var crate = Collectible(new Vector3(1, 0, 0));
-        var enemy = scene.Enemy(new Vector3(-1, 0, 0));
+        var enemy = scene.SpawnEnemy(new Vector3(-1, 0, 0));
         Enter(hole, crate);
         Enter(hole, enemy);
         int listeners = scene.Waves.onWaveCompleted.Count;
@@ -303,8 +303,8 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void ReenablingAfterAStartedRunSwallowsWithASingleRoutine()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(configure: h => h.maxAbsorbSpeed = 6);
+        using var scene = HoleScene();
+        var hole = SwallowingHole(configure: h => h.maxAbsorbSpeed = 6);
         scene.RunFrames(1);
         hole.GameObject.SetActive(false);
         hole.GameObject.SetActive(true);
@@ -319,8 +319,8 @@ public class BlackHoleSwallowingTests
     [Fact]
     public void DeactivatingBeforeTheFirstFrameAndReactivatingLaterGivesTwoRoutines()
     {
-        using var scene = new HoleTestScene();
-        var hole = scene.BlackHole(configure: h => h.maxAbsorbSpeed = 6);
+        using var scene = HoleScene();
+        var hole = SwallowingHole(configure: h => h.maxAbsorbSpeed = 6);
         hole.GameObject.SetActive(false);
         scene.RunFrames(1);
         hole.GameObject.SetActive(true);

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
-using Maelstrom.Engine.UI;
 using Maelstrom.Game.Hole;
-using static Maelstrom.Game.Tests.Hole.HoleTestScene;
+using static Maelstrom.Game.Tests.Hole.Holes;
 
 namespace Maelstrom.Game.Tests.Hole;
 
@@ -11,22 +10,25 @@ public class HoleControllerTests
 {
     private const float Step = 0.02f;
 
-    private static HoleController Steering(float inputThreshold = 0.1f, bool rotate = true, float speedMultiplier = 2) =>
-        Build("Player hole", go =>
+    // The scene's own hole, half a unit up, steering with these settings inside a small area.
+    private static PlayScene Steered(float inputThreshold = 0.1f, bool rotate = true, float speedMultiplier = 2) => new(new PlaySceneOptions
+    {
+        Build = s =>
         {
-            go.Transform.Position = new Vector3(0, 0.5f, 0);
-            go.AddComponent<Rigidbody>().IsKinematic = true;
-            var controller = go.AddComponent<HoleController>();
-            controller.joystick = new GameObject("Joystick").AddComponent<OnScreenJoystick>();
-            controller.player = new GameObject("Player", go.Transform).Transform;
+            var controller = s.Steering;
+            controller.Transform.Position = new Vector3(0, 0.5f, 0);
             controller.inputThreshold = inputThreshold;
             controller.rotate = rotate;
             controller.speedMultiplier = speedMultiplier;
             controller.gameAreaRange = [new Vector2(-3, 3), new Vector2(-1, 8)];
-            return controller;
-        });
+        },
+    });
 
-    private static void RunSteps(HoleTestScene scene, int steps) => scene.Host.RunFrames(steps, Step);
+    /// <summary>Holds the stick at a deflection (through the gamepad, which drives the on-screen joystick).</summary>
+    private static void Stick(PlayScene scene, float horizontal, float vertical) =>
+        scene.Host.Input.GamepadStick = new Vector2(horizontal, vertical);
+
+    private static void RunSteps(PlayScene scene, int steps) => scene.Host.RunFrames(steps, Step);
 
     [Theory]
     [InlineData(0.5f, 0f, 0.5f, false)]   // exactly at the threshold
@@ -35,9 +37,9 @@ public class HoleControllerTests
     [InlineData(1f, 0f, 2f, false)]       // the default threshold keeps the hole still
     public void OnlyAStickLongerThanTheThresholdMovesTheHole(float h, float v, float threshold, bool moves)
     {
-        using var scene = new HoleTestScene();
-        var hole = Steering(threshold);
-        scene.SetStick(h, v);
+        using var scene = Steered(threshold);
+        var hole = scene.Steering;
+        Stick(scene, h, v);
 
         RunSteps(scene, 3);
 
@@ -47,9 +49,9 @@ public class HoleControllerTests
     [Fact]
     public void TheStickMovesTheBodyAtTheUpgradedSpeedAndSlidesAlongTheAreaEdge()
     {
-        using var scene = new HoleTestScene();
-        var hole = Steering();
-        scene.SetStick(0.6f, -0.8f);
+        using var scene = Steered();
+        var hole = scene.Steering;
+        Stick(scene, 0.6f, -0.8f);
 
         RunSteps(scene, 1);
         // Level 0 speed 5 × multiplier 2 × 0.02 s.
@@ -62,7 +64,7 @@ public class HoleControllerTests
         RunSteps(scene, 20);
         // z is held at the area's minimum while x still follows the stick.
         AssertClose(new Vector3(3, 0.5f, -1), hole.Transform.Position);
-        scene.SetStick(0, 1);
+        Stick(scene, 0, 1);
         RunSteps(scene, 1);
         AssertClose(new Vector3(3, 0.5f, -0.6f), hole.Transform.Position);
     }
@@ -74,11 +76,11 @@ public class HoleControllerTests
     [InlineData(150f, 1f, -1f)]   // down and right
     public void WithSnappingTheStickMovesAlongAxesAndDiagonalsAtFullSpeedPerAxis(float degreesFromUp, float x, float z)
     {
-        using var scene = new HoleTestScene();
-        var hole = Steering();
+        using var scene = Steered();
+        var hole = scene.Steering;
         hole.joystick.SnapX = hole.joystick.SnapY = true;
         float angle = degreesFromUp * MathUtil.Deg2Rad;
-        scene.SetStick(0.5f * MathF.Sin(angle), 0.5f * MathF.Cos(angle));
+        Stick(scene, 0.5f * MathF.Sin(angle), 0.5f * MathF.Cos(angle));
 
         RunSteps(scene, 1);
 
@@ -90,9 +92,9 @@ public class HoleControllerTests
     [InlineData(false)]
     public void TheHoleTurnsTowardItsTravelByTheSmoothingFractionOfEachStep(bool rotate)
     {
-        using var scene = new HoleTestScene();
-        var hole = Steering(rotate: rotate);
-        scene.SetStick(1, 0);
+        using var scene = Steered(rotate: rotate);
+        var hole = scene.Steering;
+        Stick(scene, 1, 0);
 
         RunSteps(scene, 1);
 
@@ -103,8 +105,8 @@ public class HoleControllerTests
     [Fact]
     public void ASpeedUpgradePlaysTheParticleOneUnitAboveTheHole()
     {
-        using var scene = new HoleTestScene();
-        var hole = Steering();
+        using var scene = Steered();
+        var hole = scene.Steering;
         RunSteps(scene, 1);
 
         scene.Upgrades.speedUpgrade.Raise();
@@ -115,9 +117,9 @@ public class HoleControllerTests
     [Fact]
     public void PlayerIsTheConfiguredTransformAndResetReturnsTheBodyToItsStart()
     {
-        using var scene = new HoleTestScene();
-        var hole = Steering();
-        scene.SetStick(1, 1);
+        using var scene = Steered();
+        var hole = scene.Steering;
+        Stick(scene, 1, 1);
         RunSteps(scene, 5);
 
         hole.ResetTransform();

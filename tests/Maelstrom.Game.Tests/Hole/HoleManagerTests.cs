@@ -3,7 +3,8 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Hole;
-using static Maelstrom.Game.Tests.Hole.HoleTestScene;
+using static Maelstrom.Game.Tests.GameHost;
+using static Maelstrom.Game.Tests.Hole.Holes;
 
 namespace Maelstrom.Game.Tests.Hole;
 
@@ -57,7 +58,7 @@ public class HoleManagerTests
     [Fact]
     public void CreationSetsTheFrameRateAndTheFirstFrameWiresBothHolesAndAppliesStoredSizes()
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         Time.TargetFrameRate = 65;
         var rig = BuildRig(secondHoleUnlocked: true);
         Assert.Equal(60, Time.TargetFrameRate);
@@ -75,7 +76,7 @@ public class HoleManagerTests
     [Fact]
     public void ALockedSecondHoleIsDeactivatedAndNotSized()
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var rig = BuildRig(secondHoleUnlocked: false);
 
         scene.RunFrames(1);
@@ -87,12 +88,12 @@ public class HoleManagerTests
     [Fact]
     public void AnEnemyTouchingEitherHoleIsKilledAndOtherLayersAreNot()
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var rig = BuildRig(secondHoleUnlocked: true);
         scene.RunFrames(1);
-        var first = scene.Enemy(Vector3.Zero);
-        var second = scene.Enemy(Vector3.Zero);
-        var onAnotherLayer = scene.Enemy(Vector3.Zero);
+        var first = scene.SpawnEnemy(Vector3.Zero);
+        var second = scene.SpawnEnemy(Vector3.Zero);
+        var onAnotherLayer = scene.SpawnEnemy(Vector3.Zero);
         onAnotherLayer.GameObject.Layer = 0;
 
         rig.First.trigger!(first.GetComponent<Collider>()!);
@@ -110,7 +111,7 @@ public class HoleManagerTests
     [InlineData(0, 10, 0, 0)]          // already there: no push
     public void ALooseBodyTouchingAHoleIsFreedAndPushedTowardTheManager(float x, float z, float vx, float vz)
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var rig = BuildRig(secondHoleUnlocked: false);
         scene.RunFrames(1);
         var crate = Collectible(new Vector3(x, 0, z));
@@ -127,11 +128,11 @@ public class HoleManagerTests
     [Fact]
     public void ASwallowedObjectCollectsTheEnemyOnItOrOnItsNearestAncestor()
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var rig = BuildRig(secondHoleUnlocked: true);
         scene.RunFrames(1);
-        var whole = scene.Enemy(Vector3.Zero);
-        var dismembered = scene.Enemy(Vector3.Zero);
+        var whole = scene.SpawnEnemy(Vector3.Zero);
+        var dismembered = scene.SpawnEnemy(Vector3.Zero);
         var limb = new GameObject("Limb", dismembered.Transform).Transform;
         var crate = Collectible(Vector3.Zero);
 
@@ -147,7 +148,7 @@ public class HoleManagerTests
     [Fact]
     public void AFirstHoleSizeUpgradeAnimatesTheNewSizeWithAParticleAboveTheHole()
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var rig = BuildRig(secondHoleUnlocked: false);
         scene.RunFrames(1);
 
@@ -163,7 +164,7 @@ public class HoleManagerTests
     [InlineData(true, false)]
     public void TheSecondHoleUpgradeShowsOrHidesTheSecondHoleWithoutSizingIt(bool unlockedAtStart, bool unlockedNow)
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var rig = BuildRig(unlockedAtStart);
         scene.RunFrames(1);
         int sizeCalls = rig.Second.sizes.Count;
@@ -182,7 +183,7 @@ public class HoleManagerTests
     [InlineData(false)]
     public void SecondHoleSizeAndSpeedUpgradesAreHeardOnlyWhenItWasUnlockedAtSceneStart(bool unlockedAtStart)
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var rig = BuildRig(unlockedAtStart, secondSizeLevel: 0);
         scene.RunFrames(1);
         scene.Upgrades.secondHole = true;
@@ -214,9 +215,9 @@ public class HoleManagerTests
     [Fact]
     public void AnEnemyWalkingIntoABlackHoleIsSwallowedAndCollected()
     {
-        using var scene = new HoleTestScene();
-        var first = scene.BlackHole(radius: 2, configure: h => h.maxAbsorbSpeed = 6.3f);
-        var second = scene.BlackHole(radius: 1, position: new Vector3(5, 0, 0));
+        using var scene = HoleScene();
+        var first = SwallowingHole(radius: 2, configure: h => h.maxAbsorbSpeed = 6.3f);
+        var second = SwallowingHole(radius: 1, position: new Vector3(5, 0, 0));
         Build("Hole manager", go =>
         {
             var m = go.AddComponent<HoleManager>();
@@ -228,7 +229,7 @@ public class HoleManagerTests
             return m;
         });
         scene.RunFrames(1);
-        var enemy = scene.Enemy(new Vector3(1, 0, 0));
+        var enemy = scene.SpawnEnemy(new Vector3(1, 0, 0));
 
         Assert.True(scene.Host.RunUntil(() => first.toBeCollectedObjects.Count == 1, maxFrames: 5));
         Assert.False(enemy.GetComponent<Collider>()!.Enabled);

@@ -4,7 +4,8 @@ using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Hole;
-using static Maelstrom.Game.Tests.Hole.HoleTestScene;
+using static Maelstrom.Game.Tests.GameHost;
+using static Maelstrom.Game.Tests.Hole.Holes;
 
 namespace Maelstrom.Game.Tests.Hole;
 
@@ -40,7 +41,7 @@ public class PlayerControllerTests
     [InlineData(90f, 0.5f, 0f, 0f, -1f)]
     public void TheStickAcceleratesTheBodyRelativeToTheCameraAndFeedsTheAnimator(float yaw, float x, float y, float vx, float vz)
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var player = Player(yaw);
         Stick(player, x, y);
 
@@ -58,7 +59,7 @@ public class PlayerControllerTests
     [Fact]
     public void ANormalisedStickGivesFullAccelerationForAnyDeflection()
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var player = Player(0, normalized: true);
         Stick(player, 0, 0.01f);
 
@@ -70,7 +71,7 @@ public class PlayerControllerTests
     [Fact]
     public void TurnedOffItStopsPushingAndTurningButKeepsPublishingThePosition()
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var player = Player(0);
         var body = player.GetComponent<Rigidbody>()!;
         Stick(player, 1, 0);
@@ -90,7 +91,7 @@ public class PlayerControllerTests
     [Fact]
     public void BeforeAnyInputEachStepSetsTheIdentityRotation()
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var player = Player(0);
         var body = player.GetComponent<Rigidbody>()!;
         body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Game.Hole;
-using static Maelstrom.Game.Tests.Hole.HoleTestScene;
+using static Maelstrom.Game.Tests.GameHost;
+using static Maelstrom.Game.Tests.Hole.Holes;
 
 namespace Maelstrom.Game.Tests.Hole;
 
@@ -19,7 +20,7 @@ public class SecondHoleControllerTests
     [Fact]
     public void TheSecondHoleStartsBesideTheControllerAndCirclesTheFirstHole()
     {
-        using var scene = new HoleTestScene();
+        using var scene = HoleScene();
         var first = new GameObject("First hole").Transform;
         first.Position = new Vector3(3, 0, 4);
         var orbit = Orbit(first);

@@ -3,7 +3,6 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Progression;
-using Maelstrom.Game.Tests.Framework;
 
 namespace Maelstrom.Game.Tests.Progression;
 

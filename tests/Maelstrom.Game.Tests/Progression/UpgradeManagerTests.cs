@@ -1,22 +1,23 @@
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Game.Progression;
-using Maelstrom.Game.Tests.Enemies;
 using Type = Maelstrom.Game.Progression.UpgradeManager.Type;
 
 namespace Maelstrom.Game.Tests.Progression;
 
 public class UpgradeManagerTests
 {
-    private static Arena ArenaWithTables(MemoryPreferenceStore prefs)
+    private static PlayScene SceneWithTables(MemoryPreferenceStore prefs)
     {
-        var arena = new Arena(new ArenaOptions { MaxHealth = [100f, 150f, 200f] }, prefs);
-        var upgrades = arena.Upgrades;
-        upgrades.firstHoleSizeValues.values = [1f, 1.5f, 2f];
-        upgrades.secondHoleSizeValues.values = [0.5f, 0.75f];
-        upgrades.secondHoleSpeedValues.values = [30f, 45f, 60f, 75f];
-        upgrades.speedValues.values = [5f, 6f, 7f];
-        return arena;
+        var tables = new PlaySceneOptions
+        {
+            MaxHealth = [100f, 150f, 200f],
+            FirstHoleSizes = [1f, 1.5f, 2f],
+            SecondHoleSizes = [0.5f, 0.75f],
+            SecondHoleSpeeds = [30f, 45f, 60f, 75f],
+            Speeds = [5f, 6f, 7f],
+        };
+        return new PlayScene(tables, prefs);
     }
 
     private static float ValueOf(UpgradeManager upgrades, Type type) => type switch
@@ -43,10 +44,10 @@ public class UpgradeManagerTests
     {
         var prefs = new MemoryPreferenceStore();
         if (stored is int level) prefs.SetInt(type.ToString(), level);
-        using var arena = ArenaWithTables(prefs);
+        using var scene = SceneWithTables(prefs);
 
-        Assert.Equal(value, ValueOf(arena.Upgrades, type));
-        Assert.Equal(maxed, arena.Upgrades.IsUpgradeMaxed(type));
+        Assert.Equal(value, ValueOf(scene.Upgrades, type));
+        Assert.Equal(maxed, scene.Upgrades.IsUpgradeMaxed(type));
     }
 
     [Theory]
@@ -58,31 +59,31 @@ public class UpgradeManagerTests
     {
         var prefs = new MemoryPreferenceStore();
         if (stored is int value) prefs.SetInt("secondHole", value);
-        using var arena = ArenaWithTables(prefs);
+        using var scene = SceneWithTables(prefs);
 
-        Assert.Equal(owned, arena.Upgrades.secondHole);
-        Assert.Equal(owned, arena.Upgrades.IsUpgradeMaxed(Type.secondHole));
+        Assert.Equal(owned, scene.Upgrades.secondHole);
+        Assert.Equal(owned, scene.Upgrades.IsUpgradeMaxed(Type.secondHole));
     }
 
     [Fact]
     public void A_table_of_one_entry_is_at_its_top_from_the_start_and_an_unknown_kind_always_is()
     {
-        using var arena = ArenaWithTables(new MemoryPreferenceStore());
-        arena.Upgrades.speedValues.values = [5f];
+        using var scene = SceneWithTables(new MemoryPreferenceStore());
+        scene.Upgrades.speedValues.values = [5f];
 
-        Assert.True(arena.Upgrades.IsUpgradeMaxed(Type.speed));
-        Assert.True(arena.Upgrades.IsUpgradeMaxed((Type)99));
+        Assert.True(scene.Upgrades.IsUpgradeMaxed(Type.speed));
+        Assert.True(scene.Upgrades.IsUpgradeMaxed((Type)99));
     }
 
     [Fact]
     public void Levels_are_read_from_the_store_on_every_use()
     {
-        using var arena = ArenaWithTables(new MemoryPreferenceStore());
-        Assert.Equal(5f, arena.Upgrades.speed);
+        using var scene = SceneWithTables(new MemoryPreferenceStore());
+        Assert.Equal(5f, scene.Upgrades.speed);
 
-        arena.Prefs.SetInt("speed", 1);
+        scene.Prefs.SetInt("speed", 1);
 
-        Assert.Equal(6f, arena.Upgrades.speed);
+        Assert.Equal(6f, scene.Upgrades.speed);
     }
 
     [Fact]
@@ -91,8 +92,8 @@ public class UpgradeManagerTests
         var prefs = new MemoryPreferenceStore();
         foreach (var key in new[] { "firstHoleSize", "secondHole", "secondHoleSize", "secondHoleSpeed", "speed", "maxHealth" })
             prefs.SetInt(key, 1);
-        using var arena = ArenaWithTables(prefs);
-        var upgrades = arena.Upgrades;
+        using var scene = SceneWithTables(prefs);
+        var upgrades = scene.Upgrades;
         var raised = new List<string>();
         upgrades.firstHoleSizeUpgrade.AddListener(() => raised.Add("firstHoleSize"));
         upgrades.secondHoleUpgrade.AddListener(() => raised.Add("secondHole"));
@@ -111,11 +112,11 @@ public class UpgradeManagerTests
     [Fact]
     public void The_particle_plays_at_the_position_unturned_and_unparented()
     {
-        using var arena = ArenaWithTables(new MemoryPreferenceStore());
+        using var scene = SceneWithTables(new MemoryPreferenceStore());
 
-        arena.Upgrades.PlayParticleAt(new Vector3(1f, 2f, 3f));
+        scene.Upgrades.PlayParticleAt(new Vector3(1f, 2f, 3f));
 
-        var particle = Assert.Single(arena.LiveParticles());
+        var particle = Assert.Single(scene.LiveParticles());
         Assert.Equal(new Vector3(1f, 2f, 3f), particle.Transform.Position);
         Assert.Equal(Quaternion.Identity, particle.Transform.Rotation);
         Assert.Null(particle.Transform.Parent);

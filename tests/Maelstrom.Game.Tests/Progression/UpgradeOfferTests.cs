@@ -2,7 +2,6 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Progression;
-using Maelstrom.Game.Tests.Enemies;
 using Type = Maelstrom.Game.Progression.UpgradeManager.Type;
 
 namespace Maelstrom.Game.Tests.Progression;
@@ -10,22 +9,24 @@ namespace Maelstrom.Game.Tests.Progression;
 /// <summary>Offers at level-ups: what is offered, applying a card through the screen, and a death while waiting.</summary>
 public class UpgradeOfferTests
 {
-    private static Arena OfferingArena(params (string Key, int Level)[] stored)
+    private static PlayScene OfferingScene(params (string Key, int Level)[] stored)
     {
         var prefs = new MemoryPreferenceStore();
         foreach (var (key, level) in stored) prefs.SetInt(key, level);
-        var arena = new Arena(prefs: prefs);
-        var upgrades = arena.Upgrades;
-        upgrades.upgrades = Enum.GetValues<Type>().Select(t => new UpgradeSO { Name = t.ToString(), upgradeName = t.ToString(), type = t }).ToArray();
-        upgrades.firstHoleSizeValues.values = [1f, 1.5f, 2f];
-        upgrades.secondHoleSizeValues.values = [0.5f, 1f];
-        upgrades.secondHoleSpeedValues.values = [60f, 90f];
-        upgrades.speedValues.values = [5f, 6f, 7f];
-        return arena;
+        var tables = new PlaySceneOptions
+        {
+            FirstHoleSizes = [1f, 1.5f, 2f],
+            SecondHoleSizes = [0.5f, 1f],
+            SecondHoleSpeeds = [60f, 90f],
+            Speeds = [5f, 6f, 7f],
+        };
+        var scene = new PlayScene(tables, prefs);
+        scene.Upgrades.upgrades = Enum.GetValues<Type>().Select(t => new UpgradeSO { Name = t.ToString(), upgradeName = t.ToString(), type = t }).ToArray();
+        return scene;
     }
 
-    private static string[] Offered(Arena arena) =>
-        arena.Upgrades.upgradeScreen.upgradeButtons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.upgradeName!.Text).Order().ToArray();
+    private static string[] Offered(PlayScene scene) =>
+        scene.Upgrades.upgradeScreen.upgradeButtons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.upgradeName!.Text).Order().ToArray();
 
     public static TheoryData<(string, int)[], string[]> OfferCases => new()
     {
@@ -39,64 +40,64 @@ public class UpgradeOfferTests
     [MemberData(nameof(OfferCases))]
     public void OffersLeaveOutKindsAtTheirTopAndSecondHoleKindsWithoutTheSecondHole((string, int)[] stored, string[] expected)
     {
-        using var arena = OfferingArena(stored);
+        using var scene = OfferingScene(stored);
 
-        arena.XpHub.OnLevelUp();
-        arena.RunSeconds(0.5f);
-        Assert.Empty(Offered(arena));
-        arena.RunSeconds(0.6f);
+        scene.XpHub.OnLevelUp();
+        scene.RunSeconds(0.5f);
+        Assert.Empty(Offered(scene));
+        scene.RunSeconds(0.6f);
 
-        Assert.Equal(expected, Offered(arena));
-        Assert.Equal(0f, arena.Host.Time.TimeScale);
+        Assert.Equal(expected, Offered(scene));
+        Assert.Equal(0f, scene.Host.Time.TimeScale);
     }
 
     [Fact]
     public void WithEverythingAtItsTopALevelUpOffersNothingAndDoesNotPause()
     {
-        using var arena = OfferingArena((SavedProgress.SECOND_HOLE, 1), (SavedProgress.FIRST_HOLE_SIZE, 2), (SavedProgress.SECOND_HOLE_SIZE, 1),
+        using var scene = OfferingScene((SavedProgress.SECOND_HOLE, 1), (SavedProgress.FIRST_HOLE_SIZE, 2), (SavedProgress.SECOND_HOLE_SIZE, 1),
             (SavedProgress.SECOND_HOLE_SPEED, 1), (SavedProgress.SPEED, 2), (SavedProgress.MAX_HEALTH, 2));
 
-        arena.XpHub.OnLevelUp();
-        arena.RunSeconds(1.5f);
+        scene.XpHub.OnLevelUp();
+        scene.RunSeconds(1.5f);
 
-        Assert.Empty(Offered(arena));
-        Assert.Equal(1f, arena.Host.Time.TimeScale);
+        Assert.Empty(Offered(scene));
+        Assert.Equal(1f, scene.Host.Time.TimeScale);
     }
 
     [Fact]
     public void PressingACardAppliesItWhilePausedThenResumes()
     {
-        using var arena = OfferingArena((SavedProgress.SPEED, 2), (SavedProgress.FIRST_HOLE_SIZE, 2), (SavedProgress.SECOND_HOLE, 1),
+        using var scene = OfferingScene((SavedProgress.SPEED, 2), (SavedProgress.FIRST_HOLE_SIZE, 2), (SavedProgress.SECOND_HOLE, 1),
             (SavedProgress.SECOND_HOLE_SIZE, 1), (SavedProgress.SECOND_HOLE_SPEED, 1));
         float timeScaleHeard = -1f, rise = 0f;
-        arena.Upgrades.maxHealthUpgrade.AddListener(change => (timeScaleHeard, rise) = (arena.Host.Time.TimeScale, change));
-        arena.XpHub.OnLevelUp();
-        arena.RunSeconds(1.1f);
-        var card = arena.Upgrades.upgradeScreen.upgradeButtons[0].GetComponent<RectTransform>()!;
+        scene.Upgrades.maxHealthUpgrade.AddListener(change => (timeScaleHeard, rise) = (scene.Host.Time.TimeScale, change));
+        scene.XpHub.OnLevelUp();
+        scene.RunSeconds(1.1f);
+        var card = scene.Upgrades.upgradeScreen.upgradeButtons[0].GetComponent<RectTransform>()!;
 
-        arena.Host.Input.PressPointer(arena.Host.UI.Scaler.ReferenceToScreen(card.WorldRect.Center));
-        arena.Host.RunFrames(1);
-        arena.Host.Input.ReleasePointer();
-        arena.Host.RunFrames(1);
+        scene.Host.Input.PressPointer(scene.Host.UI.Scaler.ReferenceToScreen(card.WorldRect.Center));
+        scene.Host.RunFrames(1);
+        scene.Host.Input.ReleasePointer();
+        scene.Host.RunFrames(1);
 
         Assert.Equal((0f, 50f), (timeScaleHeard, rise));
         Assert.Equal(1, SavedProgress.GetUpgradeLevel(SavedProgress.MAX_HEALTH));
-        Assert.Equal(1f, arena.Host.Time.TimeScale);
-        Assert.Empty(Offered(arena));
+        Assert.Equal(1f, scene.Host.Time.TimeScale);
+        Assert.Empty(Offered(scene));
     }
 
     [Fact]
     public void ADeathDuringTheWaitDropsTheOfferAndLeavesTheGameRunning()
     {
-        using var arena = OfferingArena();
-        arena.XpHub.OnLevelUp();
-        arena.RunSeconds(0.5f);
+        using var scene = OfferingScene();
+        scene.XpHub.OnLevelUp();
+        scene.RunSeconds(0.5f);
 
-        arena.Health.HealthChanged(-1e6f);
-        arena.RunSeconds(1f);
+        scene.Health.HealthChanged(-1e6f);
+        scene.RunSeconds(1f);
 
-        Assert.Empty(Offered(arena));
-        Assert.Equal(1f, arena.Host.Time.TimeScale);
-        Assert.Empty(arena.Log.Errors);
+        Assert.Empty(Offered(scene));
+        Assert.Equal(1f, scene.Host.Time.TimeScale);
+        Assert.Empty(scene.Log.Errors);
     }
 }

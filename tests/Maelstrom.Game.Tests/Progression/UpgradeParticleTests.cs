@@ -2,7 +2,6 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Progression;
-using Maelstrom.Game.Tests.Framework;
 
 namespace Maelstrom.Game.Tests.Progression;
 

@@ -1,16 +1,15 @@
 using Maelstrom.Engine;
-using Maelstrom.Game.Tests.Enemies;
 
 namespace Maelstrom.Game.Tests.Progression;
 
 public class XpManagerTests
 {
-    private static Arena ArenaWith(int[] thresholds, int level = 1, int xp = 0)
+    private static PlayScene SceneWith(int[] thresholds, int level = 1, int xp = 0)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("PlayerLevel", level);
         prefs.SetInt("CurrentXP", xp);
-        return new Arena(new ArenaOptions { XpThresholds = thresholds }, prefs);
+        return new PlayScene(new PlaySceneOptions { XpThresholds = thresholds }, prefs);
     }
 
     // Each case: the table, the stored level and experience, one award, and where the bar ends.
@@ -23,96 +22,96 @@ public class XpManagerTests
     public void The_bar_counts_one_point_a_frame_and_each_full_bar_raises_the_level_keeping_the_surplus(
         int[] thresholds, int level, int xp, int award, int expectedLevel, int expectedXp, int expectedLevelUps)
     {
-        using var arena = ArenaWith(thresholds, level, xp);
+        using var scene = SceneWith(thresholds, level, xp);
         int levelUps = 0;
-        arena.XpHub.onLevelUp.AddListener(() => levelUps++);
+        scene.XpHub.onLevelUp.AddListener(() => levelUps++);
 
-        arena.Xp.EarnXP(award);
-        arena.Host.RunFrames(award + 2);
+        scene.Xp.EarnXP(award);
+        scene.Host.RunFrames(award + 2);
 
-        Assert.Equal((expectedLevel, expectedXp, expectedLevelUps), (arena.Xp.currentLevel, arena.Xp.currentXp, levelUps));
-        Assert.Equal(expectedLevel, arena.Prefs.GetInt("PlayerLevel"));
+        Assert.Equal((expectedLevel, expectedXp, expectedLevelUps), (scene.Xp.currentLevel, scene.Xp.currentXp, levelUps));
+        Assert.Equal(expectedLevel, scene.Prefs.GetInt("PlayerLevel"));
     }
 
     [Fact]
     public void A_threshold_crossing_award_stores_the_award_over_the_target_and_levels_up_before_the_bar_redraws()
     {
-        using var arena = ArenaWith([10, 20], xp: 8);
+        using var scene = SceneWith([10, 20], xp: 8);
         var events = new List<string>();
-        arena.XpHub.onLevelUp.AddListener(() => events.Add($"level {arena.Xp.currentLevel}"));
-        arena.XpHub.onXpChanged.AddListener(() => events.Add($"xp {arena.Xp.currentXp}"));
+        scene.XpHub.onLevelUp.AddListener(() => events.Add($"level {scene.Xp.currentLevel}"));
+        scene.XpHub.onXpChanged.AddListener(() => events.Add($"xp {scene.Xp.currentXp}"));
 
-        arena.Xp.EarnXP(5);
+        scene.Xp.EarnXP(5);
         Assert.Equal(["xp 9"], events);
-        Assert.Equal(18, arena.Prefs.GetInt("CurrentXP"));
+        Assert.Equal(18, scene.Prefs.GetInt("CurrentXP"));
 
-        arena.Host.RunFrames(1);
+        scene.Host.RunFrames(1);
         Assert.Equal(["xp 9", "level 2", "xp 0"], events);
-        Assert.Equal(2, arena.Prefs.GetInt("PlayerLevel"));
+        Assert.Equal(2, scene.Prefs.GetInt("PlayerLevel"));
 
-        arena.Host.RunFrames(5);
-        Assert.Equal(3, arena.Xp.currentXp);
-        Assert.Equal(20, arena.Xp.targetXp);
+        scene.Host.RunFrames(5);
+        Assert.Equal(3, scene.Xp.currentXp);
+        Assert.Equal(20, scene.Xp.targetXp);
     }
 
     [Fact]
     public void An_award_before_the_last_was_counted_carries_the_rest_over_and_loses_nothing()
     {
-        using var arena = ArenaWith([100]);
+        using var scene = SceneWith([100]);
 
-        arena.Xp.EarnXP(5);
-        arena.Xp.EarnXP(5);
-        arena.Host.RunFrames(20);
+        scene.Xp.EarnXP(5);
+        scene.Xp.EarnXP(5);
+        scene.Host.RunFrames(20);
 
-        Assert.Equal(10, arena.Xp.currentXp);
-        Assert.Equal(1, arena.Xp.currentLevel);
+        Assert.Equal(10, scene.Xp.currentXp);
+        Assert.Equal(1, scene.Xp.currentLevel);
     }
 
     [Fact]
     public void Past_the_table_the_last_threshold_applies_and_the_level_keeps_rising()
     {
-        using var arena = ArenaWith([10, 20, 30], level: 4);
-        Assert.True(arena.Xp.maxLevel);
-        Assert.Equal(30, arena.Xp.targetXp);
+        using var scene = SceneWith([10, 20, 30], level: 4);
+        Assert.True(scene.Xp.maxLevel);
+        Assert.Equal(30, scene.Xp.targetXp);
 
-        arena.Xp.EarnXP(30);
-        arena.Host.RunFrames(32);
+        scene.Xp.EarnXP(30);
+        scene.Host.RunFrames(32);
 
-        Assert.Equal(5, arena.Prefs.GetInt("PlayerLevel"));
-        Assert.True(arena.Xp.maxLevel);
+        Assert.Equal(5, scene.Prefs.GetInt("PlayerLevel"));
+        Assert.True(scene.Xp.maxLevel);
     }
 
     [Fact]
     public void A_dead_player_earns_nothing()
     {
-        using var arena = ArenaWith([10]);
-        arena.Prefs.DeleteKey("CurrentXP");
-        arena.Health.IsDead = true;
+        using var scene = SceneWith([10]);
+        scene.Prefs.DeleteKey("CurrentXP");
+        scene.Health.IsDead = true;
         int changes = 0;
-        arena.XpHub.onXpChanged.AddListener(() => changes++);
+        scene.XpHub.onXpChanged.AddListener(() => changes++);
 
-        arena.Xp.EarnXP(5);
-        arena.Host.RunFrames(10);
+        scene.Xp.EarnXP(5);
+        scene.Host.RunFrames(10);
 
-        Assert.Equal((0, 0), (arena.Xp.currentXp, changes));
-        Assert.False(arena.Prefs.HasKey("CurrentXP"));
+        Assert.Equal((0, 0), (scene.Xp.currentXp, changes));
+        Assert.False(scene.Prefs.HasKey("CurrentXP"));
     }
 
     [Fact]
     public void Reset_stops_the_bar_and_stores_level_one_with_no_experience()
     {
-        using var arena = ArenaWith([10, 20], level: 2, xp: 4);
-        arena.Xp.EarnXP(10);
-        arena.Host.RunFrames(3);
+        using var scene = SceneWith([10, 20], level: 2, xp: 4);
+        scene.Xp.EarnXP(10);
+        scene.Host.RunFrames(3);
         var events = new List<string>();
-        arena.XpHub.onXpChanged.AddListener(() => events.Add("xp"));
-        arena.XpHub.onLevelUp.AddListener(() => events.Add("level"));
+        scene.XpHub.onXpChanged.AddListener(() => events.Add("xp"));
+        scene.XpHub.onLevelUp.AddListener(() => events.Add("level"));
 
-        arena.Xp.ResetXP();
-        arena.Host.RunFrames(10);
+        scene.Xp.ResetXP();
+        scene.Host.RunFrames(10);
 
         Assert.Equal(["xp", "level"], events);
-        Assert.Equal((1, 0), (arena.Xp.currentLevel, arena.Xp.currentXp));
-        Assert.Equal((1, 0), (arena.Prefs.GetInt("PlayerLevel"), arena.Prefs.GetInt("CurrentXP")));
+        Assert.Equal((1, 0), (scene.Xp.currentLevel, scene.Xp.currentXp));
+        Assert.Equal((1, 0), (scene.Prefs.GetInt("PlayerLevel"), scene.Prefs.GetInt("CurrentXP")));
     }
 }

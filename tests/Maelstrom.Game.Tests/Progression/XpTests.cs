@@ -1,7 +1,6 @@
 using System.Numerics;
 using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Progression;
-using Maelstrom.Game.Tests.Framework;
 
 namespace Maelstrom.Game.Tests.Progression;
 

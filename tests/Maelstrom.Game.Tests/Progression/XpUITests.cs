@@ -1,6 +1,5 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Progression;
-using Maelstrom.Game.Tests.Ui;
 
 namespace Maelstrom.Game.Tests.Progression;
 
@@ -10,11 +9,15 @@ public class XpUITests
     {
         XpUI? ui = null;
         LevelUpIndicator? indicator = null;
-        var scene = new PlayScene(s =>
+        var scene = new PlayScene(new()
         {
-            ui = XpUI.Build(s.Hud.Transform);
-            indicator = LevelUpIndicator.Build(s.Hud.Transform);
-        }, prefs, xpThresholds: [10, 20, 50]);
+            XpThresholds = [10, 20, 50],
+            Build = s =>
+            {
+                ui = XpUI.Build(s.Hud.Transform);
+                indicator = LevelUpIndicator.Build(s.Hud.Transform);
+            },
+        }, prefs);
         return (scene, ui!, indicator!);
     }
 

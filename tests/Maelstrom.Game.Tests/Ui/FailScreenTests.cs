@@ -9,7 +9,7 @@ public class FailScreenTests
     private static (PlayScene Scene, FailScreen Screen) Died(MemoryPreferenceStore prefs, bool newRecord)
     {
         FailScreen? screen = null;
-        var scene = new PlayScene(_ => screen = FailScreen.Build(null), prefs);
+        var scene = new PlayScene(new() { Build = _ => screen = FailScreen.Build(null) }, prefs);
         Assert.False(screen!.failScreen!.ActiveSelf);
         scene.Health.onPlayerDead.Raise(newRecord);
         return (scene, screen);

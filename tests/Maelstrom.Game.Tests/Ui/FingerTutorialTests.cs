@@ -6,9 +6,9 @@ namespace Maelstrom.Game.Tests.Ui;
 
 public sealed class FingerTutorialTests : IDisposable
 {
-    private readonly EngineHost _host = new(new MemoryPreferenceStore());
+    private readonly GameHost _game = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _game.Dispose();
 
     private T Hand<T>(Action<T> configure, Vector3 start) where T : FingerTutorial, new()
     {
@@ -26,7 +26,7 @@ public sealed class FingerTutorialTests : IDisposable
         var values = new List<float>();
         for (int i = 0; i < seconds * 60f; i++)
         {
-            _host.RunFrames(1);
+            _game.RunFrames(1);
             values.Add(sample());
         }
         return values;
@@ -56,11 +56,11 @@ public sealed class FingerTutorialTests : IDisposable
     {
         var limits = new GameObject("Limits").AddComponent<Maelstrom.Engine.UI.RectTransform>();
         var sweep = Hand<InfinityAnimation>(a => a.limits = limits, Vector3.Zero);
-        _host.RunFrames(10);
+        _game.RunFrames(10);
         var before = sweep.finger!.LocalPosition;
 
         Time.TimeScale = 0f;
-        _host.RunFrames(10);
+        _game.RunFrames(10);
 
         Assert.Equal(before, sweep.finger.LocalPosition);
     }

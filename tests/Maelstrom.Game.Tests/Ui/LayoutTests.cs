@@ -8,9 +8,9 @@ namespace Maelstrom.Game.Tests.Ui;
 
 public sealed class LayoutTests : IDisposable
 {
-    private readonly EngineHost _host = new(new MemoryPreferenceStore());
+    private readonly GameHost _game = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _game.Dispose();
 
     public static TheoryData<string> Screens => ["Hud", "FailScreen", "UpgradeScreen", "Onboarding"];
 

@@ -11,11 +11,14 @@ public class OnboardingTests
     {
         public Run(MemoryPreferenceStore prefs)
         {
-            Scene = new PlayScene(s =>
+            Scene = new PlayScene(new()
             {
-                Hud = WaveInfoUI.Build(s.Hud.Transform);
-                Joystick = UiKit.Rect("Joystick", s.Hud.Transform, UiKit.Bottom, default, new(1080, 900)).GameObject.AddComponent<OnScreenJoystick>();
-                Onboarding = OnboardingManager.Build(null, Hud.waveIndicator!, Joystick);
+                Build = s =>
+                {
+                    Hud = WaveInfoUI.Build(s.Hud.Transform);
+                    Joystick = UiKit.Rect("Joystick", s.Hud.Transform, UiKit.Bottom, default, new(1080, 900)).GameObject.AddComponent<OnScreenJoystick>();
+                    Onboarding = OnboardingManager.Build(null, Hud.waveIndicator!, Joystick);
+                },
             }, prefs);
         }
 

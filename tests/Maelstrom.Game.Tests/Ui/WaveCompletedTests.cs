@@ -9,7 +9,7 @@ public class WaveCompletedTests
     public void A_completed_wave_shows_the_banner_for_one_second_of_game_time_and_plays_the_burst_which_hides_itself()
     {
         WaveCompleted? feedback = null;
-        using var scene = new PlayScene(s => feedback = WaveCompleted.Build(s.Hud.Transform, s.Player));
+        using var scene = new PlayScene(new() { Build = s => feedback = WaveCompleted.Build(s.Hud.Transform, s.Player) });
         Assert.False(feedback!.completedWindow!.ActiveSelf);
         Assert.False(feedback.particle!.ActiveSelf);
 

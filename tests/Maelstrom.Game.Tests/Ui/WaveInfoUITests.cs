@@ -1,4 +1,5 @@
 using Maelstrom.Engine;
+using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Tests.Ui;
@@ -8,7 +9,12 @@ public class WaveInfoUITests
     private static (PlayScene Scene, WaveInfoUI Hud) Play(MemoryPreferenceStore? prefs = null, int killGoal = 10)
     {
         WaveInfoUI? hud = null;
-        var scene = new PlayScene(s => hud = WaveInfoUI.Build(s.Hud.Transform), prefs, killGoal);
+        var options = new PlaySceneOptions
+        {
+            Levels = [("Level1", [new Wave { killGoal = killGoal }])],
+            Build = s => hud = WaveInfoUI.Build(s.Hud.Transform),
+        };
+        var scene = new PlayScene(options, prefs);
         return (scene, hud!);
     }
 

@@ -56,16 +56,7 @@ internal static class ArenaBuilder
         holeManager.secondHole = secondHole;
         holeManager.secondHoleController = orbit;
 
-        var levels = new GameObject("Levels");
-        levels.AddComponent<LevelManager>();
-        foreach (var levelTuning in tuning.Levels)
-        {
-            var level = new GameObject(levelTuning.Name, levels.Transform).AddComponent<Level>();
-            level.waves = levelTuning.Waves.Select(w => new Wave
-            {
-                startingSpawnAmount = w.StartingSpawnAmount, spawnRate = w.SpawnRate, enemySize = w.EnemySize, killGoal = w.KillGoal,
-            }).ToArray();
-        }
+        BuildLevels(tuning.Levels);
 
         var hud = Hud.Build(tuning.Joystick, player.Transform);
         var health = managers.AddComponent<PlayerHealth>();
@@ -95,17 +86,38 @@ internal static class ArenaBuilder
         transitions.statesBank = bank;
         menu.PlayButton.OnClick.AddListener(() => transitions.SetState(StateTransitionManager.States.InGame));
 
-        if (autoplay)
+        var sounds = new GameObject("Sounds").AddComponent<ArenaSounds>();
+        sounds.buttons = [menu.PlayButton, .. upgrades.upgradeScreen.GameObject.GetComponentsInChildren<Button>(includeInactive: true)];
+
+        if (autoplay) BuildAutopilot(hud.Joystick, firstHole, arena, failScreen, upgrades.upgradeScreen, onboarding, menu);
+    }
+
+    private static void BuildLevels(LevelTuning[] levels)
+    {
+        var manager = new GameObject("Levels");
+        manager.AddComponent<LevelManager>();
+        foreach (var levelTuning in levels)
         {
-            var pilot = new GameObject("Autopilot").AddComponent<Autopilot.Autopilot>();
-            pilot.joystick = hud.Joystick;
-            pilot.hole = firstHole;
-            pilot.arenaHalfExtents = arena;
-            pilot.tapTargets.Add(Rect(failScreen.failScreen!));
-            pilot.tapTargets.Add(Rect(upgrades.upgradeScreen.upgradeButtons[0].GameObject));
-            pilot.tapTargets.Add(Rect(onboarding.protectPlayer!));
-            pilot.tapTargets.Add(Rect(menu.PlayButton.GameObject));
+            var level = new GameObject(levelTuning.Name, manager.Transform).AddComponent<Level>();
+            level.waves = levelTuning.Waves.Select(w => new Wave
+            {
+                startingSpawnAmount = w.StartingSpawnAmount, spawnRate = w.SpawnRate, enemySize = w.EnemySize, killGoal = w.KillGoal,
+            }).ToArray();
         }
+    }
+
+    // The pilot taps whatever waits for a tap, the most urgent first, and otherwise steers.
+    private static void BuildAutopilot(OnScreenJoystick joystick, BlackHole hole, Vector2 arena, FailScreen failScreen,
+        UpgradeScreen upgradeScreen, OnboardingManager onboarding, MenuLayer menu)
+    {
+        var pilot = new GameObject("Autopilot").AddComponent<Autopilot.Autopilot>();
+        pilot.joystick = joystick;
+        pilot.hole = hole;
+        pilot.arenaHalfExtents = arena;
+        pilot.tapTargets.Add(Rect(failScreen.failScreen!));
+        pilot.tapTargets.Add(Rect(upgradeScreen.upgradeButtons[0].GameObject));
+        pilot.tapTargets.Add(Rect(onboarding.protectPlayer!));
+        pilot.tapTargets.Add(Rect(menu.PlayButton.GameObject));
     }
 
     private static RectTransform Rect(GameObject gameObject) => gameObject.GetComponent<RectTransform>()!;

@@ -11,7 +11,7 @@ internal static class Palette
     public const string WallMaterial = "Wall";
 
     public static readonly Color Ground = Color.FromHex("#8FD3C7");
-    public static readonly Color Wall = Color.FromHex("#F2F5FA");
+    public static readonly Color Wall = Color.FromHex("#3B4A6B");
     public static readonly Color Hole = Color.FromHex("#05070D");
     public static readonly Color EnemyBody = Color.FromHex("#FF5A5F");
     public static readonly Color EnemySkin = Color.FromHex("#FFD3B0");

@@ -9,75 +9,59 @@ using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
-using Maelstrom.Game.Tests.Framework;
+using Maelstrom.Game.Ui;
 
-namespace Maelstrom.Game.Tests.Enemies;
-
-/// <summary>What an arena is built with; every test changes only what it is about.</summary>
-internal sealed class ArenaOptions
-{
-    /// <summary>Level objects under the level manager, by name, with their waves.</summary>
-    public List<(string Name, Wave[] Waves)> Levels { get; } = [("Level1", [new Wave { startingSpawnAmount = 3, spawnRate = 3f, killGoal = 3 }])];
-
-    public float[] MaxHealth { get; set; } = [100f, 150f, 200f];
-    public int[] XpThresholds { get; set; } = [10, 20, 30];
-    public Vector3 PlayerPosition { get; set; }
-    public Vector2 SpawnDistanceRange { get; set; } = new(5f, 6f);
-    public Vector2[] MapRange { get; set; } = [new(-50f, 50f), new(-50f, 50f)];
-
-    /// <summary>Enemies stand still by default, so that wave tests are not interrupted by hits.</summary>
-    public float EnemySpeed { get; set; }
-    public int EnemyDamage { get; set; } = 50;
-}
+namespace Maelstrom.Game.Tests;
 
 /// <summary>
-/// A play scene with the enemy, wave, health, experience and upgrade managers, the levels, the
-/// player, the enemy and particle templates and a state machine that is playing, on a host driven
-/// with fixed frames.
+/// A loaded play scene on a test host: the player and its hole, the wave and experience hubs, the
+/// upgrade, experience, health, enemy and level managers, the enemy and upgrade-particle templates,
+/// the upgrade screen, a HUD canvas and a state machine that is playing. The managers have started
+/// when the constructor returns. Every play scene must run without logging an error.
 /// </summary>
-internal sealed class Arena : IDisposable
+internal sealed class PlayScene : GameHost
 {
-    public const string SceneName = "Arena";
+    private const string SceneName = "Play";
 
-    public Arena(ArenaOptions? options = null, MemoryPreferenceStore? prefs = null, int seed = 7)
+    private readonly StateMachineDescription _machine = new() { Name = Unique("GameStates") };
+
+    public PlayScene(PlaySceneOptions? options = null, MemoryPreferenceStore? prefs = null) : base(prefs)
     {
-        Options = options ?? new ArenaOptions();
-        Prefs = prefs ?? new MemoryPreferenceStore();
-        Host = new EngineHost(Prefs, seed);
-        Host.LogSinks.Add(Log);
-        OrvexPool.Init();
+        Options = options ?? new PlaySceneOptions();
         EnemyTemplate = MakeEnemyTemplate(Options);
-        ParticleTemplate = new Template("UpgradeParticle", _ => { });
         Host.Scenes.Register(SceneName, _ => Build());
         Host.Scenes.LoadScene(SceneName);
+        // The first frame loads the scene, the second starts what it holds.
         Host.Tick(0);
         Host.Tick(0);
     }
 
-    public ArenaOptions Options { get; }
-    public MemoryPreferenceStore Prefs { get; }
-    public EngineHost Host { get; }
-    public CapturingLogSink Log { get; } = new();
+    public PlaySceneOptions Options { get; }
     public Template EnemyTemplate { get; }
-    public Template ParticleTemplate { get; }
+    public Template ParticleTemplate { get; } = new("UpgradeParticle", _ => { });
 
     public Transform Player { get; private set; } = null!;
+    public HoleController Steering { get; private set; } = null!;
     public WaveEvents Waves { get; private set; } = null!;
     public XpEvents XpHub { get; private set; } = null!;
     public UpgradeManager Upgrades { get; private set; } = null!;
+    public UpgradeScreen UpgradeMenu { get; private set; } = null!;
     public XpManager Xp { get; private set; } = null!;
     public PlayerHealth Health { get; private set; } = null!;
     public Slider HealthBar { get; private set; } = null!;
     public EnemyManager Enemies { get; private set; } = null!;
     public LevelManager Levels { get; private set; } = null!;
+    public Canvas Hud { get; private set; } = null!;
 
-    public State PlayState { get; } = new() { Name = GameHost.Unique("InGame") };
-    public State FailState { get; } = new() { Name = GameHost.Unique("Fail") };
+    public State PlayState { get; } = new() { Name = Unique("InGame") };
+    public State FailState { get; } = new() { Name = Unique("Fail") };
     public IStateBehaviour CurrentState => _machine.Runner!.CurrentState;
 
-    private readonly StateMachineDescription _machine = new() { Name = GameHost.Unique("GameStates") };
+    /// <summary>An enemy lent out by its pool, standing at a point.</summary>
+    public Enemy SpawnEnemy(Vector3 position) =>
+        OrvexPool.Spawn(EnemyTemplate, position, Quaternion.Identity)!.GetComponent<Enemy>()!;
 
-    /// <summary>Enemies lent out by the pool and not yet back.</summary>
+    /// <summary>Enemies lent out by the pool to the enemy manager and not yet back.</summary>
     public List<Enemy> LiveEnemies()
     {
         var live = new List<Enemy>();
@@ -93,11 +77,9 @@ internal sealed class Arena : IDisposable
     public List<GameObject> LiveParticles() =>
         Host.Scenes.ActiveScene.GetRootGameObjects().Where(r => r.Template == ParticleTemplate && r.ActiveSelf).ToList();
 
-    public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * 60f));
+    public Vector3[] ParticlePositions() => LiveParticles().Select(p => p.Transform.Position).ToArray();
 
-    /// <summary>
-    /// Runs frames until a wave's first batch has been placed; no physics step has moved it yet.
-    /// </summary>
+    /// <summary>Runs frames until a wave's first batch has been placed; no physics step has moved it yet.</summary>
     public void RunUntilWaveStarted()
     {
         bool started = false;
@@ -107,7 +89,11 @@ internal sealed class Arena : IDisposable
         Waves.onWaveStarted.RemoveListener(listener);
     }
 
-    public void Dispose() => Host.Dispose();
+    public override void Dispose()
+    {
+        base.Dispose();
+        Assert.Empty(Log.Errors);
+    }
 
     private void Build()
     {
@@ -115,9 +101,9 @@ internal sealed class Arena : IDisposable
         Player.Position = Options.PlayerPosition;
         var hole = new GameObject("Hole");
         hole.AddComponent<Rigidbody>().IsKinematic = true;
-        var steering = hole.AddComponent<HoleController>();
-        steering.player = Player;
-        steering.joystick = new GameObject("Joystick").AddComponent<OnScreenJoystick>();
+        Steering = hole.AddComponent<HoleController>();
+        Steering.player = Player;
+        Steering.joystick = new GameObject("Joystick").AddComponent<OnScreenJoystick>();
 
         var hubs = new GameObject("Hubs");
         Waves = hubs.AddComponent<WaveEvents>();
@@ -125,8 +111,13 @@ internal sealed class Arena : IDisposable
 
         Upgrades = new GameObject("Upgrades").AddComponent<UpgradeManager>();
         Upgrades.maxHealthValues.values = Options.MaxHealth;
+        Upgrades.firstHoleSizeValues.values = Options.FirstHoleSizes;
+        Upgrades.secondHoleSizeValues.values = Options.SecondHoleSizes;
+        Upgrades.secondHoleSpeedValues.values = Options.SecondHoleSpeeds;
+        Upgrades.speedValues.values = Options.Speeds;
         Upgrades.upgradeParticle = ParticleTemplate;
-        Upgrades.upgradeScreen = UpgradeScreen.Build(parent: null);
+        UpgradeMenu = UpgradeScreen.Build(parent: null);
+        Upgrades.upgradeScreen = UpgradeMenu;
 
         Xp = new GameObject("Experience").AddComponent<XpManager>();
         Xp.levelSetups = Options.XpThresholds.Select((xp, i) => new LevelSetup { level = i + 1, xpForNextLevel = xp }).ToArray();
@@ -135,13 +126,7 @@ internal sealed class Arena : IDisposable
         Health = new GameObject("Health").AddComponent<PlayerHealth>();
         Health.healthBar = HealthBar;
 
-        _machine.StartingState = PlayState;
-        _machine.StateTransitions.Add(new StateTransition { startState = PlayState, endState = FailState, transitionMode = TransitionMode.Manual });
-        var flow = new GameObject("Flow");
-        flow.AddComponent<StateMachineManager>().description = _machine;
-        var states = flow.AddComponent<StateTransitionManager>();
-        states.stateMachineManager = flow.GetComponent<StateMachineManager>()!;
-        states.statesBank = new StatesBank { inGameState = PlayState, failState = FailState };
+        BuildStateMachine();
 
         Enemies = new GameObject("Enemies").AddComponent<EnemyManager>();
         Enemies.enemyPrefab = EnemyTemplate;
@@ -151,10 +136,27 @@ internal sealed class Arena : IDisposable
         Levels = new GameObject("Levels").AddComponent<LevelManager>();
         foreach (var (name, waves) in Options.Levels)
             new GameObject(name, Levels.Transform).AddComponent<Level>().waves = waves;
+
+        Hud = UiKit.Canvas("Hud", null, 0);
+        Options.Build?.Invoke(this);
     }
 
-    // A root with the enemy, its switch, animation, body and tagged collider, and one limb.
-    private static Template MakeEnemyTemplate(ArenaOptions options) => new("Enemy", root =>
+    // Playing, with the one move a death makes.
+    private void BuildStateMachine()
+    {
+        _machine.StartingState = PlayState;
+        _machine.StateTransitions.Add(new StateTransition { startState = PlayState, endState = FailState, transitionMode = TransitionMode.Manual });
+        var flow = new GameObject("Flow");
+        var machine = flow.AddComponent<StateMachineManager>();
+        machine.description = _machine;
+        var states = flow.AddComponent<StateTransitionManager>();
+        states.stateMachineManager = machine;
+        states.statesBank = new StatesBank { inGameState = PlayState, failState = FailState };
+    }
+
+    // A root on the enemy layer, tagged to be swallowed, with the enemy, its rag-doll switch,
+    // animation, body and root collider, and one limb.
+    private static Template MakeEnemyTemplate(PlaySceneOptions options) => new("Enemy", root =>
     {
         root.Layer = 24;
         root.Tag = "Collectible";

@@ -1,0 +1,91 @@
+namespace Maelstrom.Desktop.Audio;
+
+/// <summary>
+/// The game's sounds, made at start-up because no sound files are shipped: mono samples in
+/// −1..1 at <see cref="SampleRate"/>, each fading to silence at its end so that it never clicks.
+/// </summary>
+public static class SynthesisedClips
+{
+    public const int SampleRate = 44100;
+
+    /// <summary>Clip names, as the game's audio clips name them, with their recipes.</summary>
+    public static IReadOnlyDictionary<string, Func<float[]>> Recipes { get; } = new Dictionary<string, Func<float[]>>(StringComparer.Ordinal)
+    {
+        ["click"] = Click,
+        ["whoosh"] = Whoosh,
+        ["swallow"] = Swallow,
+        ["hit"] = Hit,
+        ["levelup"] = LevelUp,
+    };
+
+    /// <summary>A short, bright tick for buttons.</summary>
+    private static float[] Click() => Render(0.04, t => MathF.Sin(Tau * 1800 * t) * MathF.Exp(-t * 120) * 0.6f);
+
+    /// <summary>A breath of noise that swells and fades, low-passed more as it goes.</summary>
+    private static float[] Whoosh()
+    {
+        var noise = new Random(7);
+        float smoothed = 0;
+        return Render(0.4, t =>
+        {
+            float cutoff = 0.35f - 0.25f * (float)(t / 0.4);
+            smoothed += (noise.NextSingle() * 2 - 1 - smoothed) * cutoff;
+            return smoothed * MathF.Sin(MathF.PI * (float)(t / 0.4)) * 0.9f;
+        });
+    }
+
+    /// <summary>A gulp: a tone that falls from 620 Hz to 110 Hz.</summary>
+    private static float[] Swallow()
+    {
+        const double length = 0.28;
+        double phase = 0;
+        return Render(length, t =>
+        {
+            double frequency = 620 * Math.Pow(110.0 / 620, t / length);
+            phase += frequency / SampleRate;
+            return (float)Math.Sin(Tau * phase) * MathF.Min(1, (float)t * 200) * 0.7f;
+        });
+    }
+
+    /// <summary>A dull thump with a little grit.</summary>
+    private static float[] Hit()
+    {
+        var noise = new Random(3);
+        return Render(0.18, t =>
+            (MathF.Sin(Tau * 85 * t) * 0.8f + (noise.NextSingle() * 2 - 1) * 0.3f * MathF.Exp(-t * 60)) * MathF.Exp(-t * 22));
+    }
+
+    /// <summary>A rising major arpeggio with a soft bell tone.</summary>
+    private static float[] LevelUp()
+    {
+        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
+        const float step = 0.11f;
+        return Render(0.75, t =>
+        {
+            float sum = 0;
+            for (int i = 0; i < notes.Length; i++)
+            {
+                float local = t - i * step;
+                if (local < 0) continue;
+                float bell = MathF.Sin(Tau * notes[i] * local) + 0.3f * MathF.Sin(Tau * 2 * notes[i] * local);
+                sum += bell * MathF.Min(1, local * 300) * MathF.Exp(-local * 6);
+            }
+            return sum * 0.3f;
+        });
+    }
+
+    private const float Tau = MathF.PI * 2;
+
+    /// <summary>Samples a signal over <paramref name="seconds"/>, with a short fade-out so that the last sample is silent.</summary>
+    private static float[] Render(double seconds, Func<float, float> signal)
+    {
+        var samples = new float[(int)(seconds * SampleRate)];
+        int fade = SampleRate / 200;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float gain = MathF.Min(1, (samples.Length - 1 - i) / (float)fade);
+            samples[i] = Math.Clamp(signal(i / (float)SampleRate) * gain, -1, 1);
+        }
+        return samples;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Maelstrom.Desktop;
+
+/// <summary>A command line that cannot be used; the message says which option and why.</summary>
+public sealed class OptionsException(string message) : Exception(message);
+
+/// <summary>What the command line asks for. Options take their value as the next argument or after '='.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: maelstrom [options]
+          --headless               run without a window and print a JSON summary as the last line
+          --frames N               quit after N frames (headless default: 3600)
+          --seed N                 seed of the random generator (default: a new one each launch)
+          --prefs PATH             preference file (default: the per-user data folder)
+          --tuning PATH            tuning file (default: tuning.json next to the executable)
+          --autoplay               a built-in pilot steers the hole
+          --steer-to-pointer       the hole steers toward the pointer while the button is held
+          --screenshot PATH        save the last frame as PNG (needs --frames)
+          --check-screenshot PATH  exit 1 if the picture is blank (one colour over 95 % of it)
+          --help                   show this text
+        """;
+
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int? Seed { get; init; }
+    public string? PrefsPath { get; init; }
+    public string? TuningPath { get; init; }
+    public bool Autoplay { get; init; }
+    public bool SteerTowardPointer { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? CheckScreenshotPath { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Reads the command line; throws <see cref="OptionsException"/> on anything it does not understand.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            string Value()
+            {
+                if (inlineValue is not null) return inlineValue;
+                if (i + 1 >= args.Count) throw new OptionsException($"{name} needs a value.");
+                return args[++i];
+            }
+            options = name switch
+            {
+                "--headless" => options with { Headless = Flag(name, inlineValue) },
+                "--autoplay" => options with { Autoplay = Flag(name, inlineValue) },
+                "--steer-to-pointer" => options with { SteerTowardPointer = Flag(name, inlineValue) },
+                "--help" or "-h" => options with { Help = Flag(name, inlineValue) },
+                "--frames" => options with { Frames = PositiveInt(name, Value()) },
+                "--seed" => options with { Seed = Int(name, Value()) },
+                "--prefs" => options with { PrefsPath = Path(name, Value()) },
+                "--tuning" => options with { TuningPath = Path(name, Value()) },
+                "--screenshot" => options with { ScreenshotPath = Path(name, Value()) },
+                "--check-screenshot" => options with { CheckScreenshotPath = Path(name, Value()) },
+                _ => throw new OptionsException($"unknown option '{args[i]}'."),
+            };
+        }
+        if (options.ScreenshotPath is not null && options.Frames is null)
+            throw new OptionsException("--screenshot needs --frames, so that there is a last frame.");
+        if (options.ScreenshotPath is not null && options.Headless)
+            throw new OptionsException("--screenshot needs a window; it cannot be used with --headless.");
+        return options;
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        int eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    private static bool Flag(string name, string? inlineValue) =>
+        inlineValue is null ? true : throw new OptionsException($"{name} takes no value.");
+
+    private static int Int(string name, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new OptionsException($"{name} needs a whole number, not '{text}'.");
+
+    private static int PositiveInt(string name, string text)
+    {
+        int value = Int(name, text);
+        return value > 0 ? value : throw new OptionsException($"{name} needs a number above 0, not '{text}'.");
+    }
+
+    private static string Path(string name, string text) =>
+        text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)
+            ? text
+            : throw new OptionsException($"{name} needs a path.");
+}

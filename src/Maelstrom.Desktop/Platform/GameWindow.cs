@@ -1,0 +1,65 @@
+using Maelstrom.Desktop.Audio;
+using Maelstrom.Desktop.Rendering;
+using Maelstrom.Engine;
+using Raylib_cs;
+
+namespace Maelstrom.Desktop.Platform;
+
+/// <summary>
+/// The desktop window and its frame loop: input in, one engine frame, sounds out, then drawing.
+/// Escape is the device's back button and never quits; closing the window quits the game.
+/// </summary>
+internal static class GameWindow
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <param name="frames">Quit after this many frames; null runs until the window closes.</param>
+    /// <param name="screenshotPath">Where to save the last frame, when <paramref name="frames"/> is set.</param>
+    public static void Run(EngineHost host, int? frames, string? screenshotPath)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Maelstrom");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        try
+        {
+            using var sound = SoundPlayer.Open();
+            if (!sound.IsAudible) Log.Info("No sound device; running silently.");
+            using var renderer = new Renderer();
+            var input = new WindowInput(host);
+            var report = new FrameReport();
+            bool focused = Raylib.IsWindowFocused();
+            int targetFrameRate = -1;
+            for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+            {
+                if (host.Time.TargetFrameRate != targetFrameRate)
+                    Raylib.SetTargetFPS(targetFrameRate = host.Time.TargetFrameRate);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsWindowFocused() != focused) host.SetFocus(focused = !focused);
+                host.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Poll();
+                report.BeginSimulation();
+                // A stall or a restore from minimised gives one long frame; the engine would cap it anyway.
+                host.Tick(Math.Min(Raylib.GetFrameTime(), host.Time.MaximumDeltaTime));
+                report.EndSimulation();
+                sound.Play(host.Audio);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(host);
+                Rlgl.DrawRenderBatchActive();
+                report.EndDrawing(renderer.Stats);
+                bool last = frame == frames;
+                if (last && screenshotPath is not null) Screenshot.Save(screenshotPath);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+            host.Quit();
+            report.Log();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Raylib_cs;
+
+namespace Maelstrom.Desktop.Platform;
+
+/// <summary>
+/// Feeds the window's mouse, touch, keyboard and gamepad into the engine's input state once a
+/// frame, before the engine takes its snapshot. The first touch, where there is one, is the
+/// primary pointer; otherwise the left mouse button is. With the steer-toward-pointer setting a
+/// press off the controls steers instead (see <see cref="PointerSteering"/>).
+/// </summary>
+internal sealed class WindowInput(EngineHost host)
+{
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (KeyboardKey Window, Key Engine)[] s_keys = KeyTable();
+
+    private readonly InputState _input = host.Input;
+    private readonly PointerSteering _steering = new(host);
+    private bool _pointerHeld, _pressSteers;
+    private Vector2 _pointerPosition;
+
+    public void Poll()
+    {
+        PollPointer();
+        foreach (var (windowKey, key) in s_keys)
+        {
+            if (Raylib.IsKeyDown(windowKey)) _input.PressKey(key);
+            else _input.ReleaseKey(key);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _input.PressBack();
+        _input.GamepadStick = _pressSteers ? _steering.StickToward(_pointerPosition) : GamepadStick();
+    }
+
+    /// <summary>
+    /// Passes on changes only (moves, presses, releases), so that a pilot working the pointer
+    /// through the same input state keeps it while the real pointer rests. A press that steers
+    /// is kept from the engine until it is released.
+    /// </summary>
+    private void PollPointer()
+    {
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        Vector2 position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = held && !_pointerHeld, released = !held && _pointerHeld, moved = position != _pointerPosition;
+        _pointerHeld = held;
+        _pointerPosition = position;
+        if (pressed) _pressSteers = _input.SteerTowardPointer && _steering.Steers(position);
+        if (_pressSteers)
+        {
+            _pressSteers = !released;
+            return;
+        }
+        if (pressed) _input.PressPointer(position);
+        else if (moved) _input.MovePointer(position);
+        if (released) _input.ReleasePointer();
+    }
+
+    /// <summary>The first gamepad's left stick with y up, or zero inside the dead zone or without a pad.</summary>
+    private static Vector2 GamepadStick()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        var stick = new Vector2(
+            Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        float length = stick.Length();
+        return length < StickDeadZone ? Vector2.Zero : stick / MathF.Max(1f, length);
+    }
+
+    private static (KeyboardKey, Key)[] KeyTable()
+    {
+        var table = new List<(KeyboardKey, Key)>();
+        for (int i = 0; i < 26; i++) table.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) table.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
+        for (int i = 0; i < 12; i++) table.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        table.AddRange([
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        ]);
+        return table.ToArray();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Maelstrom.Engine.UI;
+using Raylib_cs;
+using Image = Maelstrom.Engine.UI.Image;
+using UiRect = Maelstrom.Engine.UI.Rect;
+
+namespace Maelstrom.Desktop.Rendering;
+
+/// <summary>
+/// Draws the screen canvases over the 3D view, lowest sort order first, each graphic in its
+/// canvas's drawing order, mapped from the reference space by the same scaler the hit-test uses.
+/// Selectables need nothing of their own: their state shows in their target graphic's tint, a
+/// slider's fill and handle are images, and a toggle's check mark is a graphic it enables.
+/// </summary>
+internal sealed class CanvasPass(UiFont font)
+{
+    /// <summary>Sprite names drawn as shapes, since no picture files are shipped.</summary>
+    public const string CircleSprite = "circle";
+    public const string RingSprite = "ring";
+
+    private const int CornerSegments = 10;
+
+    private readonly List<Graphic> _graphics = new();
+
+    public void Draw(EventSystem ui, FrameStats stats)
+    {
+        var scaler = ui.Scaler;
+        var canvases = ui.CanvasesInDrawOrder;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.IsActiveAndEnabled || canvas.RenderMode != RenderMode.ScreenSpace) continue;
+            canvas.GetGraphics(_graphics);
+            foreach (var graphic in _graphics)
+            {
+                switch (graphic)
+                {
+                    case Image image: DrawImage(image, scaler); break;
+                    case Label label: DrawLabel(label, scaler); break;
+                    case OnScreenJoystick joystick when joystick.IsShown: DrawJoystick(joystick, scaler); break;
+                }
+            }
+            stats.Canvases++;
+        }
+    }
+
+    private static void DrawImage(Image image, CanvasScaler scaler)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0f || image.FillAmount <= 0f) return;
+        var rect = Screen(image.FilledRect, scaler);
+        switch (image.Sprite?.Name)
+        {
+            case CircleSprite: Raylib.DrawRectangleRounded(rect, 1f, CornerSegments * 2, color.ToRaylib()); break;
+            case RingSprite: DrawRing(rect, color); break;
+            default: DrawPanel(rect, image.CornerRadius * scaler.Scale, color); break;
+        }
+    }
+
+    private void DrawLabel(Label label, CanvasScaler scaler)
+    {
+        if (label.Text.Length == 0 || label.DrawColor.A <= 0f) return;
+        var box = Screen(label.RectTransform.WorldRect, scaler);
+        float size = label.FontSize * scaler.Scale;
+        var align = Alignment(label.Alignment);
+        if (label.OutlineWidth > 0)
+        {
+            float w = label.OutlineWidth * scaler.Scale;
+            var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * label.DrawColor.A).ToRaylib();
+            for (int i = 0; i < 8; i++)
+            {
+                float angle = i * MathF.PI / 4;
+                var shifted = box with { X = box.X + MathF.Cos(angle) * w, Y = box.Y + MathF.Sin(angle) * w };
+                font.Draw(label.Text, shifted, align, size, label.Bold, outline);
+            }
+        }
+        font.Draw(label.Text, box, align, size, label.Bold, label.DrawColor.ToRaylib());
+    }
+
+    private static void DrawJoystick(OnScreenJoystick joystick, CanvasScaler scaler)
+    {
+        var background = Screen(joystick.BackgroundRect, scaler);
+        Raylib.DrawRectangleRounded(background, 1f, CornerSegments * 2, joystick.DrawColor.WithAlpha(joystick.DrawColor.A * 0.35f).ToRaylib());
+        DrawRing(background, joystick.DrawColor);
+        Raylib.DrawRectangleRounded(Screen(joystick.HandleRect, scaler), 1f, CornerSegments * 2, joystick.HandleColor.ToRaylib());
+    }
+
+    private static void DrawPanel(Rectangle rect, float cornerRadius, Engine.Color color)
+    {
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        if (cornerRadius <= 0f || shorter <= 0f) Raylib.DrawRectangleRec(rect, color.ToRaylib());
+        else Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * cornerRadius / shorter), CornerSegments, color.ToRaylib());
+    }
+
+    private static void DrawRing(Rectangle rect, Engine.Color color)
+    {
+        float outer = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        Raylib.DrawRing(centre, outer * 0.86f, outer, 0, 360, CornerSegments * 4, color.ToRaylib());
+    }
+
+    private static Rectangle Screen(UiRect reference, CanvasScaler scaler)
+    {
+        var r = scaler.ReferenceToScreen(reference);
+        return new Rectangle(r.X, r.Y, r.Width, r.Height);
+    }
+
+    private static Vector2 Alignment(TextAlignment alignment)
+    {
+        int index = (int)alignment;
+        return new Vector2(index % 3 * 0.5f, index / 3 * 0.5f);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Maelstrom.Engine.Rendering;
+using Raylib_cs;
+
+namespace Maelstrom.Desktop.Rendering;
+
+/// <summary>
+/// Draws the mesh renderers, lit, in as few draw calls as there are kinds of mesh: renderers are
+/// grouped by shape (or run-time mesh) and material and each group is one instanced draw, however
+/// many objects and parts it holds. Parts under an enabled animator are posed by its run cycle.
+/// Renderers with the ground material are left to the ground pass, and those with the hole
+/// material to the sprite pass. On the way it lists what casts
+/// a contact shadow: an animated figure once as a whole, any other renderer on its own, and a
+/// rag-doll (animator off) not at all, as it only flies while being swallowed.
+/// </summary>
+internal sealed unsafe class MeshPass : IDisposable
+{
+    public const string GroundMaterial = "Ground";
+    /// <summary>Renderers with this material are drawn as a hole on the ground (see <see cref="SpritePass.DrawHoles"/>).</summary>
+    public const string HoleMaterial = "Hole";
+
+    private readonly ShaderProgram _shader = new("lit_instanced");
+    private readonly int _lightDirection, _lightColor, _ambientColor;
+    private readonly Material _material;
+    private readonly PrimitiveMeshes _primitives = new();
+    private readonly Dictionary<(PrimitiveShape, string), InstanceBuffer> _shapeBatches = new();
+    private readonly RuntimeMeshes _runtimeMeshes = new();
+    private readonly Dictionary<Animator, Matrix4x4> _poses = new(ReferenceEqualityComparer.Instance);
+
+    public MeshPass()
+    {
+        _shader.BindInstanceTransforms("instanceTransform");
+        _lightDirection = _shader.Location("lightDirection");
+        _lightColor = _shader.Location("lightColor");
+        _ambientColor = _shader.Location("ambientColor");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>The ground renderers found in the last <see cref="Draw"/>.</summary>
+    public List<MeshRenderer> Grounds { get; } = new();
+
+    /// <summary>The hole renderers found in the last <see cref="Draw"/>.</summary>
+    public List<MeshRenderer> Holes { get; } = new();
+
+    /// <summary>The contact shadows of the last <see cref="Draw"/>: engine position and diameter.</summary>
+    public List<(Vector3 Position, float Diameter)> ShadowCasters { get; } = new();
+
+    public void Draw(RenderWorld world, in SceneLight light, FrameStats stats)
+    {
+        foreach (var batch in _shapeBatches.Values) batch.Clear();
+        _runtimeMeshes.BeginFrame();
+        _poses.Clear();
+        Grounds.Clear();
+        Holes.Clear();
+        ShadowCasters.Clear();
+        foreach (var renderer in world.MeshRenderers)
+        {
+            if (renderer.MaterialName == GroundMaterial)
+            {
+                Grounds.Add(renderer);
+                continue;
+            }
+            if (renderer.MaterialName == HoleMaterial)
+            {
+                Holes.Add(renderer);
+                continue;
+            }
+            var model = GlSpace.Model(PosedLocalToWorld(renderer, out bool underAnimator));
+            if (renderer.CastShadows && !underAnimator) ShadowCasters.Add((renderer.Transform.Position, Footprint(renderer)));
+            if (renderer.Mesh is { } mesh) _runtimeMeshes.Batch(mesh)?.Add(model, renderer.Color);
+            else ShapeBatch(renderer.Shape, renderer.MaterialName).Add(model, renderer.Color);
+        }
+
+        _shader.Set(_lightDirection, light.TowardLight);
+        _shader.Set(_lightColor, light.Color);
+        _shader.Set(_ambientColor, light.Ambient);
+        foreach (var ((shape, _), batch) in _shapeBatches) batch.Draw(_primitives[shape], _material, stats);
+        // Run-time meshes come with either winding, so both faces are drawn.
+        Rlgl.DisableBackfaceCulling();
+        _runtimeMeshes.Draw(_material, stats);
+        Rlgl.EnableBackfaceCulling();
+        _runtimeMeshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _runtimeMeshes.Dispose();
+        _primitives.Dispose();
+        Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+    }
+
+    private Matrix4x4 PosedLocalToWorld(MeshRenderer renderer, out bool underAnimator)
+    {
+        var localToWorld = renderer.Transform.LocalToWorldMatrix;
+        var animator = renderer.GameObject.GetComponentInParent<Animator>();
+        underAnimator = animator is not null;
+        if (animator is null || !animator.Enabled) return localToWorld;
+        if (!_poses.TryGetValue(animator, out var correction))
+        {
+            correction = AnimationPose.Correction(animator);
+            _poses[animator] = correction;
+            var scale = animator.Transform.LossyScale;
+            if (renderer.CastShadows) ShadowCasters.Add((animator.Transform.Position, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
+        }
+        float topEnd = renderer.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 1f : 0.5f;
+        var swing = AnimationPose.LimbSwing(renderer.GameObject.Name, topEnd, animator.GetFloat(AnimationPose.Velocity), animator.NormalizedTime);
+        return swing * localToWorld * correction;
+    }
+
+    /// <summary>How wide a renderer is across the ground, roughly.</summary>
+    public static float Footprint(MeshRenderer renderer)
+    {
+        var scale = renderer.Transform.LossyScale;
+        float size = renderer.Mesh is null && renderer.Shape == PrimitiveShape.Plane ? 10f : 1f;
+        return MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * size;
+    }
+
+    private InstanceBuffer ShapeBatch(PrimitiveShape shape, string material)
+    {
+        if (!_shapeBatches.TryGetValue((shape, material), out var batch))
+        {
+            batch = new InstanceBuffer();
+            _shapeBatches[(shape, material)] = batch;
+        }
+        return batch;
+    }
+}

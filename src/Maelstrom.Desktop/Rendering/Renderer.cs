@@ -1,0 +1,61 @@
+using Maelstrom.Engine;
+using Maelstrom.Engine.Rendering;
+using Raylib_cs;
+
+namespace Maelstrom.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the host's scenes: the ground, the lit meshes, their contact shadows, the
+/// particles and the world labels from the main camera, then the screen canvases.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private readonly GpuTextures _textures = new();
+    private readonly GroundPass _ground = new();
+    private readonly MeshPass _meshes = new();
+    private readonly SpritePass _sprites = new();
+    private readonly UiFont _font = new();
+    private readonly LabelPass _labels;
+    private readonly CanvasPass _canvases;
+
+    public Renderer()
+    {
+        _labels = new LabelPass(_font);
+        _canvases = new CanvasPass(_font);
+    }
+
+    public FrameStats Stats { get; } = new();
+
+    public void Draw(EngineHost host)
+    {
+        host.MakeCurrent();
+        Stats.Clear();
+        var world = host.Render;
+        var mainCamera = Camera.Main;
+        var camera = SceneCamera.Build(mainCamera, CameraShake.Offset(host.Haptics, host.Time.RealtimeSinceStartup));
+        var light = SceneLight.From(world);
+        var deformation = GroundDeformation.From(host.ShaderGlobals);
+        float time = (float)host.Time.GameTime;
+
+        Raylib.ClearBackground((mainCamera?.BackgroundColor ?? Engine.Color.Black).ToRaylib());
+        if (mainCamera is not null) Rlgl.SetClipPlanes(mainCamera.NearClipPlane, mainCamera.FarClipPlane);
+        Raylib.BeginMode3D(camera);
+        _meshes.Draw(world, light, Stats);
+        _ground.Draw(_meshes.Grounds, deformation, _textures, light, time, Stats);
+        _sprites.DrawShadows(_meshes.ShadowCasters, _meshes.Grounds, deformation, Stats);
+        _sprites.DrawHoles(_meshes.Holes, _meshes.Grounds, deformation, time, Stats);
+        _sprites.DrawParticles(world, camera, Stats);
+        _labels.Draw(world, camera);
+        Raylib.EndMode3D();
+        _canvases.Draw(host.UI, Stats);
+    }
+
+    public void Dispose()
+    {
+        _font.Dispose();
+        _sprites.Dispose();
+        _meshes.Dispose();
+        _ground.Dispose();
+        _textures.Dispose();
+    }
+}

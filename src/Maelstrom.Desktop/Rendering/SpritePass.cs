@@ -1,0 +1,131 @@
+using System.Numerics;
+using Maelstrom.Engine.Rendering;
+using Raylib_cs;
+
+namespace Maelstrom.Desktop.Rendering;
+
+/// <summary>
+/// Flat round sprites in one instanced draw per kind: the contact shadows, lying on the (dipped)
+/// ground; the holes drawn on the ground by renderers with the hole material; and the live
+/// particles, facing the camera. All blend over the scene without writing depth.
+/// </summary>
+internal sealed unsafe class SpritePass : IDisposable
+{
+    private const float ShadowFade = 4f;
+    private const float ShadowAlpha = 0.3f;
+    private const float ShadowLift = 0.02f;
+
+    private readonly ShaderProgram _dots = new("sprite_instanced");
+    private readonly ShaderProgram _holes = new("sprite_instanced", "hole_decal");
+    private readonly int _softness, _holeTime, _holeGround;
+    private readonly Material _dotMaterial, _holeMaterial;
+    private readonly Raylib_cs.Mesh _quad = MeshBuilder.Quad();
+    private readonly InstanceBuffer _shadows = new(), _holeDecals = new(), _particles = new();
+
+    public SpritePass()
+    {
+        _softness = _dots.Location("softness");
+        _holeTime = _holes.Location("time");
+        _holeGround = _holes.Location("groundColor");
+        _dotMaterial = Material(_dots);
+        _holeMaterial = Material(_holes);
+    }
+
+    /// <param name="casters">Engine positions and diameters of what casts a shadow.</param>
+    public void DrawShadows(List<(Vector3 Position, float Diameter)> casters, IReadOnlyList<MeshRenderer> grounds, in GroundDeformation ground, FrameStats stats)
+    {
+        if (grounds.Count == 0) return;
+        float groundHeight = grounds[0].Transform.Position.Y;
+        _shadows.Clear();
+        foreach (var (position, size) in casters)
+        {
+            float surface = groundHeight - ground.DipAt(new Vector2(position.X, position.Z));
+            float height = position.Y - surface;
+            if (height < -0.5f || height > ShadowFade) continue;
+            float diameter = size * (1.3f + 0.15f * MathF.Max(height, 0));
+            float alpha = ShadowAlpha * (1f - Math.Clamp(height, 0, ShadowFade) / ShadowFade);
+            var at = GlSpace.ToGl(new Vector3(position.X, surface + ShadowLift, position.Z));
+            _shadows.Add(Flat(at, diameter), new Engine.Color(0, 0, 0.05f, alpha));
+        }
+        _dots.Set(_softness, 1f);
+        Draw(_shadows, _dotMaterial, stats);
+    }
+
+    /// <summary>
+    /// Each hole renderer as a pit on the ground, as wide as the renderer and as dark as its
+    /// colour at the bottom; except the hole that dips the ground, whose funnel already shows it.
+    /// </summary>
+    public void DrawHoles(List<MeshRenderer> holes, IReadOnlyList<MeshRenderer> grounds, in GroundDeformation ground, float time, FrameStats stats)
+    {
+        _holeDecals.Clear();
+        _holes.Set(_holeGround, grounds.Count > 0 ? grounds[0].Color : Engine.Color.White);
+        var funnel = new Vector2(ground.DeformPosition.X, ground.DeformPosition.Z);
+        foreach (var hole in holes)
+        {
+            var position = hole.Transform.Position;
+            float diameter = MeshPass.Footprint(hole);
+            if (ground.WhirlRadius > 0f && Vector2.Distance(new Vector2(position.X, position.Z), funnel) < diameter * 0.25f) continue;
+            _holeDecals.Add(Flat(GlSpace.ToGl(position + new Vector3(0, ShadowLift, 0)), diameter), hole.Color);
+        }
+        _holes.Set(_holeTime, time);
+        Draw(_holeDecals, _holeMaterial, stats);
+    }
+
+    public void DrawParticles(RenderWorld world, in Camera3D camera, FrameStats stats)
+    {
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        var up = Vector3.Cross(right, forward);
+        _particles.Clear();
+        foreach (var system in world.ParticleSystems)
+        {
+            bool local = system.SimulationSpace == ParticleSimulationSpace.Local;
+            var localToWorld = system.Transform.LocalToWorldMatrix;
+            foreach (ref readonly var particle in system.Particles)
+            {
+                var position = local ? Vector3.Transform(particle.Position, localToWorld) : particle.Position;
+                _particles.Add(Facing(GlSpace.ToGl(position), right * particle.Size, up * particle.Size, -forward), particle.Color);
+            }
+        }
+        _dots.Set(_softness, 0.6f);
+        Draw(_particles, _dotMaterial, stats);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(_quad);
+        Raylib.MemFree(_dotMaterial.Maps);
+        Raylib.MemFree(_holeMaterial.Maps);
+        _dots.Dispose();
+        _holes.Dispose();
+    }
+
+    private static Material Material(ShaderProgram shader)
+    {
+        shader.BindInstanceTransforms("instanceTransform");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        return material;
+    }
+
+    private void Draw(InstanceBuffer sprites, Material material, FrameStats stats)
+    {
+        if (sprites.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        sprites.Draw(_quad, material, stats);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The unit quad lying on the ground, centred at a GL point.</summary>
+    private static Matrix4x4 Flat(Vector3 at, float diameter) => Facing(at, Vector3.UnitX * diameter, Vector3.UnitZ * diameter, Vector3.UnitY);
+
+    /// <summary>The unit quad with its x and y axes along the given GL vectors, in raylib's layout.</summary>
+    private static Matrix4x4 Facing(Vector3 at, Vector3 x, Vector3 y, Vector3 normal) => new(
+        x.X, y.X, normal.X, at.X,
+        x.Y, y.Y, normal.Y, at.Y,
+        x.Z, y.Z, normal.Z, at.Z,
+        0, 0, 0, 1);
+}

@@ -1,0 +1,81 @@
+#version 330
+// Tiles of the ground's colour (tint) in engine coordinates, every other one a shade darker,
+// with light grout lines; twisted around _WhirlCenter within _WhirlRadius by
+// _WhirlMaxAmount radians times _WhirlAmountCurveTex (over the distance in units of the radius,
+// centre first): the tiles turn counter-clockwise as seen from above, more toward the centre.
+// The funnel darkens toward its throat, where streaks spiral in. The plane (funnel = 0) leaves
+// the funnel's circle to the disc drawn over it.
+
+in vec2 groundPosition;
+in vec3 normal;
+in float dip;
+
+uniform sampler2D _WhirlAmountCurveTex;
+uniform vec4 _DeformPos;
+uniform vec4 _WhirlCenter;
+uniform float _WhirlRadius;
+uniform float _WhirlMaxAmount;
+uniform float time;
+uniform vec3 lightDirection;
+uniform vec3 lightColor;
+uniform vec3 ambientColor;
+uniform vec3 tint;
+uniform vec3 voidColor;
+uniform int funnel;
+
+out vec4 finalColor;
+
+const float TILE_SIZE = 2.0;
+const float GROUT = 0.035;
+
+float sampleCurve(sampler2D curve, float u)
+{
+    float width = float(textureSize(curve, 0).x);
+    return texture(curve, vec2((clamp(u, 0.0, 1.0) * (width - 1.0) + 0.5) / width, 0.5)).r;
+}
+
+vec2 rotate(vec2 v, float angle)
+{
+    float c = cos(angle), s = sin(angle);
+    return vec2(c * v.x - s * v.y, s * v.x + c * v.y);
+}
+
+vec3 tiles(vec2 p)
+{
+    vec2 cell = p / TILE_SIZE;
+    vec2 edge = abs(fract(cell) - 0.5);
+    float toGrout = 0.5 - max(edge.x, edge.y);
+    float blur = max(fwidth(cell.x), fwidth(cell.y));
+    float grout = 1.0 - smoothstep(GROUT, GROUT + blur * 1.5, toGrout);
+    float checker = mod(floor(cell.x) + floor(cell.y), 2.0);
+    vec3 tile = tint * mix(1.0, 0.9, checker);
+    return mix(tile, mix(tint, vec3(1.0), 0.55), grout);
+}
+
+void main()
+{
+    if (funnel == 0 && _WhirlRadius > 0.0 && distance(groundPosition, _DeformPos.xz) < _WhirlRadius) discard;
+    vec2 p = groundPosition;
+    vec2 offset = p - _WhirlCenter.xz;
+    float u = _WhirlRadius > 0.0 ? length(offset) / _WhirlRadius : 2.0;
+    float twist = 0.0;
+    if (u < 1.0)
+    {
+        twist = _WhirlMaxAmount * sampleCurve(_WhirlAmountCurveTex, u);
+        p = _WhirlCenter.xz + rotate(offset, -twist);
+    }
+    vec3 base = tiles(p);
+
+    float diffuse = max(dot(normalize(normal), normalize(lightDirection)), 0.0);
+    vec3 color = base * (ambientColor + lightColor * diffuse);
+
+    if (dip > 0.0)
+    {
+        float angle = atan(offset.y, offset.x);
+        float streak = sin(5.0 * angle + 9.0 * log(max(u, 0.02)) - time * 4.0 + twist);
+        float depth = clamp(dip * 1.4, 0.0, 1.0);
+        color += vec3(0.18, 0.22, 0.3) * smoothstep(0.4, 1.0, streak) * depth * (1.0 - depth);
+        color = mix(color, voidColor, smoothstep(0.15, 1.0, depth));
+    }
+    finalColor = vec4(color, 1.0);
+}

@@ -1,0 +1,50 @@
+#version 330
+// The ground is drawn in two parts with this shader: the plane, flat, with the funnel's circle
+// cut out (funnel = 0), and a finely divided disc over that circle (funnel = 1), whose vertices
+// dip. _DeformProfileTex gives the depth below the plane, in units of _WhirlRadius, over the
+// distance from _DeformPos in units of _WhirlRadius: its first texel is the centre, its last the
+// rim; outside the rim the ground stays flat.
+// World positions arrive mirrored in x (the engine is left-handed); distances do not care.
+
+in vec3 vertexPosition;
+
+uniform mat4 matModel;
+uniform mat4 matView;
+uniform mat4 matProjection;
+uniform sampler2D _DeformProfileTex;
+uniform vec4 _DeformPos;
+uniform float _WhirlRadius;
+uniform int funnel;
+
+out vec2 groundPosition;
+out vec3 normal;
+out float dip;
+
+float sampleCurve(sampler2D curve, float u)
+{
+    float width = float(textureSize(curve, 0).x);
+    return textureLod(curve, vec2((clamp(u, 0.0, 1.0) * (width - 1.0) + 0.5) / width, 0.5), 0.0).r;
+}
+
+void main()
+{
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    groundPosition = vec2(-world.x, world.z);
+    dip = 0.0;
+    normal = vec3(0.0, 1.0, 0.0);
+    vec2 offset = groundPosition - _DeformPos.xz;
+    float u = length(offset) / max(_WhirlRadius, 1e-6);
+    if (funnel == 1 && u < 1.0)
+    {
+        dip = max(sampleCurve(_DeformProfileTex, u), 0.0);
+        // The slope along the radius, from the profile's neighbouring samples; the depth is in
+        // units of the radius and so is the distance, so the slope needs no scaling.
+        const float h = 0.01;
+        float slope = (sampleCurve(_DeformProfileTex, u + h) - sampleCurve(_DeformProfileTex, max(u - h, 0.0))) / (u + h - max(u - h, 0.0));
+        vec2 outward = u > 0.0001 ? offset / length(offset) : vec2(0.0);
+        vec3 engineNormal = normalize(vec3(slope * outward.x, 1.0, slope * outward.y));
+        normal = vec3(-engineNormal.x, engineNormal.y, engineNormal.z);
+    }
+    world.y -= dip * _WhirlRadius;
+    gl_Position = matProjection * matView * world;
+}

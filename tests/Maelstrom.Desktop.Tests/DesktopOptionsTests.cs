@@ -1,0 +1,38 @@
+namespace Maelstrom.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    public static TheoryData<string[], DesktopOptions> Accepted => new()
+    {
+        { [], new DesktopOptions() },
+        { ["--headless", "--frames", "600", "--seed", "-7"], new DesktopOptions { Headless = true, Frames = 600, Seed = -7 } },
+        { ["--frames=20", "--screenshot=out/shot.png", "--autoplay"], new DesktopOptions { Frames = 20, ScreenshotPath = "out/shot.png", Autoplay = true } },
+        { ["--prefs", "p.json", "--tuning", "t.json", "--steer-to-pointer"], new DesktopOptions { PrefsPath = "p.json", TuningPath = "t.json", SteerTowardPointer = true } },
+        { ["--check-screenshot", "a.png"], new DesktopOptions { CheckScreenshotPath = "a.png" } },
+        { ["--help"], new DesktopOptions { Help = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Reads_every_option(string[] args, DesktopOptions expected) =>
+        Assert.Equal(expected, DesktopOptions.Parse(args));
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "frames" }, "unknown option 'frames'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number, not 'ten'")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a number above 0")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--prefs", "--headless" }, "--prefs needs a path")]
+    [InlineData(new[] { "--tuning=" }, "--tuning needs a path")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "5", "--headless" }, "--screenshot needs a window")]
+    public void Refuses_a_bad_command_line_naming_the_option(string[] args, string message)
+    {
+        var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+}

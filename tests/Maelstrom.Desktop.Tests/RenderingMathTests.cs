@@ -1,0 +1,56 @@
+using System.Numerics;
+using Maelstrom.Desktop.Rendering;
+using Maelstrom.Engine;
+
+namespace Maelstrom.Desktop.Tests;
+
+public class RenderingMathTests
+{
+    /// <summary>A profile of 5 texels, 1 deep at the centre falling to 0 at the rim.</summary>
+    private static readonly GroundDeformation s_funnel = new(
+        new Vector4(2, 0, 3, 0), new Texture("profile", 5, 1, [1f, 0.5f, 0.25f, 0.1f, 0f]),
+        new Vector4(2, 0, 3, 0), WhirlRadius: 4, WhirlMaxAmount: 1, WhirlCurve: null);
+
+    [Theory]
+    [InlineData(2, 3, 4)]          // centre: 1 radius deep
+    [InlineData(3, 3, 2)]          // a quarter of the radius out: the second texel
+    [InlineData(2, 4.5f, 1.5f)]    // between the second and third texels
+    [InlineData(2, 7, 0)]          // on the rim
+    [InlineData(-5, 3, 0)]         // outside
+    public void The_ground_dips_by_the_profile_in_units_of_the_radius(float x, float z, float expected) =>
+        Assert.Equal(expected, s_funnel.DipAt(new Vector2(x, z)), 4);
+
+    [Fact]
+    public void Without_a_radius_or_a_profile_the_ground_stays_flat()
+    {
+        Assert.Equal(0, (s_funnel with { WhirlRadius = 0 }).DipAt(new Vector2(2, 3)));
+        Assert.Equal(0, (s_funnel with { Profile = null }).DipAt(new Vector2(2, 3)));
+    }
+
+    [Fact]
+    public void A_figure_at_rest_keeps_its_pose_and_a_running_one_bounces_up_only()
+    {
+        Assert.Equal(Matrix4x4.Identity, AnimationPose.At(0, 0.3f));
+        for (float t = 0; t < 1; t += 0.05f)
+        {
+            var lift = AnimationPose.At(1, t).Translation.Y;
+            Assert.InRange(lift, 0f, 0.2f);
+        }
+        Assert.NotEqual(AnimationPose.At(1, 0.1f), AnimationPose.At(1, 0.2f));
+    }
+
+    [Fact]
+    public void Limbs_swing_about_their_top_end_each_leg_against_the_other()
+    {
+        var hinge = new Vector3(0, 1, 0);
+        var foot = new Vector3(0, -1, 0);
+        var left = AnimationPose.LimbSwing("LeftLeg", 1, 1, 0.1f);
+        var right = AnimationPose.LimbSwing("RightLeg", 1, 1, 0.1f);
+
+        Assert.Equal(hinge, Vector3.Transform(hinge, left));
+        Assert.Equal(-Vector3.Transform(foot, left).Z, Vector3.Transform(foot, right).Z, 4);
+        Assert.NotEqual(0, Vector3.Transform(foot, left).Z, 2);
+        Assert.Equal(Matrix4x4.Identity, AnimationPose.LimbSwing("Head", 1, 1, 0.1f));
+        Assert.Equal(Matrix4x4.Identity, AnimationPose.LimbSwing("LeftLeg", 1, 0, 0.1f));
+    }
+}
