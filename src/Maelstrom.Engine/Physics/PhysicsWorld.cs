@@ -12,7 +12,8 @@ namespace Maelstrom.Engine.Physics;
 /// bodies and colliders (and colliders pick up new bodies, sizes and meshes); pending moves start; the
 /// simulation advances one deterministic, single-threaded step; the poses of moved bodies are written
 /// back to their transforms, parents before children; then trigger and collision callbacks run.
-/// Nothing is allocated per step once the buffers have grown.
+/// Nothing is allocated per step once the buffers have grown, nor when pooled objects come and go: a
+/// disabled body, its colliders' shapes and its joints' constraints are kept for the next enable.
 /// </summary>
 public sealed class PhysicsWorld
 {
