@@ -5,11 +5,15 @@ using Maelstrom.Engine.UI;
 namespace Maelstrom.Game.Autopilot;
 
 /// <summary>
-/// Works an on-screen joystick the way a finger would: presses the pointer on the stick's centre, then holds it
-/// at the wanted deflection; lets go when the wanted deflection is nothing, or to tap elsewhere.
+/// Works an on-screen joystick the way a thumb would: presses low in the stick's area, where a floating stick
+/// appears under it, then holds it at the wanted deflection from the stick's centre; lets go when the wanted
+/// deflection is nothing, or to tap elsewhere.
 /// </summary>
 public sealed class JoystickPilot(OnScreenJoystick joystick)
 {
+    /// <summary>Where the thumb goes down, as a share of the area's height from its bottom.</summary>
+    private const float ThumbHeight = 0.3f;
+
     private bool _holding;
 
     public bool IsHolding => _holding;
@@ -25,7 +29,8 @@ public sealed class JoystickPilot(OnScreenJoystick joystick)
         }
         if (!_holding)
         {
-            input.PressPointer(ToScreen(joystick.Centre));
+            var area = joystick.RectTransform.Rect;
+            input.PressPointer(ToScreen(new Vector2(area.Center.X, area.Min.Y + area.Height * ThumbHeight)));
             _holding = true;
             return;
         }
