@@ -15,6 +15,9 @@ namespace Maelstrom.Bench;
 public sealed class ArenaBenchmark : IBenchmark
 {
     private const double FrameSeconds = 1.0 / 60;
+    // Twenty seconds of play: the crowd closes in on the hole, and the pools and lists grow to what the play
+    // needs, so that the measured frames are the steady state.
+    private const int SettleFrames = 1200;
     private static readonly int[] EnemyCounts = [50, 100, 300, 1000];
 
     public string Name => "arena";
@@ -32,7 +35,7 @@ public sealed class ArenaBenchmark : IBenchmark
             var keeper = new GameObject("CrowdKeeper").AddComponent<CrowdKeeper>();
             keeper.count = count;
             keeper.arena = new Vector2(shipped.Arena.HalfWidth, shipped.Arena.HalfDepth);
-            host.RunFrames(120, FrameSeconds);
+            host.RunFrames(SettleFrames, FrameSeconds);
 
             // The front end drains the sound requests every frame; so does the benchmark.
             var frame = Measurement.Of(warmup: 60, runs: 600, () =>
@@ -45,11 +48,13 @@ public sealed class ArenaBenchmark : IBenchmark
         }
     }
 
-    // One endless wave that places every enemy at once and never bursts; enemies that never hit.
+    // One endless wave that places every enemy at once and never bursts; enemies that never hit; a first
+    // experience level that is never left, so that no upgrade screen stands the play still while it is measured.
     private static Tuning Steady(Tuning tuning, int count) => tuning with
     {
         Enemy = tuning.Enemy with { Damage = 0, PoolSize = count },
         Levels = [new LevelTuning("Bench", [new WaveTuning(count, 1e6f, 1f, int.MaxValue)])],
+        XpForNextLevel = [int.MaxValue],
     };
 
     /// <summary>Tops the enemies in play back up to <see cref="count"/> every frame.</summary>

@@ -24,7 +24,7 @@ namespace Maelstrom.Engine;
 public abstract class Component
 {
     private bool _enabled = true;
-    private List<Routine>? _routines;
+    private List<RoutineState>? _routines;
 
     internal bool IsCreated;
     internal bool IsEnabledState;
@@ -74,29 +74,26 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>Starts a routine; its first step runs before this returns.</summary>
-    public Routine StartRoutine(IEnumerator steps)
-    {
-        var routine = new Routine(this, steps);
-        (_routines ??= new List<Routine>()).Add(routine);
-        GameObject.Host.Routines.Start(routine);
-        return routine;
-    }
+    public Routine StartRoutine(IEnumerator steps) => GameObject.Host.Routines.Start(this, steps);
 
+    /// <summary>Ends a routine this component started, before its next step; none, or one that has ended, is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {
-        if (routine is null || routine.Owner != this) return;
-        routine.Stop();
-        ForgetRoutine(routine);
+        if (routine is not { Live: { } state } handle || handle.Owner != this) return;
+        state.IsDone = true;
+        ForgetRoutine(state);
     }
 
     public void StopAllRoutines()
     {
         if (_routines is null) return;
-        foreach (var routine in _routines) routine.Stop();
+        foreach (var routine in _routines) routine.IsDone = true;
         _routines.Clear();
     }
 
-    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+    internal void RememberRoutine(RoutineState routine) => (_routines ??= new List<RoutineState>()).Add(routine);
+
+    internal void ForgetRoutine(RoutineState routine) => _routines?.Remove(routine);
 
     /// <summary>Routines started here that have not ended.</summary>
     internal int RoutineCount => _routines?.Count ?? 0;

@@ -24,44 +24,82 @@ public sealed class WaitUntil(Func<bool> condition)
 /// A routine that runs across frames, made from a C# iterator. It yields <c>null</c> (next frame),
 /// a <see cref="WaitSeconds"/>, <see cref="WaitRealSeconds"/>, <see cref="WaitUntil"/>, another
 /// <see cref="Routine"/> (waits for it to end) or an <see cref="IEnumerator"/> (runs inline).
+/// This is a handle: the default one stands for no routine, and a handle kept after its routine
+/// ended stays done, although the engine reuses the routine's bookkeeping for later ones.
 /// </summary>
-public sealed class Routine
+public readonly struct Routine
 {
-    internal readonly Stack<IEnumerator> Steps = new();
-    internal object? Wait;
-    internal double ResumeAt;
-    internal int LastStepFrame = -1;
+    private readonly RoutineState? _state;
+    private readonly int _run;
 
-    internal Routine(Component owner, IEnumerator steps)
+    internal Routine(Component owner, RoutineState? state)
     {
         Owner = owner;
+        _state = state;
+        _run = state?.Run ?? 0;
+    }
+
+    public Component? Owner { get; }
+    public bool IsDone => _state is null || _state.Run != _run || _state.IsDone;
+
+    /// <summary>The bookkeeping of the routine while it runs; none once it has ended.</summary>
+    internal RoutineState? Live => IsDone ? null : _state;
+}
+
+/// <summary>The bookkeeping of one run of a routine; reused for a later routine once this one has ended.</summary>
+internal sealed class RoutineState
+{
+    public readonly Stack<IEnumerator> Steps = new();
+    public Component Owner = null!;
+    public object? Wait;
+    public double ResumeAt;
+    public int LastStepFrame;
+    public bool IsDone;
+    /// <summary>Counts the runs, so that handles of earlier runs know they are done.</summary>
+    public int Run;
+
+    public void Begin(Component owner, IEnumerator steps)
+    {
+        Run++;
+        Owner = owner;
+        IsDone = false;
+        Wait = null;
+        LastStepFrame = -1;
         Steps.Push(steps);
     }
 
-    public Component Owner { get; }
-    public bool IsDone { get; private set; }
-
-    internal void Stop() => IsDone = true;
+    /// <summary>Drops what the ended run referenced, ready for the next.</summary>
+    public void Clear()
+    {
+        Steps.Clear();
+        Wait = null;
+        Owner = null!;
+    }
 }
 
-/// <summary>Steps every live routine once per frame, after the frame's updates.</summary>
+/// <summary>Steps every live routine once per frame, after the frame's updates; ended routines' bookkeeping is reused.</summary>
 internal sealed class RoutineScheduler(Clock clock)
 {
-    private readonly List<Routine> _active = new();
-    private static readonly Predicate<Routine> s_isDone = static r => r.IsDone;
+    private readonly List<RoutineState> _active = new();
+    private readonly Stack<RoutineState> _spare = new();
 
     public int ActiveCount => _active.Count;
 
-    public void Start(Routine routine)
+    public Routine Start(Component owner, IEnumerator steps)
     {
-        if (!routine.Owner.GameObject.ActiveInHierarchy)
+        if (!owner.GameObject.ActiveInHierarchy)
         {
-            Log.Warning($"Routine not started: '{routine.Owner.GameObject.Name}' is inactive ({routine.Owner.GetType().Name}).");
-            Finish(routine);
-            return;
+            Log.Warning($"Routine not started: '{owner.GameObject.Name}' is inactive ({owner.GetType().Name}).");
+            return new Routine(owner, null);
         }
-        Step(routine);
-        if (!routine.IsDone) _active.Add(routine);
+        var state = _spare.Count > 0 ? _spare.Pop() : new RoutineState();
+        state.Begin(owner, steps);
+        var routine = new Routine(owner, state);
+        owner.RememberRoutine(state);
+        Step(state);
+        if (state.IsDone) Recycle(state);
+        else _active.Add(state);
+        return routine;
     }
 
     public void Resume()
@@ -73,10 +111,23 @@ internal sealed class RoutineScheduler(Clock clock)
             if (routine.IsDone || routine.LastStepFrame == clock.FrameCount || !IsReady(routine)) continue;
             Step(routine);
         }
-        _active.RemoveAll(s_isDone);
+        int kept = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var routine = _active[i];
+            if (routine.IsDone) Recycle(routine);
+            else _active[kept++] = routine;
+        }
+        _active.RemoveRange(kept, _active.Count - kept);
     }
 
-    private bool IsReady(Routine routine) => routine.Wait switch
+    private void Recycle(RoutineState routine)
+    {
+        routine.Clear();
+        _spare.Push(routine);
+    }
+
+    private bool IsReady(RoutineState routine) => routine.Wait switch
     {
         null => true,
         WaitSeconds => clock.GameTime >= routine.ResumeAt,
@@ -86,7 +137,7 @@ internal sealed class RoutineScheduler(Clock clock)
         _ => true,
     };
 
-    private void Step(Routine routine)
+    private void Step(RoutineState routine)
     {
         routine.LastStepFrame = clock.FrameCount;
         while (true)
@@ -123,9 +174,9 @@ internal sealed class RoutineScheduler(Clock clock)
         }
     }
 
-    private static void Finish(Routine routine)
+    private static void Finish(RoutineState routine)
     {
-        routine.Stop();
+        routine.IsDone = true;
         routine.Owner.ForgetRoutine(routine);
     }
 }

@@ -176,8 +176,10 @@ public class Transform : Component
     /// <summary>Writes a pose computed elsewhere (physics) without going through the setters' checks.</summary>
     internal void SetWorldPoseFromSimulation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // Both parts at once, so the subtree is marked changed once per write rather than twice.
+        _localPosition = _parent is null ? position : _parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(_parent is null ? rotation : Quaternion.Inverse(_parent.Rotation) * rotation);
+        MarkDirty();
     }
 
     internal void DetachForDestroy()

@@ -26,6 +26,7 @@ public abstract class Collider : Component
     internal RigidBody? Body;
     internal readonly List<RigidBodyShape> Shapes = new();
     internal long SeenPose = -1;
+    internal int SeenLayer;
     private protected bool GeometryChanged = true;
 
     private protected Collider() { }
@@ -77,11 +78,12 @@ public abstract class Collider : Component
     /// <summary>Takes every shape off the body.</summary>
     internal abstract void ClearShapes();
 
+    // The world learns the owner first: adding a shape already asks it which pairs the shape may form.
     private protected void AttachShape(RigidBodyShape shape)
     {
+        World!.ShapeAdded(shape, this);
         Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         Shapes.Add(shape);
-        World!.ShapeAdded(shape, this);
     }
 
     private protected void DetachShape(RigidBodyShape shape)
@@ -94,9 +96,9 @@ public abstract class Collider : Component
     /// <summary>Adds many shapes at once, which the body does faster than one by one.</summary>
     private protected void AttachShapes(List<RigidBodyShape> shapes)
     {
+        foreach (var shape in shapes) World!.ShapeAdded(shape, this);
         Body!.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         Shapes.AddRange(shapes);
-        foreach (var shape in shapes) World!.ShapeAdded(shape, this);
     }
 
     /// <summary>Removes many shapes at once; <paramref name="shapes"/> must be a set for the bookkeeping to stay cheap.</summary>

@@ -10,7 +10,8 @@ namespace Maelstrom.Engine.Physics;
 /// world when none). The joint is made at the first step in which both bodies are in the world, from
 /// the pose they have then, so pose the parts before enabling it; it is made anew when a body comes
 /// back or a setting changes. Unless <see cref="EnableCollision"/> is set, the two bodies pass
-/// through each other.
+/// through each other. The constraints are created once per pair of bodies and switched off while
+/// the joint is not in force, so that pooled rag-dolls come and go without allocating.
 /// </summary>
 public abstract class Joint : Component
 {
@@ -20,6 +21,8 @@ public abstract class Joint : Component
     private Vector3 _axis = Vector3.UnitX;
     private bool _enableCollision;
     private RigidBody? _builtOwn, _builtConnected;
+    private bool _inForce;
+    private bool _keepsApart;
     private bool _settingsChanged = true;
     private PhysicsWorld? _world;
 
@@ -59,39 +62,77 @@ public abstract class Joint : Component
 
     public override void OnDisable() => _world?.Remove(this);
 
+    public override void OnDestroy() => _world?.Discard(this);
+
     private protected void SetSetting<T>(ref T field, T value)
     {
         field = value;
         _settingsChanged = true;
     }
 
-    private protected abstract void CreateConstraints(World world, RigidBody connected, RigidBody own, Vector3 anchor, Vector3 axis, List<Constraint> into);
+    /// <summary>Creates this joint's constraints between the two bodies, in solving order.</summary>
+    private protected abstract void CreateConstraints(World world, RigidBody connected, RigidBody own, List<Constraint> into);
 
-    /// <summary>Makes the constraints once both bodies are in the world, and again when a body or setting changed.</summary>
+    /// <summary>Sets the constraints up from the bodies' present pose: the anchor and the axis in world space.</summary>
+    private protected abstract void InitializeConstraints(Vector3 anchor, Vector3 axis);
+
+    /// <summary>Puts the joint in force once both bodies are in the world, and again when a body came back or a setting changed.</summary>
     internal void Sync(PhysicsWorld world)
     {
         var own = GetComponent<Rigidbody>()?.Body;
         var connected = _connectedBody is null ? world.Simulation.NullBody : _connectedBody.Body;
-        if (!_settingsChanged && own == _builtOwn && connected == _builtConnected && IsIntact()) return;
-        Release(world);
-        if (own is null || connected is null || own == connected) return;
-        var anchor = Transform.TransformPoint(_anchor);
-        var axis = Vector3.Normalize(Transform.TransformDirection(_axis));
-        CreateConstraints(world.Simulation, connected, own, anchor, axis, _constraints);
-        _builtOwn = own;
-        _builtConnected = connected;
+        if (own is null || connected is null || own == connected)
+        {
+            Suspend(world);
+            return;
+        }
+        if (own != _builtOwn || connected != _builtConnected || !IsIntact())
+        {
+            Release(world);
+            CreateConstraints(world.Simulation, connected, own, _constraints);
+            _builtOwn = own;
+            _builtConnected = connected;
+        }
+        else if (_inForce && !_settingsChanged) return;
+
+        InitializeConstraints(Transform.TransformPoint(_anchor), Vector3.Normalize(Transform.TransformDirection(_axis)));
+        // Made anew: nothing of an earlier time in force may push the bodies.
+        foreach (var constraint in _constraints)
+        {
+            constraint.ResetWarmStart();
+            constraint.IsEnabled = true;
+        }
+        _inForce = true;
         _settingsChanged = false;
-        if (!_enableCollision && _connectedBody is not null) world.SetBodiesCollide(own, connected, collide: false);
+        KeepApart(world, !_enableCollision && _connectedBody is not null);
     }
 
+    /// <summary>Takes the joint out of force and lets the bodies collide again; the constraints stay for the next time.</summary>
+    internal void Suspend(PhysicsWorld world)
+    {
+        if (!_inForce) return;
+        foreach (var constraint in _constraints)
+            if (constraint.IsValid) constraint.IsEnabled = false;
+        _inForce = false;
+        KeepApart(world, false);
+    }
+
+    /// <summary>Removes the constraints from the simulation for good.</summary>
     internal void Release(PhysicsWorld world)
     {
+        Suspend(world);
         foreach (var constraint in _constraints)
             if (constraint.IsValid) world.Simulation.Remove(constraint);
         _constraints.Clear();
-        if (_builtOwn is not null && _builtConnected is not null) world.SetBodiesCollide(_builtOwn, _builtConnected, collide: true);
         _builtOwn = null;
         _builtConnected = null;
+    }
+
+    private void KeepApart(PhysicsWorld world, bool apart)
+    {
+        if (_keepsApart == apart) return;
+        world.SetBodiesCollide(_builtOwn!, _builtConnected!, collide: !apart);
+        _keepsApart = apart;
     }
 
     private bool IsIntact()
@@ -114,6 +155,9 @@ public sealed class CharacterJoint : Joint
     private float _swingLimit = 45f;
     private float _lowTwistLimit = -30f;
     private float _highTwistLimit = 30f;
+    private BallSocket? _socket;
+    private ConeLimit? _cone;
+    private TwistAngle? _twist;
 
     public float SwingLimit
     {
@@ -133,18 +177,22 @@ public sealed class CharacterJoint : Joint
         set => SetSetting(ref _highTwistLimit, value);
     }
 
-    private protected override void CreateConstraints(World world, RigidBody connected, RigidBody own, Vector3 anchor, Vector3 axis, List<Constraint> into)
+    private protected override void CreateConstraints(World world, RigidBody connected, RigidBody own, List<Constraint> into)
     {
-        var socket = world.CreateConstraint<BallSocket>(connected, own);
-        socket.Initialize(anchor.ToJ());
-        var cone = world.CreateConstraint<ConeLimit>(connected, own);
+        _socket = world.CreateConstraint<BallSocket>(connected, own);
+        _cone = world.CreateConstraint<ConeLimit>(connected, own);
+        _twist = world.CreateConstraint<TwistAngle>(connected, own);
+        into.Add(_socket);
+        into.Add(_cone);
+        into.Add(_twist);
+    }
+
+    private protected override void InitializeConstraints(Vector3 anchor, Vector3 axis)
+    {
+        _socket!.Initialize(anchor.ToJ());
         // The cone may neither close nor open fully.
-        cone.Initialize(axis.ToJ(), Degrees(0f, Math.Clamp(_swingLimit, 0.1f, 179.9f)));
-        var twist = world.CreateConstraint<TwistAngle>(connected, own);
-        twist.Initialize(axis.ToJ(), axis.ToJ(), Degrees(_lowTwistLimit, _highTwistLimit));
-        into.Add(socket);
-        into.Add(cone);
-        into.Add(twist);
+        _cone!.Initialize(axis.ToJ(), Degrees(0f, Math.Clamp(_swingLimit, 0.1f, 179.9f)));
+        _twist!.Initialize(axis.ToJ(), axis.ToJ(), Degrees(_lowTwistLimit, _highTwistLimit));
     }
 }
 
@@ -154,6 +202,8 @@ public sealed class HingeJoint : Joint
     private bool _useLimits;
     private float _minAngle = -90f;
     private float _maxAngle = 90f;
+    private HingeAngle? _angle;
+    private BallSocket? _socket;
 
     public bool UseLimits
     {
@@ -173,10 +223,17 @@ public sealed class HingeJoint : Joint
         set => SetSetting(ref _maxAngle, value);
     }
 
-    private protected override void CreateConstraints(World world, RigidBody connected, RigidBody own, Vector3 anchor, Vector3 axis, List<Constraint> into)
+    private protected override void CreateConstraints(World world, RigidBody connected, RigidBody own, List<Constraint> into)
     {
-        var limit = _useLimits ? Degrees(_minAngle, _maxAngle) : AngularLimit.Full;
-        var hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, connected, own, anchor.ToJ(), axis.ToJ(), limit);
-        foreach (var constraint in hinge.Constraints) into.Add(constraint);
+        _angle = world.CreateConstraint<HingeAngle>(connected, own);
+        _socket = world.CreateConstraint<BallSocket>(connected, own);
+        into.Add(_angle);
+        into.Add(_socket);
+    }
+
+    private protected override void InitializeConstraints(Vector3 anchor, Vector3 axis)
+    {
+        _angle!.Initialize(axis.ToJ(), _useLimits ? Degrees(_minAngle, _maxAngle) : AngularLimit.Full);
+        _socket!.Initialize(anchor.ToJ());
     }
 }

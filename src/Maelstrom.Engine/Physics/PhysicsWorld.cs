@@ -12,7 +12,8 @@ namespace Maelstrom.Engine.Physics;
 /// bodies and colliders (and colliders pick up new bodies, sizes and meshes); pending moves start; the
 /// simulation advances one deterministic, single-threaded step; the poses of moved bodies are written
 /// back to their transforms, parents before children; then trigger and collision callbacks run.
-/// Nothing is allocated per step once the buffers have grown.
+/// Nothing is allocated per step once the buffers have grown, nor when pooled objects come and go: a
+/// disabled body, its colliders' shapes and its joints' constraints are kept for the next enable.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -24,7 +25,9 @@ public sealed class PhysicsWorld
     private readonly int[] _layerInteractions = Enumerable.Repeat(~0, LayerMask.LayerCount).ToArray();
     private readonly ContactEvents _events;
     private readonly List<IDynamicTreeProxy> _treeHits = new();
+    private readonly List<Arbiter> _forbidden = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _pairFilter;
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private bool _membershipChanged;
@@ -35,6 +38,7 @@ public sealed class PhysicsWorld
     {
         _events = new ContactEvents();
         _rayFilter = AcceptsRay;
+        _pairFilter = MayPair;
     }
 
     public Vector3 Gravity
@@ -44,12 +48,29 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The simulation, made when the first physics component needs it.</summary>
-    internal World Simulation => _world ??= new World
+    internal World Simulation => _world ??= CreateWorld();
+
+    private World CreateWorld()
     {
-        SolveMode = SolveMode.Deterministic,
-        Gravity = _gravity.ToJ(),
-        BroadPhaseFilter = new ContactFilter(this),
-    };
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = _gravity.ToJ(),
+            BroadPhaseFilter = new ContactFilter(this),
+        };
+        world.DynamicTree.Filter = _pairFilter;
+        return world;
+    }
+
+    /// <summary>
+    /// Which overlapping shapes the broad phase keeps as candidate pairs: not two of one body, nor two on
+    /// layers that ignore each other. Crowds on an ignored layer overlap a lot, and the pairs they would
+    /// make cost more to track than the rest of the step. A changed layer or layer rule is caught up with
+    /// in the next step's sync; the contact filter checks the rules that change often.
+    /// </summary>
+    private bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && (OwnerOf(a) is not { } x || OwnerOf(b) is not { } y || LayersInteract(x.GameObject.Layer, y.GameObject.Layer));
 
     /// <summary>One world step: moves bodies, writes poses back, then raises contact callbacks.</summary>
     internal void Step(float dt)
@@ -73,15 +94,18 @@ public sealed class PhysicsWorld
         _membershipChanged = false;
         foreach (var collider in _colliders)
         {
+            if (collider.SeenLayer != collider.GameObject.Layer) LayerChanged(collider);
             var transform = collider.Transform;
-            if (!membership && collider.SeenPose == transform.PoseVersion && !collider.GeometryOutdated) continue;
+            bool changed = collider.SeenPose != transform.PoseVersion || collider.GeometryOutdated;
+            // Bodies coming or going may change which body a collider belongs to, but move no collider.
+            if (!membership && !changed) continue;
             var owner = collider.AttachedRigidbody is { Body: not null } body ? body : null;
             if (owner != collider.Owner || collider.Body is null)
             {
                 Detach(collider);
                 Attach(collider, owner);
             }
-            else Place(collider);
+            else if (changed) Place(collider);
             collider.SeenPose = transform.PoseVersion;
         }
         foreach (var body in _bodies)
@@ -92,19 +116,25 @@ public sealed class PhysicsWorld
 
     internal void Add(Rigidbody body)
     {
-        body.CreateBody(this, Simulation.CreateRigidBody());
+        body.EnterWorld(this, body.ParkedBody ?? Simulation.CreateRigidBody());
         _bodies.Add(body);
         _membershipChanged = true;
     }
 
+    /// <summary>A disabled body leaves play but keeps its simulation body for the next enable (pooled objects come and go often).</summary>
     internal void Remove(Rigidbody body)
     {
         for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body.Colliders[i]);
-        var removed = body.Body!;
-        body.ForgetBody();
-        Simulation.Remove(removed);
+        body.LeaveWorld();
         _bodies.Remove(body);
         _membershipChanged = true;
+    }
+
+    /// <summary>A destroyed body's kept simulation body leaves the simulation for good.</summary>
+    internal void Discard(Rigidbody body)
+    {
+        if (body.ParkedBody is { } parked) _world?.Remove(parked);
+        body.ParkedBody = null;
     }
 
     internal void Add(Collider collider)
@@ -112,7 +142,16 @@ public sealed class PhysicsWorld
         _ = Simulation;
         collider.World = this;
         collider.SeenPose = -1;
+        collider.SeenLayer = collider.GameObject.Layer;
         _colliders.Add(collider);
+    }
+
+    /// <summary>A collider moved to another layer: its shapes look for the pairs they may now form, and contacts it may no longer have go.</summary>
+    private void LayerChanged(Collider collider)
+    {
+        collider.SeenLayer = collider.GameObject.Layer;
+        foreach (var shape in collider.Shapes) ShapeChanged(shape);
+        ContactRulesChanged();
     }
 
     internal void Remove(Collider collider)
@@ -130,8 +169,13 @@ public sealed class PhysicsWorld
 
     internal void Remove(Joint joint)
     {
-        joint.Release(this);
+        joint.Suspend(this);
         _joints.Remove(joint);
+    }
+
+    internal void Discard(Joint joint)
+    {
+        if (_world is not null) joint.Release(this);
     }
 
     internal void ShapeAdded(RigidBodyShape shape, Collider owner) => _shapeOwners.Add(shape.ShapeId, owner);
@@ -162,6 +206,8 @@ public sealed class PhysicsWorld
             _layerInteractions[a] |= bitB;
             _layerInteractions[b] |= bitA;
         }
+        // Setting the filter again makes the broad phase sort its candidate pairs anew.
+        if (_world is not null) _world.DynamicTree.Filter = _pairFilter;
     }
 
     internal bool LayersInteract(int a, int b) => (_layerInteractions[a] & LayerMask.Bit(b)) != 0;
@@ -314,13 +360,13 @@ public sealed class PhysicsWorld
     {
         _contactRulesChanged = false;
         var world = _world!;
-        var forbidden = new List<Arbiter>();
+        _forbidden.Clear();
         foreach (ref var contact in world.RawData.Contacts)
         {
             if (!_shapeOwners.TryGetValue(contact.Key.Key1, out var a) || !_shapeOwners.TryGetValue(contact.Key.Key2, out var b)) continue;
-            if (!MayTouch(a, b) && world.GetArbiter(contact.Key.Key1, contact.Key.Key2, out var arbiter)) forbidden.Add(arbiter);
+            if (!MayTouch(a, b) && world.GetArbiter(contact.Key.Key1, contact.Key.Key2, out var arbiter)) _forbidden.Add(arbiter);
         }
-        foreach (var arbiter in forbidden) world.Remove(arbiter);
+        foreach (var arbiter in _forbidden) world.Remove(arbiter);
     }
 
     private static (ulong, ulong) BodyPair(RigidBody a, RigidBody b) =>

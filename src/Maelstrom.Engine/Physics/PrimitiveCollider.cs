@@ -24,6 +24,7 @@ public abstract class PrimitiveCollider : Collider
     private protected abstract RigidBodyShape CreateShape(Vector3 scale);
     private protected abstract void Resize(RigidBodyShape shape, Vector3 scale);
 
+    /// <summary>The shape is made once and kept when it comes off a body, so that a collider enabled again allocates nothing.</summary>
     private protected override void BuildShapes(in Placement placement)
     {
         var translation = placement.Apply(_center).ToJ();
@@ -38,14 +39,13 @@ public abstract class PrimitiveCollider : Collider
         Resize(_inner!, placement.Scale);
         _shape.Translation = translation;
         _shape.Transformation = rotation;
-        ShapeChanged(_shape);
+        if (_shape.RigidBody is null) AttachShape(_shape);
+        else ShapeChanged(_shape);
     }
 
     internal override void ClearShapes()
     {
-        if (_shape is not null) DetachShape(_shape);
-        _shape = null;
-        _inner = null;
+        if (_shape is { RigidBody: not null }) DetachShape(_shape);
     }
 
     private protected static float Extent(float value) => Math.Max(MinimumExtent, value);

@@ -56,7 +56,10 @@ public sealed class Rigidbody : Component
     private bool _sweeping;
     private JVector _restVelocity, _restAngularVelocity;
 
+    /// <summary>The simulation body while this component is in the world.</summary>
     internal RigidBody? Body;
+    /// <summary>The simulation body, kept asleep and without shapes while this component is disabled, so that enabling it again allocates nothing.</summary>
+    internal RigidBody? ParkedBody;
     internal PhysicsWorld? World;
     internal readonly List<Collider> Colliders = new();
     internal long SeenPose = -1;
@@ -173,11 +176,14 @@ public sealed class Rigidbody : Component
 
     public override void OnEnable() => GameObject.Host.Physics.Add(this);
     public override void OnDisable() => World?.Remove(this);
+    public override void OnDestroy() => GameObject.Host.Physics.Discard(this);
 
-    internal void CreateBody(PhysicsWorld world, RigidBody body)
+    /// <summary>Puts the body in the world with this component's pose and settings.</summary>
+    internal void EnterWorld(PhysicsWorld world, RigidBody body)
     {
         World = world;
         Body = body;
+        ParkedBody = null;
         body.Tag = this;
         body.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();
@@ -187,20 +193,25 @@ public sealed class Rigidbody : Component
         body.AllowedMotion = AllowedMotion(_constraints);
         ApplyDamping();
         ApplyMass();
-        if (!_isKinematic)
-        {
-            body.Velocity = _velocity.ToJ();
-            body.AngularVelocity = _angularVelocity.ToJ();
-        }
+        body.Velocity = _isKinematic ? JVector.Zero : _velocity.ToJ();
+        body.AngularVelocity = _isKinematic ? JVector.Zero : _angularVelocity.ToJ();
+        body.SetActivationState(true);
     }
 
-    internal void ForgetBody()
+    /// <summary>Takes the body out of play: it keeps still and falls asleep until <see cref="EnterWorld"/> takes it back. Its shapes are already off.</summary>
+    internal void LeaveWorld()
     {
         _velocity = Velocity;
         _angularVelocity = AngularVelocity;
         _movePosition = null;
         _moveRotation = null;
         _sweeping = false;
+        var body = Body!;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
+        body.SetActivationState(false);
+        ParkedBody = body;
         Body = null;
         World = null;
     }

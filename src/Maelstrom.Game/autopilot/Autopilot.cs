@@ -77,8 +77,10 @@ public sealed class Autopilot : Component
         var active = enemies.activeEnemies;
         if (_enemyPositions.Length < active.Count) _enemyPositions = new Vector2[active.Count * 2];
         int count = 0;
-        foreach (var enemy in active)
+        // An index loop: enumerating through the read-only interface would allocate every frame.
+        for (int i = 0; i < active.Count; i++)
         {
+            var enemy = active[i];
             if (enemy.IsDead) continue;
             var p = enemy.Transform.Position;
             _enemyPositions[count++] = new Vector2(p.X, p.Z);

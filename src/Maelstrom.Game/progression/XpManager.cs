@@ -27,6 +27,7 @@ public sealed class XpManager : SceneSingleton<XpManager>
     private int m_currentXp;
     private int m_xpEarnInProgress;
     private Routine? xpBarCoroutine;
+    private XpBarSteps? m_xpBar;
 
     public int currentLevel => m_currentLevel;
 
@@ -88,23 +89,44 @@ public sealed class XpManager : SceneSingleton<XpManager>
         XpEvents.Instance!.OnLevelUp();
     }
 
-    // One point per frame toward newXP; at most one level-up per step.
-    private IEnumerator SetCurrentXp(int newXP)
+    // The bar routine: one point per frame toward newXP; at most one level-up per step. Awards come
+    // often, so its steps are one object that every award restarts rather than a new iterator.
+    private IEnumerator SetCurrentXp(int newXP) => (m_xpBar ??= new XpBarSteps(this)).Restart(newXP);
+
+    // One step of the bar toward newXP, the routine's own copy; false ends the routine.
+    private bool StepXpBar(ref int newXP)
     {
-        while (m_currentXp < newXP)
+        if (m_currentXp >= newXP)
         {
-            m_currentXp = Math.Min(m_currentXp + 1, newXP);
-            int threshold = targetXp;
-            if (m_currentXp >= threshold)
-            {
-                m_currentXp -= threshold;
-                newXP -= threshold;
-                LevelUp();
-            }
-            m_xpEarnInProgress = newXP - m_currentXp;
-            XpEvents.Instance!.OnXpChanged();
-            yield return null;
+            m_xpEarnInProgress = 0;
+            return false;
         }
-        m_xpEarnInProgress = 0;
+        m_currentXp = Math.Min(m_currentXp + 1, newXP);
+        int threshold = targetXp;
+        if (m_currentXp >= threshold)
+        {
+            m_currentXp -= threshold;
+            newXP -= threshold;
+            LevelUp();
+        }
+        m_xpEarnInProgress = newXP - m_currentXp;
+        XpEvents.Instance!.OnXpChanged();
+        return true;
+    }
+
+    /// <summary>The bar routine's steps, waiting a frame after each.</summary>
+    private sealed class XpBarSteps(XpManager manager) : IEnumerator
+    {
+        private int m_newXP;
+
+        public IEnumerator Restart(int newXP)
+        {
+            m_newXP = newXP;
+            return this;
+        }
+
+        public object? Current => null;
+        public bool MoveNext() => manager.StepXpBar(ref m_newXP);
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -18,6 +18,8 @@ public static class Effects
         system.Duration = 0.5f;
         system.RateOverTime = 0f;
         system.Bursts.Add(new ParticleBurst(0f, count));
+        // One burst at a time is all that lives, so the system's particle store need hold no more.
+        system.MaxParticles = count;
         system.StartLifetime = new FloatRange(0.6f, 1.3f);
         system.StartSpeed = speed;
         system.StartSize = new FloatRange(0.15f, 0.35f);

@@ -64,7 +64,7 @@ public sealed class RoutineTests : EngineTestBase
     [Fact]
     public void A_routine_may_stop_itself_or_another_from_inside_a_step()
     {
-        Routine? other = null;
+        Routine other = default;
         IEnumerator StopsBoth()
         {
             yield return null;
@@ -182,5 +182,58 @@ public sealed class RoutineTests : EngineTestBase
 
         Assert.Equal(1, _runner.RoutineCount);
         Assert.False(last.IsDone);
+    }
+
+    [Fact]
+    public void A_handle_kept_after_its_routine_ended_stops_nothing_when_the_bookkeeping_is_reused()
+    {
+        var ended = _runner.StartRoutine(Ticker("e"));
+        _runner.StopRoutine(ended);
+        Host.RunFrames(1);
+        var running = _runner.StartRoutine(Ticker("r"));
+
+        _runner.StopRoutine(ended);
+        Host.RunFrames(2);
+
+        Assert.True(ended.IsDone);
+        Assert.False(running.IsDone);
+        Assert.Equal(new[] { "e0", "r0", "r1", "r2" }, _steps);
+    }
+
+    /// <summary>Counts to three, one step a frame; can be started again.</summary>
+    private sealed class Countdown : IEnumerator
+    {
+        private int _left;
+
+        public Countdown Restart()
+        {
+            _left = 3;
+            return this;
+        }
+
+        public object? Current => null;
+        public bool MoveNext() => --_left > 0;
+        public void Reset() => Restart();
+    }
+
+    [Fact]
+    public void Starting_and_stopping_routines_allocates_nothing_once_warm()
+    {
+        var steps = new Countdown();
+        void Round()
+        {
+            var stopped = _runner.StartRoutine(steps.Restart());
+            _runner.StopRoutine(stopped);
+            _runner.StartRoutine(steps.Restart());
+            Host.RunFrames(4);
+        }
+        Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, _runner.RoutineCount);
     }
 }

@@ -38,6 +38,48 @@ public sealed class CollisionAndJointTests : PhysicsFixture
         Assert.True(Physics.GetIgnoreLayerCollision(20, 0));
     }
 
+    /// <summary>What changes whether the ball and the ground interact: the ball's layer or the rule between layers.</summary>
+    public enum LayerChange { BallsLayer, LayerRule }
+
+    [Theory]
+    [InlineData(LayerChange.BallsLayer)]
+    [InlineData(LayerChange.LayerRule)]
+    public void ARestingBallFallsThroughOnceItsLayerIgnoresTheGround(LayerChange change)
+    {
+        Ground();
+        var ball = Ball("Ball", new Vector3(0, 1, 0));
+        Physics.IgnoreLayerCollision(0, 20);
+        Steps(60);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.05f);
+
+        if (change == LayerChange.BallsLayer) ball.Layer = 20;
+        else Physics.IgnoreLayerCollision(0, 0);
+        Steps(60);
+
+        Assert.True(ball.Transform.Position.Y < -3f, $"the ball rests at {ball.Transform.Position.Y}");
+    }
+
+    [Theory]
+    [InlineData(LayerChange.BallsLayer)]
+    [InlineData(LayerChange.LayerRule)]
+    public void OverlappingCollidersTouchOnceTheirLayersInteractAgain(LayerChange change)
+    {
+        Ground();
+        var ball = Ball("Ball", new Vector3(0, 0.45f, 0));
+        ball.GetComponent<Rigidbody>()!.UseGravity = false;
+        ball.Layer = 20;
+        var log = ball.AddComponent<ContactLog>();
+        Physics.IgnoreLayerCollision(0, 20);
+        Steps(5);
+        Assert.Empty(log.Events);
+
+        if (change == LayerChange.BallsLayer) ball.Layer = 0;
+        else Physics.IgnoreLayerCollision(0, 20, ignore: false);
+        Steps(5);
+
+        Assert.Equal(new[] { "touch Ground" }, log.Events);
+    }
+
     /// <summary>A one-unit arm hanging from a world anchor at the origin, pushed sideways. Limits are soft, so a swing may overshoot by a few degrees.</summary>
     private Rigidbody Arm(Joint joint)
     {

@@ -47,7 +47,9 @@ internal static class ArenaBuilder
         enemyManager.enemyPrefab = EnemyTemplate.Create(tuning.Enemy);
         enemyManager.enemySpawnDistanceRange = new Vector2(tuning.Enemy.SpawnDistanceMin, tuning.Enemy.SpawnDistanceMax);
         enemyManager.mapRange = area;
-        EnemyPool.Build(enemyManager.enemyPrefab, tuning.Enemy.PoolSize);
+        Pools.Preload("EnemyPool", enemyManager.enemyPrefab, tuning.Enemy.PoolSize);
+        // An enemy is swallowed at most once while its popup rises, so the enemies' pool size bounds the popups.
+        Pools.Preload("XpPopupPool", xp.xpPrefab, tuning.Enemy.PoolSize);
 
         var holeManager = new GameObject("HoleManager").AddComponent<HoleManager>();
         holeManager.firstHole = firstHole;

@@ -1,0 +1,51 @@
+using Maelstrom.Game.Content;
+using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Framework.Data;
+using Maelstrom.Game.Hole;
+
+namespace Maelstrom.Game.Tests.Content;
+
+/// <summary>Play in the real arena once everything it uses has been made.</summary>
+public class SteadyPlayTests
+{
+    // Enemies that stand still and never hit, one wave without end, and a first level never left: the only
+    // swallows are the ones a test brings about.
+    private static Tuning StandingCrowd()
+    {
+        var shipped = ArenaRun.Shipped;
+        return shipped with
+        {
+            Enemy = shipped.Enemy with { Speed = 0f, Damage = 0 },
+            Levels = [new LevelTuning("Steady", [new WaveTuning(12, 1e6f, 1f, int.MaxValue)])],
+            XpForNextLevel = [int.MaxValue],
+        };
+    }
+
+    [Fact]
+    public void SwallowingAPooledEnemyAllocatesNothingOnceWarm()
+    {
+        using var run = new ArenaRun(autoplay: false, tuning: StandingCrowd());
+        run.Tap();
+        Assert.True(run.RunUntil(() => EnemyManager.Instance!.activeEnemies.Count > 0, maxSeconds: 3.5f));
+        var enemies = EnemyManager.Instance!;
+        // An enemy from the pool put into the hole: killed, whirled in, collected with its popup, back in the
+        // pool, from where the next round takes it again. The loop runs frame by frame, as a condition
+        // delegate would allocate in the measured round.
+        void SwallowOne()
+        {
+            var enemy = OrvexPool.Spawn(enemies.enemyPrefab!, enemies.Transform)!;
+            enemy.Transform.Position = HoleController.Player.Position;
+            for (int frame = 0; frame < 600 && enemy.ActiveSelf; frame++) run.Host.Tick(1.0 / 60);
+            Assert.False(enemy.ActiveSelf);
+            run.RunSeconds(1);
+        }
+        for (int i = 0; i < 3; i++) SwallowOne();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SwallowOne();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Empty(run.Log.Errors);
+    }
+}
