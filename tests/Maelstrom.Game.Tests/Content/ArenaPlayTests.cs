@@ -116,5 +116,34 @@ public class ArenaPlayTests
         Assert.Empty(run.Log.Errors);
     }
 
+    [Fact]
+    public void ARunThatEndsInDeathGoesThroughTheFailScreenBackToTheMenuAndStartsAfresh()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetFloat(SavedProgress.CURRENT_HEALTH, 6f);
+        using var run = new ArenaRun(autoplay: true, prefs: prefs);
+        var states = new List<string>();
+        void Record()
+        {
+            string state = run.StateName;
+            if (state.Length > 0 && (states.Count == 0 || states[^1] != state)) states.Add(state);
+        }
+
+        bool backInMenu = run.RunUntil(() =>
+        {
+            Record();
+            return states.Count > 1 && states[^1] == "Menu" && states.Contains("Fail");
+        }, maxSeconds: 90);
+
+        Assert.True(backInMenu, string.Join(" → ", states));
+        Assert.Equal(["Menu", "InGame", "Fail", "Menu"], states);
+        run.RunSeconds(0.1f);
+        Assert.False(PlayerHealth.Instance!.IsDead);
+        Assert.Equal(UpgradeManager.Instance!.maxHealth, PlayerHealth.Instance.CurrentHealth);
+        Assert.Equal(0, EnemyManager.Instance!.totalKillCount);
+        Assert.True(prefs.HasKey(SavedProgress.BEST_WAVE));
+        Assert.Empty(run.Log.Errors);
+    }
+
     private static int[] StoredUpgradeLevels() => SavedProgress.UPGRADE_KEYS.Select(SavedProgress.GetUpgradeLevel).ToArray();
 }

@@ -40,7 +40,8 @@ public sealed class ArenaRun : IDisposable
         Host.RunFrames(1);
     }
 
-    public string StateName => StateTransitionManager.Instance.stateMachineManager.Runner!.CurrentState.Name;
+    /// <summary>The machine's current state; empty in the frame a scene is built, before its machine starts.</summary>
+    public string StateName => StateTransitionManager.Instance.stateMachineManager?.Runner?.CurrentState.Name ?? "";
 
     public void Dispose() => Host.Dispose();
 }
