@@ -22,9 +22,11 @@ public readonly record struct Measurement(double MedianMs, double P95Ms, double 
         return new Measurement(times[runs / 2], times[(int)(runs * 0.95)], (double)allocated / runs);
     }
 
+    /// <summary>Prints the figures; an infinite budget means there is none to compare with.</summary>
     public void Print(string what, double budgetMs)
     {
-        string verdict = MedianMs <= budgetMs ? "within" : "OVER";
-        Console.WriteLine($"{what}: median {MedianMs:0.000} ms, p95 {P95Ms:0.000} ms, {BytesPerRun:0.#} B allocated per run ({verdict} the {budgetMs} ms budget)");
+        string verdict = double.IsPositiveInfinity(budgetMs) ? "no budget"
+            : $"{(MedianMs <= budgetMs ? "within" : "OVER")} the {budgetMs} ms budget";
+        Console.WriteLine($"{what}: median {MedianMs:0.000} ms, p95 {P95Ms:0.000} ms, {BytesPerRun:0.#} B allocated per run ({verdict})");
     }
 }
