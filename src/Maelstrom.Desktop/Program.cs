@@ -47,9 +47,12 @@ public static class Program
         }
 
         var errorCount = new ErrorCounter();
-        using var host = new EngineHost(new FilePreferenceStore(options.PrefsPath ?? FilePreferenceStore.DefaultPath()), options.Seed ?? Environment.TickCount);
+        string prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath();
+        using var host = new EngineHost(new FilePreferenceStore(prefsPath), options.Seed ?? Environment.TickCount);
+        using var logFile = OpenLogFile(prefsPath, errors);
         host.LogSinks.Add(new ConsoleLogSink());
         host.LogSinks.Add(errorCount);
+        if (logFile is not null) host.LogSinks.Add(logFile);
         host.Input.SteerTowardPointer = options.SteerTowardPointer;
         GameBoot.Start(host, tuning, options.Autoplay);
         if (options.Headless) HeadlessRunner.Run(host, options.Frames ?? HeadlessRunner.DefaultFrames, output);
@@ -57,4 +60,20 @@ public static class Program
         return errorCount.Count == 0 ? 0 : 1;
     }
 
+    /// <summary>The game's log beside its preference file; without it (an unwritable folder, another running copy) the game still runs.</summary>
+    private static RollingFileLogSink? OpenLogFile(string prefsPath, TextWriter errors)
+    {
+        string path = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, LogFileName);
+        try
+        {
+            return new RollingFileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"maelstrom: no log file at {path} ({e.Message}).");
+            return null;
+        }
+    }
+
+    public const string LogFileName = "maelstrom.log";
 }
