@@ -10,6 +10,8 @@ public static class Program
     /// <summary>A bad command line or a refused tuning file.</summary>
     public const int UsageExitCode = 2;
 
+    private const string LogFileName = "maelstrom.log";
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>Runs the game; returns 0, 1 when an error was logged, or <see cref="UsageExitCode"/>.</summary>
@@ -74,6 +76,4 @@ public static class Program
             return null;
         }
     }
-
-    public const string LogFileName = "maelstrom.log";
 }

@@ -16,8 +16,6 @@ public sealed class JoystickPilot(OnScreenJoystick joystick)
 
     private bool _holding;
 
-    public bool IsHolding => _holding;
-
     /// <param name="deflection">x right, y up; length 0..1.</param>
     public void Steer(Vector2 deflection)
     {

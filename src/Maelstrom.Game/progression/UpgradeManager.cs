@@ -31,6 +31,8 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
         public float[] values = [];
     }
 
+    private static readonly WaitSeconds s_offerDelay = new(1f);
+
     /// <summary>The particle played for an applied upgrade.</summary>
     public Template? upgradeParticle;
 
@@ -172,7 +174,7 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
 
     private IEnumerator OfferRoutine()
     {
-        yield return new WaitSeconds(1f);
+        yield return s_offerDelay;
         var candidates = new List<UpgradeSO>();
         foreach (var upgrade in upgrades)
         {

@@ -8,6 +8,8 @@ namespace Maelstrom.Game.Content.Arena;
 /// <summary>Once the fail screen has been up for a moment, the next tap goes back to the menu.</summary>
 public sealed class ArmTapToContinueBehaviour(TapToContinue tapToContinue, float delay) : BasicStateBehaviour
 {
+    private readonly WaitSeconds _delay = new(delay);
+
     public override void OnEnterState(IStateBehaviour? parentState)
     {
         base.OnEnterState(parentState);
@@ -16,7 +18,7 @@ public sealed class ArmTapToContinueBehaviour(TapToContinue tapToContinue, float
 
     private IEnumerator ArmLater()
     {
-        yield return new WaitSeconds(delay);
+        yield return _delay;
         tapToContinue.CanContinue();
     }
 }

@@ -21,5 +21,5 @@ internal static class RunProgress
     }
 
     /// <summary>A run whose death was never followed through its fail screen (the game was closed there).</summary>
-    public static bool EndedUnseen => Prefs.HasKey(SavedProgress.CURRENT_HEALTH) && Prefs.GetFloat(SavedProgress.CURRENT_HEALTH) <= 0f;
+    public static bool EndedUnseen => Prefs.GetFloat(SavedProgress.CURRENT_HEALTH, 1f) <= 0f;
 }
