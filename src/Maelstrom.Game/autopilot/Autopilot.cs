@@ -102,6 +102,7 @@ public sealed class Autopilot : Component
         var active = enemies.activeEnemies;
         if (_enemyPositions.Length < active.Count) _enemyPositions = new Vector2[active.Count * 2];
         int count = 0;
+        float strikeRange = 0f;
         // An index loop: enumerating through the read-only interface would allocate every frame.
         for (int i = 0; i < active.Count; i++)
         {
@@ -109,9 +110,10 @@ public sealed class Autopilot : Component
             if (enemy.IsDead) continue;
             var p = enemy.Transform.Position;
             _enemyPositions[count++] = new Vector2(p.X, p.Z);
+            strikeRange = MathF.Max(strikeRange, enemy.attackRange);
         }
         var position = hole.Transform.Position;
-        return SteeringPlanner.Plan(new Vector2(position.X, position.Z), hole.collectionRadius,
+        return SteeringPlanner.Plan(new Vector2(position.X, position.Z), hole.collectionRadius, strikeRange,
             _enemyPositions.AsSpan(0, count), arenaHalfExtents);
     }
 }

@@ -17,7 +17,7 @@ internal readonly record struct PilotReaction(bool Steers, float PlanInterval, f
     public static PilotReaction Of(PilotSkill skill) => skill switch
     {
         PilotSkill.Idle => new(Steers: false, PlanInterval: 0f, MisjudgementDegrees: 0f),
-        PilotSkill.Novice => new(Steers: true, PlanInterval: 0.35f, MisjudgementDegrees: 40f),
+        PilotSkill.Novice => new(Steers: true, PlanInterval: 0.5f, MisjudgementDegrees: 70f),
         _ => new(Steers: true, PlanInterval: 0f, MisjudgementDegrees: 0f),
     };
 }
