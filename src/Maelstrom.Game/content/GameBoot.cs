@@ -1,4 +1,5 @@
 using Maelstrom.Engine;
+using Maelstrom.Game.Autopilot;
 using Maelstrom.Game.Content.Play;
 
 namespace Maelstrom.Game.Content;
@@ -8,11 +9,12 @@ public static class GameBoot
 {
     /// <summary>Registers one scene per level of the tuning, each named as its level, and loads the first level.</summary>
     /// <param name="autoplay">Whether the built-in pilot steers the hole (demo mode, smoke runs, tests).</param>
-    public static void Start(EngineHost host, Tuning tuning, bool autoplay)
+    /// <param name="pilot">How well that pilot plays.</param>
+    public static void Start(EngineHost host, Tuning tuning, bool autoplay, PilotSkill pilot = PilotSkill.Skilled)
     {
         host.MakeCurrent();
         foreach (var level in tuning.Levels)
-            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay));
+            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null));
         host.Scenes.LoadScene(tuning.Levels[0].Name);
     }
 }

@@ -3,6 +3,7 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.UI;
+using Maelstrom.Game.Autopilot;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.StateMachine;
@@ -20,7 +21,8 @@ internal static class PlayBuilder
 {
     public const int GroundLayer = 8;
 
-    public static void Build(Tuning tuning, GameLevelTuning level, bool autoplay)
+    /// <param name="pilot">The built-in pilot that plays, if any.</param>
+    public static void Build(Tuning tuning, GameLevelTuning level, PilotSkill? pilot)
     {
         var levelNames = level.WaveLevels.Select(waveLevel => waveLevel.Name).ToArray();
         if (RunProgress.EndedUnseen) RunProgress.Clear(levelNames);
@@ -89,7 +91,7 @@ internal static class PlayBuilder
         var sounds = new GameObject("Sounds").AddComponent<ArenaSounds>();
         sounds.buttons = [menu.PlayButton, .. upgrades.upgradeScreen.GameObject.GetComponentsInChildren<Button>(includeInactive: true)];
 
-        if (autoplay) BuildAutopilot(hud.Joystick, firstHole, arena, failScreen, upgrades.upgradeScreen, onboarding, menu);
+        if (pilot is { } skill) BuildAutopilot(skill, hud.Joystick, firstHole, arena, failScreen, upgrades.upgradeScreen, onboarding, menu);
     }
 
     private static void BuildLevels(LevelTuning[] levels)
@@ -107,10 +109,11 @@ internal static class PlayBuilder
     }
 
     // The pilot taps whatever waits for a tap, the most urgent first, and otherwise steers.
-    private static void BuildAutopilot(OnScreenJoystick joystick, BlackHole hole, Vector2 arena, FailScreen failScreen,
+    private static void BuildAutopilot(PilotSkill skill, OnScreenJoystick joystick, BlackHole hole, Vector2 arena, FailScreen failScreen,
         UpgradeScreen upgradeScreen, OnboardingManager onboarding, MenuLayer menu)
     {
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot.Autopilot>();
+        pilot.skill = skill;
         pilot.joystick = joystick;
         pilot.hole = hole;
         pilot.arenaHalfExtents = arena;
