@@ -73,7 +73,7 @@ public sealed class Autopilot : Component
         if (now >= _nextPlanTime)
         {
             float error = reaction.MisjudgementDegrees;
-            _plannedSteering = error > 0f ? Rotate(PlanSteering(), Rng.Range(-error, error)) : PlanSteering();
+            _plannedSteering = error > 0f ? Rotate(PlanSteering(reaction.ShyOfCrowd), Rng.Range(-error, error)) : PlanSteering(reaction.ShyOfCrowd);
             _nextPlanTime = now + reaction.PlanInterval;
         }
         _pilot.Steer(_plannedSteering);
@@ -94,7 +94,7 @@ public sealed class Autopilot : Component
         return null;
     }
 
-    private Vector2 PlanSteering()
+    private Vector2 PlanSteering(bool shyOfCrowd)
     {
         var enemies = EnemyManager.Instance;
         if (enemies is null) return Vector2.Zero;
@@ -114,6 +114,6 @@ public sealed class Autopilot : Component
         }
         var position = hole.Transform.Position;
         return SteeringPlanner.Plan(new Vector2(position.X, position.Z), hole.collectionRadius, strikeRange,
-            _enemyPositions.AsSpan(0, count), arenaHalfExtents);
+            _enemyPositions.AsSpan(0, count), arenaHalfExtents, shyOfCrowd);
     }
 }

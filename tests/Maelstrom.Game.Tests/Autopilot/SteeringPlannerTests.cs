@@ -18,15 +18,23 @@ public class SteeringPlannerTests
         Assert.True(Vector2.Dot(direction, Vector2.UnitX) > 0.99f, $"{direction}");
     }
 
-    [Fact]
-    public void BacksAwayFromACrowdTooLargeToSwallow()
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, -1f)]
+    public void ChargesIntoACrowdUnlessShyOfIt(bool shyOfCrowd, float expectedSign)
     {
-        var enemies = Enumerable.Range(0, 10)
-            .Select(i => new Vector2(2.5f + i * 0.1f, (i % 3 - 1) * 0.5f)).ToArray();
+        var enemies = Enumerable.Range(0, 10).Select(i => new Vector2(2.5f + i * 0.1f, (i % 3 - 1) * 0.5f)).ToArray();
 
-        var direction = SteeringPlanner.Plan(Vector2.Zero, 1, StrikeRange, enemies, Arena);
+        var direction = SteeringPlanner.Plan(Vector2.Zero, 1, StrikeRange, enemies, Arena, shyOfCrowd);
 
-        Assert.True(direction.X < -0.3f, $"{direction}");
+        Assert.True(direction.X * expectedSign > 0.3f, $"{direction}");
+    }
+
+    [Fact]
+    public void MovesAtFullSpeedOrNotAtAll()
+    {
+        Assert.Equal(1f, SteeringPlanner.Plan(Vector2.Zero, 1, StrikeRange, [new(0.3f, 0.2f)], Arena).Length(), 4);
+        Assert.Equal(Vector2.Zero, SteeringPlanner.Plan(Vector2.Zero, 1, StrikeRange, [], Arena));
     }
 
     [Theory]
