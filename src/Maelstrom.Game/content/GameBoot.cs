@@ -9,9 +9,11 @@ public static class GameBoot
     public const string ArenaScene = "Arena";
 
     /// <param name="autoplay">Whether the built-in pilot steers the hole (demo mode, smoke runs, tests).</param>
-    public static void Start(EngineHost host, Tuning tuning, bool autoplay)
+    /// <param name="adsEnabled">Whether the game shows ads at all.</param>
+    public static void Start(EngineHost host, Tuning tuning, bool autoplay, bool adsEnabled = true)
     {
         host.MakeCurrent();
+        AdsPlacement.Place(tuning.Ads, adsEnabled, tuning.Levels);
         host.Scenes.Register(ArenaScene, _ => ArenaBuilder.Build(tuning, autoplay));
         host.Scenes.LoadScene(ArenaScene);
     }

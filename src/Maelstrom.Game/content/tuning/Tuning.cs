@@ -32,10 +32,14 @@ public sealed record UpgradeTablesTuning(
 
 public sealed record JoystickTuning(float DeadZone, float HandleRange, bool SnapX, bool SnapY);
 
+/// <summary>The ads manager's pacing, in seconds of real time.</summary>
+public sealed record AdsTuning(float MinTimeBetweenInterstitials, float MinTimeBetweenRewarded, float InterstitialAdsDelayFromAwake);
+
 /// <summary>Every tuning number the scenes use, read from <c>tuning.json</c>.</summary>
 public sealed record Tuning(
     ArenaTuning Arena, HoleTuning Hole, EnemyTuning Enemy, float HealthRegenerationRate,
-    LevelTuning[] Levels, int[] XpForNextLevel, UpgradeTablesTuning Upgrades, JoystickTuning Joystick)
+    LevelTuning[] Levels, int[] XpForNextLevel, UpgradeTablesTuning Upgrades, JoystickTuning Joystick,
+    AdsTuning Ads)
 {
     public const string FileName = "tuning.json";
 
@@ -86,7 +90,8 @@ public sealed record Tuning(
             root.Array("levels", item => ReadLevel(item.Object())),
             ReadXp(root.Object("xp")),
             ReadUpgrades(root.Object("upgrades")),
-            ReadJoystick(root.Object("joystick")));
+            ReadJoystick(root.Object("joystick")),
+            ReadAds(root.Object("ads")));
         root.End();
         return tuning;
     }
@@ -169,6 +174,15 @@ public sealed record Tuning(
         var result = new JoystickTuning(joystick.Float("deadZone", 0, 0.95f), joystick.Float("handleRange", 0.1f, 10),
             joystick.Bool("snapX"), joystick.Bool("snapY"));
         joystick.End();
+        return result;
+    }
+
+    private static AdsTuning ReadAds(TuningReader ads)
+    {
+        const float day = 86400f;
+        var result = new AdsTuning(ads.Float("minTimeBetweenInterstitials", 0, day), ads.Float("minTimeBetweenRewarded", 0, day),
+            ads.Float("interstitialAdsDelayFromAwake", 0, day));
+        ads.End();
         return result;
     }
 }
