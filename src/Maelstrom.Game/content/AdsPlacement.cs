@@ -1,6 +1,6 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Ads;
-using Maelstrom.Game.Content.Arena;
+using Maelstrom.Game.Content.Play;
 using Maelstrom.Game.Sdk;
 
 namespace Maelstrom.Game.Content;
@@ -14,7 +14,7 @@ public static class AdsPlacement
     /// <summary>The interstitial on the way from an ended run back to the menu.</summary>
     public const string BETWEEN_RUNS = "BetweenRuns";
 
-    public static AdsManager Place(AdsTuning pacing, bool adsEnabled, IReadOnlyList<LevelTuning> levels)
+    public static AdsManager Place(AdsTuning pacing, bool adsEnabled, IReadOnlyList<GameLevelTuning> levels)
     {
         Nuvola.SetHouseAds(HouseAds(levels));
         AdsManager manager = null!;
@@ -29,7 +29,9 @@ public static class AdsPlacement
         return manager;
     }
 
-    private static NuvolaHouseAd[] HouseAds(IReadOnlyList<LevelTuning> levels) =>
-        levels.Select(level => new NuvolaHouseAd(level.Name, $"{level.Waves.Length} waves. How long can you hold out?", Palette.Ground, Palette.Sparkle))
-            .ToArray();
+    private static NuvolaHouseAd[] HouseAds(IReadOnlyList<GameLevelTuning> levels) =>
+        levels.Select(level => new NuvolaHouseAd(level.Name, Promise(level), Palette.Ground, Palette.Sparkle)).ToArray();
+
+    private static string Promise(GameLevelTuning level) =>
+        level.GoalWave == 0 ? "Endless waves. How long can you hold out?" : $"Clear {level.GoalWave} waves, win {level.CoinsReward} coins.";
 }

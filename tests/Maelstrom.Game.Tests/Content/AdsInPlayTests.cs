@@ -28,7 +28,7 @@ public class AdsInPlayTests
         using var run = new ArenaRun(autoplay: false, tuning: Unpaced);
         for (int i = 0; i < 2; i++)
         {
-            run.Host.Scenes.LoadScene(GameBoot.ArenaScene);
+            run.Host.Scenes.LoadScene(run.Host.Scenes.ActiveScene.Name);
             run.RunSeconds(0.5f);
         }
         var manager = Assert.Single(GameObject.FindAll<AdsManager>());

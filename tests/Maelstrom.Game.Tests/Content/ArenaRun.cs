@@ -18,7 +18,7 @@ public sealed class ArenaRun : IDisposable
         if (!firstRun) Prefs.SetInt(SavedProgress.ONBOARDING_COMPLETED, 1);
         Host = new EngineHost(Prefs, seed) { ScreenSize = new Vector2(540, 960) };
         Host.LogSinks.Add(Log);
-        GameBoot.Start(Host, tuning ?? Shipped, autoplay, adsEnabled);
+        GameBoot.Start(Host, tuning ?? Shipped, autoplay, adsEnabled: adsEnabled);
         Host.RunFrames(1);
     }
 

@@ -5,7 +5,7 @@ using Maelstrom.Game.Flow;
 using Maelstrom.Game.Sdk;
 using Maelstrom.Game.Ui;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>The main menu over the arena: the title, the best wave, a tap anywhere to play, and room for the banner.</summary>
 internal sealed record MenuLayer(GameObject Layer, Button PlayButton)
