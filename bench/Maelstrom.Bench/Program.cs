@@ -9,26 +9,36 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.WriteLine("Usage: Maelstrom.Bench <name>... | all");
+            Console.WriteLine("Usage: Maelstrom.Bench <name> [count...]... | all");
             foreach (var b in s_benchmarks) Console.WriteLine($"  {b.Name,-10} {b.Description}");
             return 0;
         }
-        var chosen = new List<IBenchmark>();
-        foreach (var name in args)
+        // Each name may be followed by counts: "arena 300 3000" runs the arena at those counts only.
+        var chosen = new List<(IBenchmark Benchmark, List<int> Counts)>();
+        foreach (var arg in args)
         {
-            if (name == "all") { chosen.AddRange(s_benchmarks); continue; }
-            var found = s_benchmarks.FirstOrDefault(b => b.Name == name);
+            if (int.TryParse(arg, out int count) && count > 0 && chosen.Count > 0)
+            {
+                chosen[^1].Counts.Add(count);
+                continue;
+            }
+            if (arg == "all")
+            {
+                foreach (var b in s_benchmarks) chosen.Add((b, new List<int>()));
+                continue;
+            }
+            var found = s_benchmarks.FirstOrDefault(b => b.Name == arg);
             if (found is null)
             {
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: {string.Join(", ", s_benchmarks.Select(b => b.Name))}.");
+                Console.Error.WriteLine($"Unknown benchmark or count '{arg}'. Known: {string.Join(", ", s_benchmarks.Select(b => b.Name))}.");
                 return 2;
             }
-            chosen.Add(found);
+            chosen.Add((found, new List<int>()));
         }
-        foreach (var benchmark in chosen.Distinct())
+        foreach (var (benchmark, counts) in chosen)
         {
             Console.WriteLine($"# {benchmark.Name}");
-            benchmark.Run();
+            benchmark.Run(counts);
         }
         return 0;
     }
@@ -39,5 +49,7 @@ public interface IBenchmark
 {
     string Name { get; }
     string Description { get; }
-    void Run();
+
+    /// <summary>Runs with the counts given after the name, or with its own when none are.</summary>
+    void Run(IReadOnlyList<int> counts);
 }
