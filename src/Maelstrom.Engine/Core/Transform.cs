@@ -23,8 +23,8 @@ public class Transform : Component
     private Vector3 _lossyScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
 
-    /// <summary>Set by any change of the world pose, also through a parent; cleared by whoever reads it.</summary>
-    public bool HasChanged { get; set; }
+    /// <summary>Set by any change of the world pose, also through a parent, and on creation; cleared by whoever reads it.</summary>
+    public bool HasChanged { get; set; } = true;
 
     /// <summary>Increases with every change of the world pose; lets several observers track changes.</summary>
     internal long PoseVersion { get; private set; }
