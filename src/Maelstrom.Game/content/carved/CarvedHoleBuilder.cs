@@ -16,7 +16,8 @@ internal static class CarvedHoleBuilder
 {
     /// <summary>Depth of the shaft below the ground, in the hole's unit frame.</summary>
     public const float ShaftDepth = 1.2f;
-    private const int WallSegments = 24;
+    /// <summary>Every wall triangle is a shape the moving hole carries through the broad phase each step; eight sides hold what falls in at little cost.</summary>
+    private const int WallSegments = 8;
 
     /// <param name="triggerRadius">The kill trigger's radius in the unit frame; below 0.5 so that a touch happens over the opening.</param>
     public static T Build<T>(GameObject holeObject, float triggerRadius, LayerMask collectable, int groundLayer) where T : CarvedHole, new()
