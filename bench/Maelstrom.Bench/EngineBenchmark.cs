@@ -17,7 +17,7 @@ public sealed class EngineBenchmark : IBenchmark
     public string Name => "engine";
     public string Description => "frames of 1000 idle components with routines and 100 running tweens";
 
-    public void Run(IReadOnlyList<int> counts)
+    public void Run()
     {
         using var host = new EngineHost(new MemoryPreferenceStore(), seed: 1);
         for (int i = 0; i < ComponentCount; i++)

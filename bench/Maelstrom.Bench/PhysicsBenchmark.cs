@@ -15,7 +15,7 @@ public sealed class PhysicsBenchmark : IBenchmark
     public string Name => "physics";
     public string Description => "300 capsules with a moving trigger; ground re-carve with two holes";
 
-    public void Run(IReadOnlyList<int> counts)
+    public void Run()
     {
         StepWithCapsules(chase: true).Print("step, 300 capsules chasing a moving trigger", 1.0);
         StepWithCapsules(chase: false).Print("step, 300 capsules at rest, moving trigger", 1.0);

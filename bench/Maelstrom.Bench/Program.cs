@@ -3,10 +3,11 @@ namespace Maelstrom.Bench;
 /// <summary>Runs the benchmarks named on the command line, or lists them.</summary>
 public static class Program
 {
-    private static readonly IBenchmark[] s_benchmarks = { new EngineBenchmark(), new PhysicsBenchmark(), new ArenaBenchmark() };
+    private static readonly IBenchmark[] s_benchmarks = { new EngineBenchmark(), new PhysicsBenchmark(), new ArenaBenchmark(), new BalanceBenchmark(), new CarveBenchmark() };
 
     public static int Main(string[] args)
     {
+        if (BalanceBenchmark.IsWorker(args)) return BalanceBenchmark.RunWorker(args);
         if (args.Length == 0)
         {
             Console.WriteLine("Usage: Maelstrom.Bench <name> [count...]... | all");
@@ -22,9 +23,10 @@ public static class Program
                 chosen[^1].Counts.Add(count);
                 continue;
             }
+            // The balance runs take minutes and measure play, not speed: only by name.
             if (arg == "all")
             {
-                foreach (var b in s_benchmarks) chosen.Add((b, new List<int>()));
+                foreach (var b in s_benchmarks.Where(b => b is not BalanceBenchmark)) chosen.Add((b, new List<int>()));
                 continue;
             }
             var found = s_benchmarks.FirstOrDefault(b => b.Name == arg);
@@ -37,8 +39,17 @@ public static class Program
         }
         foreach (var (benchmark, counts) in chosen)
         {
+            if (counts.Count > 0 && benchmark is not ICountedBenchmark)
+            {
+                Console.Error.WriteLine($"'{benchmark.Name}' takes no counts.");
+                return 2;
+            }
+        }
+        foreach (var (benchmark, counts) in chosen)
+        {
             Console.WriteLine($"# {benchmark.Name}");
-            benchmark.Run(counts);
+            if (benchmark is ICountedBenchmark counted) counted.Run(counts);
+            else benchmark.Run();
         }
         return 0;
     }
@@ -49,7 +60,15 @@ public interface IBenchmark
 {
     string Name { get; }
     string Description { get; }
+    void Run();
+}
 
-    /// <summary>Runs with the counts given after the name, or with its own when none are.</summary>
+/// <summary>A benchmark of some number of things (enemies, bodies), run at the counts given after its name.</summary>
+public interface ICountedBenchmark : IBenchmark
+{
+    /// <summary>Runs with its own counts.</summary>
+    void IBenchmark.Run() => Run([]);
+
+    /// <summary>Runs with the counts given, or with its own when there are none.</summary>
     void Run(IReadOnlyList<int> counts);
 }

@@ -24,13 +24,13 @@ public class Transform : Component
     private long _stamp;
     private long _worldVersion = -1;
     private long _unchangedSince;
-    private bool _markedChanged;
+    private bool _markedChanged = true;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
 
-    /// <summary>Set by any change of the world pose, also through a parent; cleared by whoever reads it.</summary>
+    /// <summary>Set by any change of the world pose, also through a parent, and on creation; cleared by whoever reads it.</summary>
     public bool HasChanged
     {
         get => _markedChanged || PoseVersion != _unchangedSince;

@@ -18,7 +18,7 @@ public class EnemyRagdollTests
         using var run = new ArenaRun(autoplay: false, tuning: shipped with
         {
             Enemy = shipped.Enemy with { Speed = 0f, Damage = 0 },
-            Levels = [new LevelTuning("Still", [new WaveTuning(1, 1e6f, 1f, int.MaxValue)])],
+            Levels = [shipped.Levels[0] with { WaveLevels = [new LevelTuning("Still", [new WaveTuning(1, 1e6f, 1f, int.MaxValue)])] }],
             XpForNextLevel = [int.MaxValue],
         });
         run.Tap();
