@@ -1,6 +1,8 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Autopilot;
 using Maelstrom.Game.Content.Play;
+using Maelstrom.Game.Content.Ui;
+using Maelstrom.Game.Framework.Progression;
 
 namespace Maelstrom.Game.Content;
 
@@ -15,6 +17,8 @@ public static class GameBoot
     {
         host.MakeCurrent();
         AdsPlacement.Place(tuning.Ads, adsEnabled, tuning.Levels);
+        LoadingTemplates.Register();
+        LoadingManager.InitializeOnLaunch();
         foreach (var level in tuning.Levels)
             host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null));
         host.Scenes.LoadScene(tuning.Levels[0].Name);
