@@ -19,13 +19,16 @@ public static class GameBoot
     /// </summary>
     /// <param name="autoplay">Whether the built-in pilot steers the hole (demo mode, smoke runs, tests).</param>
     /// <param name="pilot">How well that pilot plays.</param>
+    /// <param name="adsEnabled">Whether the game shows ads at all.</param>
     /// <param name="scene">A registered scene to open directly, for development; see <see cref="SceneNames"/>.</param>
-    public static void Start(EngineHost host, Tuning tuning, bool autoplay, PilotSkill pilot = PilotSkill.Skilled, string? scene = null)
+    public static void Start(EngineHost host, Tuning tuning, bool autoplay, PilotSkill pilot = PilotSkill.Skilled, bool adsEnabled = true,
+        string? scene = null)
     {
         host.MakeCurrent();
         OrvexPool.Init();
         PauseGameHelper.OnLaunch();
         GameSettings.Apply();
+        AdsPlacement.Place(tuning.Ads, adsEnabled, tuning.Levels);
         foreach (var level in tuning.Levels)
             host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null));
         var first = host.Scenes.LoadScene(scene ?? tuning.Levels[0].Name);

@@ -12,13 +12,14 @@ namespace Maelstrom.Game.Tests.Content;
 /// </summary>
 public sealed class ArenaRun : IDisposable
 {
-    public ArenaRun(bool autoplay, int seed = 1, MemoryPreferenceStore? prefs = null, bool firstRun = false, Tuning? tuning = null, string? scene = null)
+    public ArenaRun(bool autoplay, int seed = 1, MemoryPreferenceStore? prefs = null, bool firstRun = false, Tuning? tuning = null,
+        bool adsEnabled = true, string? scene = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (!firstRun) Prefs.SetInt(SavedProgress.ONBOARDING_COMPLETED, 1);
         Host = new EngineHost(Prefs, seed) { ScreenSize = new Vector2(540, 960) };
         Host.LogSinks.Add(Log);
-        GameBoot.Start(Host, tuning ?? Shipped, autoplay, scene: scene);
+        GameBoot.Start(Host, tuning ?? Shipped, autoplay, adsEnabled: adsEnabled, scene: scene);
         Host.RunFrames(1);
     }
 

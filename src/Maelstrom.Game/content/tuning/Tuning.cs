@@ -40,10 +40,13 @@ public sealed record UpgradeTablesTuning(
 
 public sealed record JoystickTuning(float DeadZone, float HandleRange, bool SnapX, bool SnapY);
 
+/// <summary>The ads manager's pacing, in seconds of real time.</summary>
+public sealed record AdsTuning(float MinTimeBetweenInterstitials, float MinTimeBetweenRewarded, float InterstitialAdsDelayFromAwake);
+
 /// <summary>Every tuning number the scenes use, read from <c>tuning.json</c>.</summary>
 public sealed record Tuning(
     HoleTuning Hole, EnemyTuning Enemy, float HealthRegenerationRate, int[] XpForNextLevel,
-    UpgradeTablesTuning Upgrades, JoystickTuning Joystick, GameLevelTuning[] Levels)
+    UpgradeTablesTuning Upgrades, JoystickTuning Joystick, AdsTuning Ads, GameLevelTuning[] Levels)
 {
     public const string FileName = "tuning.json";
 
@@ -89,6 +92,7 @@ public sealed record Tuning(
             ReadXp(root.Object("xp")),
             ReadUpgrades(root.Object("upgrades")),
             ReadJoystick(root.Object("joystick")),
+            ReadAds(root.Object("ads")),
             root.Array("levels", item => ReadGameLevel(item.Object())));
         CheckUnique(root, tuning.Levels.Select((level, i) => (level.Name, $"levels[{i}].name")), "level name");
         // A wave level keeps its wave index under its name, so two of one name would share their progress.
@@ -195,6 +199,15 @@ public sealed record Tuning(
         var result = new JoystickTuning(joystick.Float("deadZone", 0, 0.95f), joystick.Float("handleRange", 0.1f, 10),
             joystick.Bool("snapX"), joystick.Bool("snapY"));
         joystick.End();
+        return result;
+    }
+
+    private static AdsTuning ReadAds(TuningReader ads)
+    {
+        const float day = 86400f;
+        var result = new AdsTuning(ads.Float("minTimeBetweenInterstitials", 0, day), ads.Float("minTimeBetweenRewarded", 0, day),
+            ads.Float("interstitialAdsDelayFromAwake", 0, day));
+        ads.End();
         return result;
     }
 }
