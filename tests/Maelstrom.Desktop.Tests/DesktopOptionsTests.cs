@@ -9,7 +9,9 @@ public class DesktopOptionsTests
         { ["--frames=20", "--screenshot=out/shot.png", "--autoplay"], new DesktopOptions { Frames = 20, ScreenshotPath = "out/shot.png", Autoplay = true } },
         { ["--prefs", "p.json", "--tuning", "t.json", "--steer-to-pointer"], new DesktopOptions { PrefsPath = "p.json", TuningPath = "t.json", SteerTowardPointer = true } },
         { ["--check-screenshot", "a.png"], new DesktopOptions { CheckScreenshotPath = "a.png" } },
+        { ["--no-ads", "--autoplay"], new DesktopOptions { NoAds = true, Autoplay = true } },
         { ["--help"], new DesktopOptions { Help = true } },
+        { ["--scene", "Stampede"], new DesktopOptions { Scene = "Stampede" } },
     };
 
     [Theory]
@@ -27,6 +29,7 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--prefs", "--headless" }, "--prefs needs a path")]
     [InlineData(new[] { "--tuning=" }, "--tuning needs a path")]
+    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a name")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "5", "--headless" }, "--screenshot needs a window")]
