@@ -12,7 +12,7 @@ namespace Maelstrom.Game.Ui;
 /// The two-step first-run tutorial. The first wave's announcement freezes the game behind the
 /// <see cref="protectPlayer"/> panel; the first step resumes play and shows the joystick hint; the
 /// second removes the hint and switches the tutorial off. It counts as completed for later runs
-/// from the first step on.
+/// from the first step on, and freezes the game once: later waves play on while the hint waits.
 /// </summary>
 public sealed class OnboardingManager : Component
 {
@@ -63,8 +63,11 @@ public sealed class OnboardingManager : Component
         SavedProgress.MarkOnboardingCompleted();
     }
 
+    // Only the first announcement freezes the game: a later wave that starts before the second step
+    // (a player who has not steered yet) must not stop it again behind a panel whose step is taken.
     private void StartOnboarding()
     {
+        m_waveEvents!.onWaveStarting.RemoveListener(StartOnboarding);
         waveIndicator!.SetActive(false);
         UpgradeManager.Instance!.pause = true;
         protectPlayer!.SetActive(true);
