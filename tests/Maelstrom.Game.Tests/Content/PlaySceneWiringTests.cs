@@ -1,0 +1,59 @@
+using Maelstrom.Engine;
+using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Hole;
+using Maelstrom.Game.Progression;
+using Maelstrom.Game.Ui;
+
+namespace Maelstrom.Game.Tests.Content;
+
+/// <summary>How the shipped play scene is wired, seen before the player starts the first wave.</summary>
+public class PlaySceneWiringTests
+{
+    [Fact]
+    public void Every_hub_listener_is_in_place_in_the_menu_before_play_starts()
+    {
+        using var run = new ArenaRun(autoplay: false, firstRun: true);
+        run.RunSeconds(0.5f);
+        Assert.Equal("Menu", run.StateName);
+        var waves = WaveEvents.Instance!;
+        var xp = XpEvents.Instance!;
+        var upgrades = UpgradeManager.Instance!;
+        var expected = new (string List, IReadOnlyList<Delegate> Listeners, Type Listener)[]
+        {
+            ("onWaveStarting", waves.onWaveStarting.Listeners, typeof(WaveInfoUI)),
+            ("onWaveStarting", waves.onWaveStarting.Listeners, typeof(OnboardingManager)),
+            ("onWaveStarted", waves.onWaveStarted.Listeners, typeof(WaveInfoUI)),
+            ("onWaveCancelled", waves.onWaveCancelled.Listeners, typeof(WaveInfoUI)),
+            ("onWaveCompleted", waves.onWaveCompleted.Listeners, typeof(WaveCompleted)),
+            ("onWaveCompleted", waves.onWaveCompleted.Listeners, typeof(PlayerHealth)),
+            ("onWaveCompleted", waves.onWaveCompleted.Listeners, typeof(BlackHole)),
+            ("onEnemyKilled", EnemyManager.Instance!.onEnemyKilled.Listeners, typeof(WaveInfoUI)),
+            ("onXpChanged", xp.onXpChanged.Listeners, typeof(XpUI)),
+            ("onLevelUp", xp.onLevelUp.Listeners, typeof(XpUI)),
+            ("onLevelUp", xp.onLevelUp.Listeners, typeof(LevelUpIndicator)),
+            ("onLevelUp", xp.onLevelUp.Listeners, typeof(UpgradeManager)),
+            ("onPlayerDead", PlayerHealth.Instance!.onPlayerDead.Listeners, typeof(FailScreen)),
+            ("onPlayerDead", PlayerHealth.Instance.onPlayerDead.Listeners, typeof(UpgradeManager)),
+            ("maxHealthUpgrade", upgrades.maxHealthUpgrade.Listeners, typeof(PlayerHealth)),
+            ("firstHoleSizeUpgrade", upgrades.firstHoleSizeUpgrade.Listeners, typeof(HoleManager)),
+            ("secondHoleUpgrade", upgrades.secondHoleUpgrade.Listeners, typeof(HoleManager)),
+            ("speedUpgrade", upgrades.speedUpgrade.Listeners, typeof(HoleController)),
+        };
+
+        var missing = expected.Where(e => !e.Listeners.Any(l => e.Listener.IsInstanceOfType(l.Target))).Select(e => $"{e.Listener.Name} on {e.List}");
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void The_first_wave_of_a_run_shows_its_get_ready_indicator_from_the_moment_play_starts()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        run.Tap();
+
+        var indicator = GameObject.FindFirst<WaveInfoUI>()!.waveIndicator!;
+        Assert.True(indicator.ActiveInHierarchy);
+        Assert.True(run.RunUntil(() => !indicator.ActiveSelf, maxSeconds: 3.5f));
+        Assert.True(EnemyManager.Instance!.activeEnemies.Count > 0);
+    }
+}
