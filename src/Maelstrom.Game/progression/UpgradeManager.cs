@@ -89,6 +89,7 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
     {
         XpEvents.Instance!.onLevelUp.AddListener(InitializeUpgrade);
         PlayerHealth.Instance!.onPlayerDead.AddListener(CancelUpgrade);
+        WaveEvents.Instance!.onRunStopped.AddListener(() => CancelUpgrade(false));
     }
 
     /// <summary>The space key opens an offer as a level-up does.</summary>
@@ -168,7 +169,7 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
     // The level-up listener: a living player gets an offer a second later.
     private void InitializeUpgrade()
     {
-        if (PlayerHealth.Instance!.IsDead) return;
+        if (PlayerHealth.Instance!.IsDead || WaveEvents.Instance!.IsRunStopped) return;
         StartRoutine(OfferRoutine());
     }
 

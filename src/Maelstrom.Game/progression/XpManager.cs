@@ -45,13 +45,16 @@ public sealed class XpManager : SceneSingleton<XpManager>
         m_currentXp = SavedProgress.CurrentXP;
     }
 
+    // A stopped run earns nothing more, and the bar stops where it is, so no level-up comes after the end.
+    public override void OnStart() => WaveEvents.Instance!.onRunStopped.AddListener(StopAllRoutines);
+
     /// <summary>
     /// Awards experience, unless the player is dead. A running bar routine is replaced by one whose
     /// target also holds what the old one had not counted yet, so nothing is lost or counted twice.
     /// </summary>
     public void EarnXP(int xpAmount)
     {
-        if (PlayerHealth.Instance!.IsDead) return;
+        if (PlayerHealth.Instance!.IsDead || WaveEvents.Instance!.IsRunStopped) return;
         if (xpBarCoroutine is not null) StopRoutine(xpBarCoroutine);
         xpBarCoroutine = StartRoutine(SetCurrentXp(xpAmount + m_currentXp + m_xpEarnInProgress));
         ShowPopup(xpAmount);
