@@ -34,7 +34,7 @@ public sealed class ArenaBenchmark : IBenchmark
             host.RunUntil(() => EnemyManager.Instance?.activeEnemies.Count == count, maxFrames: 600, FrameSeconds);
             var keeper = new GameObject("CrowdKeeper").AddComponent<CrowdKeeper>();
             keeper.count = count;
-            keeper.arena = new Vector2(shipped.Arena.HalfWidth, shipped.Arena.HalfDepth);
+            keeper.arena = new Vector2(shipped.Levels[0].Arena.HalfWidth, shipped.Levels[0].Arena.HalfDepth);
             host.RunFrames(SettleFrames, FrameSeconds);
 
             // The front end drains the sound requests every frame; so does the benchmark.
@@ -53,7 +53,7 @@ public sealed class ArenaBenchmark : IBenchmark
     private static Tuning Steady(Tuning tuning, int count) => tuning with
     {
         Enemy = tuning.Enemy with { Damage = 0, PoolSize = count },
-        Levels = [new LevelTuning("Bench", [new WaveTuning(count, 1e6f, 1f, int.MaxValue)])],
+        Levels = [tuning.Levels[0] with { WaveLevels = [new LevelTuning("Bench", [new WaveTuning(count, 1e6f, 1f, int.MaxValue)])] }],
         XpForNextLevel = [int.MaxValue],
     };
 

@@ -3,10 +3,11 @@ namespace Maelstrom.Bench;
 /// <summary>Runs the benchmarks named on the command line, or lists them.</summary>
 public static class Program
 {
-    private static readonly IBenchmark[] s_benchmarks = { new EngineBenchmark(), new PhysicsBenchmark(), new ArenaBenchmark() };
+    private static readonly IBenchmark[] s_benchmarks = { new EngineBenchmark(), new PhysicsBenchmark(), new ArenaBenchmark(), new BalanceBenchmark() };
 
     public static int Main(string[] args)
     {
+        if (BalanceBenchmark.IsWorker(args)) return BalanceBenchmark.RunWorker(args);
         if (args.Length == 0)
         {
             Console.WriteLine("Usage: Maelstrom.Bench <name>... | all");
@@ -16,7 +17,8 @@ public static class Program
         var chosen = new List<IBenchmark>();
         foreach (var name in args)
         {
-            if (name == "all") { chosen.AddRange(s_benchmarks); continue; }
+            // The balance runs take minutes and measure play, not speed: only by name.
+            if (name == "all") { chosen.AddRange(s_benchmarks.Where(b => b is not BalanceBenchmark)); continue; }
             var found = s_benchmarks.FirstOrDefault(b => b.Name == name);
             if (found is null)
             {

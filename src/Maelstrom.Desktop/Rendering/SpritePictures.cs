@@ -1,5 +1,5 @@
 using Maelstrom.Engine;
-using Maelstrom.Game.Content.Arena;
+using Maelstrom.Game.Content.Play;
 using Maelstrom.Game.Ui;
 using Raylib_cs;
 using EngineColor = Maelstrom.Engine.Color;

@@ -9,7 +9,8 @@ namespace Maelstrom.Game.Autopilot;
 /// <summary>
 /// Plays the game through its controls, as a player would: taps whatever on-screen control is waiting for a tap
 /// (the menu, the tutorial, an upgrade card, the fail screen), and otherwise steers the hole with the joystick
-/// toward enemies, away from crowds and the arena's edges. Demo mode, smoke runs, tests and benchmarks use it.
+/// toward enemies, away from crowds and the arena's edges, as well as its <see cref="skill"/> allows. Demo mode,
+/// smoke runs, tests and benchmarks use it.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -20,6 +21,7 @@ public sealed class Autopilot : Component
     public OnScreenJoystick joystick = null!;
     public BlackHole hole = null!;
     public Vector2 arenaHalfExtents;
+    public PilotSkill skill = PilotSkill.Skilled;
     /// <summary>Controls to tap whenever they are shown, in priority order.</summary>
     public readonly List<RectTransform> tapTargets = new();
 
@@ -29,6 +31,8 @@ public sealed class Autopilot : Component
     private double _nextTapTime;
     private RectTransform? _shownTarget;
     private double _shownSince;
+    private Vector2 _plannedSteering;
+    private double _nextPlanTime;
 
     public override void OnCreate() => _pilot = new JoystickPilot(joystick);
 
@@ -57,7 +61,28 @@ public sealed class Autopilot : Component
             _nextTapTime = now + TapInterval;
             return;
         }
-        _pilot.Steer(PlanSteering());
+        Steer();
+    }
+
+    // A slow pilot keeps its last plan until it looks again, and then may misjudge the way by some degrees.
+    private void Steer()
+    {
+        var reaction = PilotReaction.Of(skill);
+        if (!reaction.Steers) return;
+        double now = Time.GameTime;
+        if (now >= _nextPlanTime)
+        {
+            float error = reaction.MisjudgementDegrees;
+            _plannedSteering = error > 0f ? Rotate(PlanSteering(), Rng.Range(-error, error)) : PlanSteering();
+            _nextPlanTime = now + reaction.PlanInterval;
+        }
+        _pilot.Steer(_plannedSteering);
+    }
+
+    private static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
     public override void OnDisable() => _pilot.Release();

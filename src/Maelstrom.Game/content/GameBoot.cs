@@ -1,18 +1,20 @@
 using Maelstrom.Engine;
-using Maelstrom.Game.Content.Arena;
+using Maelstrom.Game.Autopilot;
+using Maelstrom.Game.Content.Play;
 
 namespace Maelstrom.Game.Content;
 
 /// <summary>Registers the game's scenes and templates with a host and loads the first scene.</summary>
 public static class GameBoot
 {
-    public const string ArenaScene = "Arena";
-
+    /// <summary>Registers one scene per level of the tuning, each named as its level, and loads the first level.</summary>
     /// <param name="autoplay">Whether the built-in pilot steers the hole (demo mode, smoke runs, tests).</param>
-    public static void Start(EngineHost host, Tuning tuning, bool autoplay)
+    /// <param name="pilot">How well that pilot plays.</param>
+    public static void Start(EngineHost host, Tuning tuning, bool autoplay, PilotSkill pilot = PilotSkill.Skilled)
     {
         host.MakeCurrent();
-        host.Scenes.Register(ArenaScene, _ => ArenaBuilder.Build(tuning, autoplay));
-        host.Scenes.LoadScene(ArenaScene);
+        foreach (var level in tuning.Levels)
+            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null));
+        host.Scenes.LoadScene(tuning.Levels[0].Name);
     }
 }

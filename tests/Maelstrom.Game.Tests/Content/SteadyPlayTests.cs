@@ -16,7 +16,7 @@ public class SteadyPlayTests
         return shipped with
         {
             Enemy = shipped.Enemy with { Speed = 0f, Damage = 0 },
-            Levels = [new LevelTuning("Steady", [new WaveTuning(12, 1e6f, 1f, int.MaxValue)])],
+            Levels = [shipped.Levels[0] with { WaveLevels = [new LevelTuning("Steady", [new WaveTuning(12, 1e6f, 1f, int.MaxValue)])] }],
             XpForNextLevel = [int.MaxValue],
         };
     }

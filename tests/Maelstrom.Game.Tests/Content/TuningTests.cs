@@ -12,9 +12,25 @@ public class TuningTests
     {
         var tuning = Tuning.Load(Tuning.DefaultPath);
 
-        Assert.True(tuning.Levels.Length >= 2);
-        Assert.All(tuning.Levels, level => Assert.NotEmpty(level.Waves));
+        Assert.Equal("Arena", tuning.Levels[0].Name);
+        Assert.Equal(0, tuning.Levels[0].GoalWave);
+        Assert.True(tuning.Levels[0].WaveLevels.Length >= 2);
+        Assert.All(tuning.Levels.SelectMany(level => level.WaveLevels), level => Assert.NotEmpty(level.Waves));
         Assert.True(tuning.Hole.InputThreshold < 1, "the hole must move at full deflection");
+    }
+
+    // The benchmarks' tuning files are kept in the repository and must follow the shipped file's shape.
+    [Theory]
+    [InlineData("bench/crowd-100.json")]
+    [InlineData("bench/crowd-300.json")]
+    public void BenchmarkFilesLoad(string relativePath)
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Maelstrom.sln"))) root = root.Parent!;
+
+        var tuning = Tuning.Load(Path.Combine(root.FullName, relativePath));
+
+        Assert.Equal("Arena", tuning.Levels[0].Name);
     }
 
     public static TheoryData<string, Action<JsonNode>, string> BrokenFiles => new()
@@ -22,7 +38,10 @@ public class TuningTests
         { "missing value", root => root["enemy"]!.AsObject().Remove("damage"), "\"enemy.damage\" is missing" },
         { "wrong type", root => root["hole"]!["triggerRadius"] = "big", "\"hole.triggerRadius\" must be a number" },
         { "out of range", root => root["health"]!["regenerationRate"] = 3, "\"health.regenerationRate\" must be between 0 and 1" },
-        { "fraction where a count belongs", root => root["levels"]![0]!["waves"]![1]!["killGoal"] = 2.5, "\"levels[0].waves[1].killGoal\" must be a whole number" },
+        { "fraction where a count belongs", root => root["levels"]![0]!["waveLevels"]![0]!["waves"]![1]!["killGoal"] = 2.5, "\"levels[0].waveLevels[0].waves[1].killGoal\" must be a whole number" },
+        { "negative goal wave", root => root["levels"]![0]!["goalWave"] = -1, "\"levels[0].goalWave\" must be between 0 and" },
+        { "level without a layout", root => root["levels"]![0]!.AsObject().Remove("arena"), "\"levels[0].arena\" is missing" },
+        { "two levels of one name", root => root["levels"]!.AsArray().Add(root["levels"]![0]!.DeepClone()), "repeats the level name \"Arena\"" },
         { "empty table", root => root["upgrades"]!["speed"] = new JsonArray(), "\"upgrades.speed\" must hold at least 1 entry" },
         { "misspelt field", root => root["joystick"]!["deadzone"] = 0.2, "\"joystick.deadzone\" is not a known field" },
         { "curve key of three numbers", root => root["hole"]!["curves"]!["scale"]![0] = new JsonArray(0, 0, 1), "\"hole.curves.scale[0]\" must be an array of 4 numbers" },

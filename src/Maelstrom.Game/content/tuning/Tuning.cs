@@ -27,6 +27,12 @@ public sealed record WaveTuning(int StartingSpawnAmount, float SpawnRate, float 
 
 public sealed record LevelTuning(string Name, WaveTuning[] Waves);
 
+/// <summary>
+/// One level of the game, a scene of its own on the shared play-scene builder: its layout, its wave levels, the
+/// wave whose completion wins it (0 = endless) and the coins a win pays.
+/// </summary>
+public sealed record GameLevelTuning(string Name, int GoalWave, int CoinsReward, ArenaTuning Arena, LevelTuning[] WaveLevels);
+
 public sealed record UpgradeTablesTuning(
     float[] FirstHoleSize, float[] SecondHoleSize, float[] SecondHoleSpeed, float[] Speed, float[] MaxHealth);
 
@@ -34,8 +40,8 @@ public sealed record JoystickTuning(float DeadZone, float HandleRange, bool Snap
 
 /// <summary>Every tuning number the scenes use, read from <c>tuning.json</c>.</summary>
 public sealed record Tuning(
-    ArenaTuning Arena, HoleTuning Hole, EnemyTuning Enemy, float HealthRegenerationRate,
-    LevelTuning[] Levels, int[] XpForNextLevel, UpgradeTablesTuning Upgrades, JoystickTuning Joystick)
+    HoleTuning Hole, EnemyTuning Enemy, float HealthRegenerationRate, int[] XpForNextLevel,
+    UpgradeTablesTuning Upgrades, JoystickTuning Joystick, GameLevelTuning[] Levels)
 {
     public const string FileName = "tuning.json";
 
@@ -74,21 +80,30 @@ public sealed record Tuning(
 
     private static Tuning Read(TuningReader root)
     {
-        var arena = root.Object("arena");
-        var arenaTuning = new ArenaTuning(arena.Float("halfWidth", 2, 500), arena.Float("halfDepth", 2, 500));
-        arena.End();
-
         var tuning = new Tuning(
-            arenaTuning,
             ReadHole(root.Object("hole")),
             ReadEnemy(root.Object("enemy")),
             ReadHealth(root.Object("health")),
-            root.Array("levels", item => ReadLevel(item.Object())),
             ReadXp(root.Object("xp")),
             ReadUpgrades(root.Object("upgrades")),
-            ReadJoystick(root.Object("joystick")));
+            ReadJoystick(root.Object("joystick")),
+            root.Array("levels", item => ReadGameLevel(item.Object())));
+        for (int i = 1; i < tuning.Levels.Length; i++)
+            if (tuning.Levels.Take(i).Any(level => level.Name == tuning.Levels[i].Name))
+                throw root.Fail($"levels[{i}].name", $"repeats the level name \"{tuning.Levels[i].Name}\"");
         root.End();
         return tuning;
+    }
+
+    private static GameLevelTuning ReadGameLevel(TuningReader level)
+    {
+        var arena = level.Object("arena");
+        var arenaTuning = new ArenaTuning(arena.Float("halfWidth", 2, 500), arena.Float("halfDepth", 2, 500));
+        arena.End();
+        var result = new GameLevelTuning(level.String("name"), level.Int("goalWave", 0, 10_000),
+            level.Int("coinsReward", 0, 1_000_000), arenaTuning, level.Array("waveLevels", item => ReadLevel(item.Object())));
+        level.End();
+        return result;
     }
 
     private static HoleTuning ReadHole(TuningReader hole)

@@ -1,7 +1,7 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Framework.Data;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>Pools filled before play, so that spawning never builds an object mid-wave.</summary>
 internal static class Pools

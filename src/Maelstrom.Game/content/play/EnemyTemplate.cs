@@ -4,7 +4,7 @@ using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Game.Enemies;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>
 /// The enemy: a little runner of primitive parts. The root carries the chasing body and the capsule the holes

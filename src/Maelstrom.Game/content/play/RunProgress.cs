@@ -1,7 +1,7 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Flow;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>
 /// The stored progress of one run: waves, kills, health, experience and upgrades. A run ends with its fail

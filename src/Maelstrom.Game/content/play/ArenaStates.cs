@@ -3,7 +3,7 @@ using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.StateMachine;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>Shows its layers while its state is current and hides them when the state is left.</summary>
 public sealed class ShowLayersBehaviour(params GameObject[] layers) : BasicStateBehaviour
@@ -31,26 +31,26 @@ public sealed class StartGameBehaviour : BasicStateBehaviour
     }
 }
 
-/// <summary>Leaving the fail screen ends the run: its progress is cleared and the arena is built afresh.</summary>
-public sealed class NewRunBehaviour(IReadOnlyList<string> levelNames) : BasicStateBehaviour
+/// <summary>Leaving the fail screen ends the run: its progress is cleared and the level's scene is built afresh.</summary>
+public sealed class NewRunBehaviour(string scene, IReadOnlyList<string> levelNames) : BasicStateBehaviour
 {
     public override void OnExitState(IStateBehaviour? parentState)
     {
         base.OnExitState(parentState);
         RunProgress.Clear(levelNames);
-        EngineHost.Current.Scenes.LoadScene(GameBoot.ArenaScene);
+        EngineHost.Current.Scenes.LoadScene(scene);
     }
 }
 
 /// <summary>The arena's machine: menu → play → fail → menu, each a manual move.</summary>
 internal static class ArenaStates
 {
-    public static StateMachineDescription Create(GameObject menuLayer, GameObject playLayer, IReadOnlyList<string> levelNames,
+    public static StateMachineDescription Create(GameObject menuLayer, GameObject playLayer, string scene, IReadOnlyList<string> levelNames,
         IStateBehaviour armContinue, out StatesBank bank)
     {
         var menu = State("Menu", new ShowLayersBehaviour(menuLayer));
         var inGame = State("InGame", new ShowLayersBehaviour(playLayer), new StartGameBehaviour());
-        var fail = State("Fail", armContinue, new NewRunBehaviour(levelNames));
+        var fail = State("Fail", armContinue, new NewRunBehaviour(scene, levelNames));
         bank = new StatesBank { menuState = menu, inGameState = inGame, failState = fail };
 
         var machine = new StateMachineDescription { Name = "ArenaMachine", StartingState = menu };

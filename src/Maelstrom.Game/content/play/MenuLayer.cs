@@ -4,7 +4,7 @@ using Maelstrom.Engine.UI;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Ui;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>The main menu over the arena: the title, the best wave, and a tap anywhere to play.</summary>
 internal sealed record MenuLayer(GameObject Layer, Button PlayButton)

@@ -3,6 +3,7 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.UI;
+using Maelstrom.Game.Autopilot;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.StateMachine;
@@ -10,22 +11,23 @@ using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
 using Maelstrom.Game.Ui;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>
-/// The play scene: a walled arena, the player's hole and its orbiting second hole, the enemies and the managers
+/// The play scene every level is built on, from the level's own tuning: a walled arena, the player's hole and its orbiting second hole, the enemies and the managers
 /// that run waves, health, experience and upgrades, the screens, and the machine menu → play → fail.
 /// </summary>
-internal static class ArenaBuilder
+internal static class PlayBuilder
 {
     public const int GroundLayer = 8;
 
-    public static void Build(Tuning tuning, bool autoplay)
+    /// <param name="pilot">The built-in pilot that plays, if any.</param>
+    public static void Build(Tuning tuning, GameLevelTuning level, PilotSkill? pilot)
     {
-        var levelNames = tuning.Levels.Select(level => level.Name).ToArray();
+        var levelNames = level.WaveLevels.Select(waveLevel => waveLevel.Name).ToArray();
         if (RunProgress.EndedUnseen) RunProgress.Clear(levelNames);
 
-        var arena = new Vector2(tuning.Arena.HalfWidth, tuning.Arena.HalfDepth);
+        var arena = new Vector2(level.Arena.HalfWidth, level.Arena.HalfDepth);
         var area = new[] { new Vector2(-arena.X, arena.X), new Vector2(-arena.Y, arena.Y) };
 
         Physics.IgnoreLayerCollision(EnemyTemplate.EnemyLayer, EnemyTemplate.EnemyLayer);
@@ -56,7 +58,7 @@ internal static class ArenaBuilder
         holeManager.secondHole = secondHole;
         holeManager.secondHoleController = orbit;
 
-        BuildLevels(tuning.Levels);
+        BuildLevels(level.WaveLevels);
 
         var hud = Hud.Build(tuning.Joystick, player.Transform);
         var health = managers.AddComponent<PlayerHealth>();
@@ -78,7 +80,7 @@ internal static class ArenaBuilder
 
         var flow = new GameObject("StateMachine");
         var tapToContinue = flow.AddComponent<TapToContinue>();
-        var machine = ArenaStates.Create(menu.Layer, hud.Layer, levelNames, new ArmTapToContinueBehaviour(tapToContinue, delay: 1f), out var bank);
+        var machine = ArenaStates.Create(menu.Layer, hud.Layer, level.Name, levelNames, new ArmTapToContinueBehaviour(tapToContinue, delay: 1f), out var bank);
         var machineManager = flow.AddComponent<StateMachineManager>();
         machineManager.description = machine;
         var transitions = flow.AddComponent<StateTransitionManager>();
@@ -89,7 +91,7 @@ internal static class ArenaBuilder
         var sounds = new GameObject("Sounds").AddComponent<ArenaSounds>();
         sounds.buttons = [menu.PlayButton, .. upgrades.upgradeScreen.GameObject.GetComponentsInChildren<Button>(includeInactive: true)];
 
-        if (autoplay) BuildAutopilot(hud.Joystick, firstHole, arena, failScreen, upgrades.upgradeScreen, onboarding, menu);
+        if (pilot is { } skill) BuildAutopilot(skill, hud.Joystick, firstHole, arena, failScreen, upgrades.upgradeScreen, onboarding, menu);
     }
 
     private static void BuildLevels(LevelTuning[] levels)
@@ -107,10 +109,11 @@ internal static class ArenaBuilder
     }
 
     // The pilot taps whatever waits for a tap, the most urgent first, and otherwise steers.
-    private static void BuildAutopilot(OnScreenJoystick joystick, BlackHole hole, Vector2 arena, FailScreen failScreen,
+    private static void BuildAutopilot(PilotSkill skill, OnScreenJoystick joystick, BlackHole hole, Vector2 arena, FailScreen failScreen,
         UpgradeScreen upgradeScreen, OnboardingManager onboarding, MenuLayer menu)
     {
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot.Autopilot>();
+        pilot.skill = skill;
         pilot.joystick = joystick;
         pilot.hole = hole;
         pilot.arenaHalfExtents = arena;

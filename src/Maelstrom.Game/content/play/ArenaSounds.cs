@@ -4,7 +4,7 @@ using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Progression;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>
 /// The arena's sound effects, wired to the game's events: a whoosh when a wave is announced, a gulp for each

@@ -3,7 +3,7 @@ using Maelstrom.Engine;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.StateMachine;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>Once the fail screen has been up for a moment, the next tap goes back to the menu.</summary>
 public sealed class ArmTapToContinueBehaviour(TapToContinue tapToContinue, float delay) : BasicStateBehaviour

@@ -2,7 +2,7 @@ using Maelstrom.Engine;
 using Maelstrom.Game.Progression;
 using Type = Maelstrom.Game.Progression.UpgradeManager.Type;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>The upgrade cards: one per kind, with its caption and the icon the front end draws for it.</summary>
 public static class UpgradeOffers

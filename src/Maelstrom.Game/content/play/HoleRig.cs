@@ -4,7 +4,7 @@ using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Game.Hole;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>The player's hole, which bends the ground into a funnel, and the second hole that circles it.</summary>
 internal static class HoleRig

@@ -1,6 +1,6 @@
 using Maelstrom.Engine;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>The arena's colours and material names, shared by the scene and its templates.</summary>
 internal static class Palette

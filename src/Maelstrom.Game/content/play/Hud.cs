@@ -4,7 +4,7 @@ using Maelstrom.Engine.UI;
 using Maelstrom.Game.Progression;
 using Maelstrom.Game.Ui;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>
 /// The play screen, shown only while playing: experience and wave progress on top, the health bar at the bottom,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Maelstrom.Engine;
 
-namespace Maelstrom.Game.Content.Arena;
+namespace Maelstrom.Game.Content.Play;
 
 /// <summary>Keeps the camera above and behind its target, easing after it and looking a little ahead of it.</summary>
 public sealed class FollowCamera : Component
