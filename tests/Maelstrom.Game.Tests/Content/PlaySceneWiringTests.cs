@@ -1,4 +1,5 @@
 using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
@@ -55,5 +56,20 @@ public class PlaySceneWiringTests
         Assert.True(indicator.ActiveInHierarchy);
         Assert.True(run.RunUntil(() => !indicator.ActiveSelf, maxSeconds: 3.5f));
         Assert.True(EnemyManager.Instance!.activeEnemies.Count > 0);
+    }
+
+    [Fact]
+    public void The_tutorial_hint_draws_over_the_hud_and_under_every_modal_page()
+    {
+        using var run = new ArenaRun(autoplay: false, firstRun: true);
+        run.Tap();
+        var onboarding = GameObject.FindFirst<OnboardingManager>()!;
+        var order = run.Host.UI.CanvasesInDrawOrder.ToList();
+        int Layer(GameObject shown) => order.IndexOf(shown.GetComponentInParent<Canvas>()!);
+
+        int hint = Layer(onboarding.joystickMovement!);
+        Assert.True(hint > Layer(GameObject.FindFirst<WaveInfoUI>()!.waveIndicator!));
+        Assert.All(new[] { onboarding.protectPlayer!, UpgradeManager.Instance!.upgradeScreen.upgradeMenu!, GameObject.FindFirst<FailScreen>()!.failScreen! },
+            modal => Assert.True(hint < Layer(modal), $"the hint draws over {modal.Name}"));
     }
 }
