@@ -10,11 +10,12 @@ public static class GameBoot
     /// <summary>Registers one scene per level of the tuning, each named as its level, and loads the first level.</summary>
     /// <param name="autoplay">Whether the built-in pilot steers the hole (demo mode, smoke runs, tests).</param>
     /// <param name="pilot">How well that pilot plays.</param>
-    public static void Start(EngineHost host, Tuning tuning, bool autoplay, PilotSkill pilot = PilotSkill.Skilled)
+    /// <param name="devShortcuts">Whether the development shortcuts work (the space key's free upgrade offer).</param>
+    public static void Start(EngineHost host, Tuning tuning, bool autoplay, PilotSkill pilot = PilotSkill.Skilled, bool devShortcuts = false)
     {
         host.MakeCurrent();
         foreach (var level in tuning.Levels)
-            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null));
+            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null, devShortcuts));
         host.Scenes.LoadScene(tuning.Levels[0].Name);
     }
 }

@@ -39,6 +39,9 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
     /// <summary>The menu that shows the offers.</summary>
     public UpgradeScreen upgradeScreen = null!;
 
+    /// <summary>A development shortcut: the space key opens an offer as a level-up does. Off for players, who would get free upgrades.</summary>
+    public bool spaceOpensOffer;
+
     /// <summary>Every offer that can be made, in a fixed order.</summary>
     public UpgradeSO[] upgrades = [];
 
@@ -92,10 +95,9 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
         WaveEvents.Instance!.onRunStopped.AddListener(() => CancelUpgrade(false));
     }
 
-    /// <summary>The space key opens an offer as a level-up does.</summary>
     public override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Space)) InitializeUpgrade();
+        if (spaceOpensOffer && Input.GetKeyDown(Key.Space)) InitializeUpgrade();
     }
 
     /// <summary>Applies one upgrade, then closes the menu and lets the game run again.</summary>

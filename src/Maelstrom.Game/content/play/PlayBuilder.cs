@@ -22,7 +22,8 @@ internal static class PlayBuilder
     public const int GroundLayer = 8;
 
     /// <param name="pilot">The built-in pilot that plays, if any.</param>
-    public static void Build(Tuning tuning, GameLevelTuning level, PilotSkill? pilot)
+    /// <param name="devShortcuts">Whether the development shortcuts work.</param>
+    public static void Build(Tuning tuning, GameLevelTuning level, PilotSkill? pilot, bool devShortcuts)
     {
         var levelNames = level.WaveLevels.Select(waveLevel => waveLevel.Name).ToArray();
         if (RunProgress.EndedUnseen) RunProgress.Clear(levelNames);
@@ -35,6 +36,7 @@ internal static class PlayBuilder
         BuildLight();
         BuildGround(arena);
         var upgrades = BuildUpgrades(tuning.Upgrades);
+        upgrades.spaceOpensOffer = devShortcuts;
         var (player, firstHole, secondHole, orbit) = HoleRig.Build(tuning.Hole);
         BuildCamera(player.Transform);
 
