@@ -1,3 +1,4 @@
+using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
@@ -7,7 +8,7 @@ using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Tests.Content;
 
-/// <summary>How the shipped play scene is wired, seen before the player starts the first wave.</summary>
+/// <summary>How the shipped play scene is wired: its listeners, the order its canvases draw in, what its pages cover.</summary>
 public class PlaySceneWiringTests
 {
     [Fact]
@@ -71,5 +72,20 @@ public class PlaySceneWiringTests
         Assert.True(hint > Layer(GameObject.FindFirst<WaveInfoUI>()!.waveIndicator!));
         Assert.All(new[] { onboarding.protectPlayer!, UpgradeManager.Instance!.upgradeScreen.upgradeMenu!, GameObject.FindFirst<FailScreen>()!.failScreen! },
             modal => Assert.True(hint < Layer(modal), $"the hint draws over {modal.Name}"));
+    }
+
+    [Fact]
+    public void In_a_wide_window_a_modal_page_dims_and_blocks_the_whole_window()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        run.Host.ScreenSize = new Vector2(1920, 1080);
+        run.Tap();
+        PlayerHealth.Instance!.HealthChanged(-1e6f);
+        run.RunSeconds(0.1f);
+        var blocker = GameObject.FindFirst<FailScreen>()!.failScreen!.GetComponent<Image>()!;
+
+        Assert.True(blocker.CoversScreen);
+        foreach (var corner in new[] { new Vector2(5, 5), new Vector2(1915, 1075), new Vector2(960, 540) })
+            Assert.Same(blocker, run.Host.UI.Raycast(corner));
     }
 }
