@@ -15,9 +15,11 @@ public sealed record DesktopOptions
           --seed N                 seed of the random generator (default: a new one each launch)
           --prefs PATH             preference file (default: the per-user data folder)
           --tuning PATH            tuning file (default: tuning.json next to the executable)
+          --scene NAME             open this scene instead of starting at the splash (for development)
           --autoplay               a built-in pilot steers the hole
           --steer-to-pointer       the hole steers toward the pointer while the button is held
           --dev                    development shortcuts: the space key opens an upgrade offer
+          --no-ads                 show no ads (no interstitial, rewarded video or banner)
           --screenshot PATH        save the last frame as PNG (needs --frames)
           --check-screenshot PATH  exit 1 if the picture is blank (one colour over 95 % of it)
           --help                   show this text
@@ -28,9 +30,11 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public string? PrefsPath { get; init; }
     public string? TuningPath { get; init; }
+    public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public bool SteerTowardPointer { get; init; }
     public bool DevShortcuts { get; init; }
+    public bool NoAds { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? CheckScreenshotPath { get; init; }
     public bool Help { get; init; }
@@ -54,11 +58,13 @@ public sealed record DesktopOptions
                 "--autoplay" => options with { Autoplay = Flag(name, inlineValue) },
                 "--steer-to-pointer" => options with { SteerTowardPointer = Flag(name, inlineValue) },
                 "--dev" => options with { DevShortcuts = Flag(name, inlineValue) },
+                "--no-ads" => options with { NoAds = Flag(name, inlineValue) },
                 "--help" or "-h" => options with { Help = Flag(name, inlineValue) },
                 "--frames" => options with { Frames = PositiveInt(name, Value()) },
                 "--seed" => options with { Seed = Int(name, Value()) },
                 "--prefs" => options with { PrefsPath = Path(name, Value()) },
                 "--tuning" => options with { TuningPath = Path(name, Value()) },
+                "--scene" => options with { Scene = Word(name, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path(name, Value()) },
                 "--check-screenshot" => options with { CheckScreenshotPath = Path(name, Value()) },
                 _ => throw new OptionsException($"unknown option '{args[i]}'."),
@@ -90,6 +96,11 @@ public sealed record DesktopOptions
         int value = Int(name, text);
         return value > 0 ? value : throw new OptionsException($"{name} needs a number above 0, not '{text}'.");
     }
+
+    private static string Word(string name, string text) =>
+        text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)
+            ? text
+            : throw new OptionsException($"{name} needs a name.");
 
     private static string Path(string name, string text) =>
         text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)

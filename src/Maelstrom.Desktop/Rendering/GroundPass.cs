@@ -16,13 +16,11 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The disc reaches a little past the rim, where the ground is flat, so that no sliver of the cut shows.</summary>
     private const float DiscOverlap = 1.03f;
 
-    private static readonly Engine.Color s_void = Engine.Color.FromHex("#050914");
-
     private readonly ShaderProgram _shader = new("ground");
     private readonly Raylib_cs.Mesh _plane = Raylib.GenMeshPlane(PlaneSize, PlaneSize, PlaneCells, PlaneCells);
     private readonly Raylib_cs.Mesh _disc = MeshBuilder.Disc(rings: 48, segments: 96);
     private Material _material = Raylib.LoadMaterialDefault();
-    private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _funnel, _lightDirection, _lightColor, _ambientColor;
+    private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _funnel, _lightDirection, _lightColor, _ambientColor, _voidColor, _rimColor;
 
     public GroundPass()
     {
@@ -39,12 +37,15 @@ internal sealed unsafe class GroundPass : IDisposable
         _lightDirection = _shader.Location("lightDirection");
         _lightColor = _shader.Location("lightColor");
         _ambientColor = _shader.Location("ambientColor");
-        _shader.Set(_shader.Location("voidColor"), s_void);
+        _voidColor = _shader.Location("voidColor");
+        _rimColor = _shader.Location("rimColor");
     }
 
-    public void Draw(IReadOnlyList<MeshRenderer> grounds, in GroundDeformation deformation, GpuTextures textures, in SceneLight light, float time, FrameStats stats)
+    public void Draw(IReadOnlyList<MeshRenderer> grounds, in GroundDeformation deformation, in HoleColors holes, GpuTextures textures, in SceneLight light, float time, FrameStats stats)
     {
         if (grounds.Count == 0) return;
+        _shader.Set(_voidColor, holes.Void);
+        _shader.Set(_rimColor, holes.Rim);
         _material.Maps[(int)MaterialMapIndex.Height].Texture = textures.Get(deformation.Profile);
         _material.Maps[(int)MaterialMapIndex.Roughness].Texture = textures.Get(deformation.WhirlCurve);
         _shader.Set(_deformPos, deformation.DeformPosition);

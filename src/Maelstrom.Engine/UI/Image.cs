@@ -28,6 +28,8 @@ public sealed class Image : Graphic
     /// </summary>
     public bool CoversScreen { get; set; }
 
+    public override bool Hits(System.Numerics.Vector2 referencePoint) => CoversScreen || base.Hits(referencePoint);
+
     public FillMethod FillMethod { get; set; }
     public FillOrigin FillOrigin { get; set; }
 

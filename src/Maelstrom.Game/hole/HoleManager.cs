@@ -3,20 +3,20 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Tweening;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Hole.Carved;
 using Maelstrom.Game.Progression;
+using CarvedHole = Maelstrom.Game.Hole.Carved.Hole;
 
 namespace Maelstrom.Game.Hole;
 
 /// <summary>
 /// Ties both holes to the game: a touching enemy is killed, a swallowed enemy is collected, and
-/// the hole upgrades resize, unlock and speed up the holes with an upgrade particle.
+/// the hole upgrades resize, unlock and speed up the holes with an upgrade particle. In a scene with a
+/// carved-hole registry the holes are carved ground holes, registered with it while they are in play.
 /// </summary>
 public sealed class HoleManager : Component
 {
-    /// <summary>Loose bodies that a touched hole pushes toward this manager.</summary>
-    private const int LOOSE_BODY_LAYER = 20;
     private const int ENEMY_LAYER = 24;
-    private const float LOOSE_BODY_PULL_SPEED = 1.5f;
     private const int TARGET_FRAME_RATE = 60;
     private const float CLOSE_SECONDS = 0.4f;
 
@@ -31,6 +31,7 @@ public sealed class HoleManager : Component
 
     public override void OnStart()
     {
+        HoleSetup.Instance?.AddHole((CarvedHole)firstHole);
         InstallListeners(firstHole);
         InstallListeners(secondHole);
 
@@ -68,21 +69,21 @@ public sealed class HoleManager : Component
     private void OnHoleTouched(Collider other)
     {
         var touching = other.GameObject;
-        if (touching.Layer == LOOSE_BODY_LAYER)
-        {
-            var body = touching.GetComponent<Rigidbody>()!;
-            body.IsKinematic = false;
-            var toManager = Transform.Position - body.Position;
-            body.Velocity = toManager.Length() > 0.00001f ? Vector3.Normalize(toManager) * LOOSE_BODY_PULL_SPEED : Vector3.Zero;
-        }
+        if (touching.Layer == LooseBody.LAYER) LooseBody.PushToward(touching.GetComponent<Rigidbody>()!, Transform.Position);
         else if (touching.Layer == ENEMY_LAYER && touching.TryGetComponent(out Enemy enemy))
         {
             enemy.Kill(firstHole.Transform);
         }
     }
 
-    /// <summary>Collects the enemy on the swallowed object or its nearest ancestor, if any.</summary>
-    private static void OnObjectCollected(Transform swallowed) => swallowed.GetComponentInParent<Enemy>()?.Collect();
+    /// <summary>
+    /// Collects the enemy on the swallowed object or its nearest ancestor, if it is still dead: a carved hole's
+    /// collector reports every limb that falls in, and only the first may count the kill.
+    /// </summary>
+    private static void OnObjectCollected(Transform swallowed)
+    {
+        if (swallowed.GetComponentInParent<Enemy>() is { IsDead: true } enemy) enemy.Collect();
+    }
 
     private void LoadUpgrades()
     {
@@ -92,6 +93,7 @@ public sealed class HoleManager : Component
         {
             secondHole.GameObject.SetActive(true);
             secondHole.OnSizeUpgrade(upgrades.secondHoleSize, instant: true, firstHole: false);
+            HoleSetup.Instance?.AddHole((CarvedHole)secondHole);
         }
         else
         {
@@ -110,7 +112,13 @@ public sealed class HoleManager : Component
     {
         bool unlocked = Upgrades.secondHole;
         secondHole.GameObject.SetActive(unlocked);
-        if (unlocked) PlayParticleAt(secondHole);
+        var setup = HoleSetup.Instance;
+        if (unlocked)
+        {
+            setup?.AddHole((CarvedHole)secondHole);
+            PlayParticleAt(secondHole);
+        }
+        else setup?.RemoveHole((CarvedHole)secondHole);
     }
 
     private void SecondHoleSizeUpgrade()

@@ -85,7 +85,8 @@ public class PlaySceneWiringTests
         var blocker = GameObject.FindFirst<FailScreen>()!.failScreen!.GetComponent<Image>()!;
 
         Assert.True(blocker.CoversScreen);
-        foreach (var corner in new[] { new Vector2(5, 5), new Vector2(1915, 1075), new Vector2(960, 540) })
-            Assert.Same(blocker, run.Host.UI.Raycast(corner));
+        // In the bars left and right of the portrait column, and in it.
+        foreach (var point in new[] { new Vector2(500, 540), new Vector2(1420, 540), new Vector2(960, 540) })
+            Assert.Same(blocker, run.Host.UI.Raycast(point));
     }
 }

@@ -135,6 +135,9 @@ public class HoleManagerTests
         var dismembered = scene.SpawnEnemy(Vector3.Zero);
         var limb = new GameObject("Limb", dismembered.Transform).Transform;
         var crate = Collectible(Vector3.Zero);
+        // A hole collects only what it killed first.
+        whole.Kill(rig.First.Transform);
+        dismembered.Kill(rig.First.Transform);
 
         rig.First.collect!(whole.Transform);
         rig.Second.collect!(limb);

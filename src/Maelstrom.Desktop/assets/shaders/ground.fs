@@ -3,7 +3,7 @@
 // with light grout lines; twisted around _WhirlCenter within _WhirlRadius by
 // _WhirlMaxAmount radians times _WhirlAmountCurveTex (over the distance in units of the radius,
 // centre first): the tiles turn counter-clockwise as seen from above, more toward the centre.
-// The funnel darkens toward its throat, where streaks spiral in. The plane (funnel = 0) leaves
+// The funnel darkens toward its throat (voidColor), where streaks of rimColor spiral in. The plane (funnel = 0) leaves
 // the funnel's circle to the disc drawn over it.
 
 in vec2 groundPosition;
@@ -21,6 +21,7 @@ uniform vec3 lightColor;
 uniform vec3 ambientColor;
 uniform vec3 tint;
 uniform vec3 voidColor;
+uniform vec3 rimColor;
 uniform int funnel;
 
 out vec4 finalColor;
@@ -74,7 +75,7 @@ void main()
         float angle = atan(offset.y, offset.x);
         float streak = sin(5.0 * angle + 9.0 * log(max(u, 0.02)) - time * 4.0 + twist);
         float depth = clamp(dip * 1.4, 0.0, 1.0);
-        color += vec3(0.18, 0.22, 0.3) * smoothstep(0.4, 1.0, streak) * depth * (1.0 - depth);
+        color += rimColor * smoothstep(0.4, 1.0, streak) * depth * (1.0 - depth);
         color = mix(color, voidColor, smoothstep(0.15, 1.0, depth));
     }
     finalColor = vec4(color, 1.0);

@@ -1,0 +1,23 @@
+using Maelstrom.Engine;
+
+namespace Maelstrom.Game.Hole.Carved;
+
+/// <summary>
+/// The package's scene singleton: reading <see cref="Instance"/> returns the remembered instance while it
+/// lives, else looks up the first live, active one in the loaded scenes and remembers it (none when there
+/// is none). Nothing else fills the slot.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>
+{
+    private static T? s_instance;
+
+    public static T? Instance
+    {
+        get
+        {
+            if (s_instance is null || s_instance.IsDestroyed || s_instance.GameObject.Host != EngineHost.Current)
+                s_instance = GameObject.FindFirst<T>();
+            return s_instance;
+        }
+    }
+}
