@@ -31,6 +31,7 @@ internal static class GameWindow
             using var sound = SoundPlayer.Open();
             if (!sound.IsAudible) Log.Info("No sound device; running silently.");
             using var renderer = new Renderer();
+            host.Scenes.UnusedAssetsUnloading.AddListener(renderer.ReleaseUnusedAssets);
             var input = new WindowInput(host);
             var report = new FrameReport();
             bool focused = Raylib.IsWindowFocused();
