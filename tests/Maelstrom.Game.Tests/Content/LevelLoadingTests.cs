@@ -1,6 +1,8 @@
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
+using Maelstrom.Engine.UI;
 using Maelstrom.Game.Framework.Progression;
+using Maelstrom.Game.Framework.Ui;
 
 namespace Maelstrom.Game.Tests.Content;
 
@@ -24,6 +26,21 @@ public sealed class LevelLoadingTests : IDisposable
 
     private List<Component> SceneComponents() =>
         _run.Host.Scenes.ActiveScene.GetRootGameObjects().SelectMany(root => root.GetComponentsInChildren<Component>(includeInactive: true)).ToList();
+
+    [Fact]
+    public void The_loading_screen_covers_everything_and_takes_the_pointer_while_it_is_up()
+    {
+        WindowDirectory.OpenYesNoWindow("Test", WindowOpenModes.Overlay, "Title", "Message", _ => { });
+        Assert.True(LoadingManager.StartLoading(Sinkhole, out var progress));
+        _run.RunSeconds(0.2f);
+
+        var top = _run.Host.UI.CanvasesInDrawOrder[^1];
+        Assert.NotNull(top.GetComponent<DefaultLoadingScreen>());
+        Assert.IsType<IrisCover>(_run.Host.UI.Raycast(_run.Host.ScreenSize / 2));
+
+        Assert.True(_run.RunUntil(() => progress!.CurrentState == LoadingStates.Finished, 10f));
+        Assert.IsNotType<IrisCover>(_run.Host.UI.Raycast(_run.Host.ScreenSize / 2));
+    }
 
     [Fact]
     public void Loading_a_then_b_then_a_leaves_nothing_of_the_earlier_scenes_behind()
