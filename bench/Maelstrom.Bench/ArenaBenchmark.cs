@@ -12,21 +12,21 @@ namespace Maelstrom.Bench;
 /// swallowed enemy is replaced by a new one from the pool at the edge of the player's sight. Reports the
 /// simulation time (logic and physics) and the bytes allocated per 60-a-second frame.
 /// </summary>
-public sealed class ArenaBenchmark : IBenchmark
+public sealed class ArenaBenchmark : ICountedBenchmark
 {
     private const double FrameSeconds = 1.0 / 60;
     // Twenty seconds of play: the crowd closes in on the hole, and the pools and lists grow to what the play
     // needs, so that the measured frames are the steady state.
     private const int SettleFrames = 1200;
-    private static readonly int[] EnemyCounts = [50, 100, 300, 1000];
+    private static readonly int[] DefaultCounts = [100, 300, 1000, 3000];
 
     public string Name => "arena";
-    public string Description => "frames of the play scene with 50, 100, 300 and 1000 live enemies";
+    public string Description => "frames of the play scene with N live enemies (100, 300, 1000 and 3000 unless given)";
 
-    public void Run()
+    public void Run(IReadOnlyList<int> counts)
     {
         var shipped = Tuning.Load(Tuning.DefaultPath);
-        foreach (int count in EnemyCounts)
+        foreach (int count in counts.Count > 0 ? counts : DefaultCounts)
         {
             using var host = new EngineHost(new MemoryPreferenceStore(), seed: 1);
             GameBoot.Start(host, Steady(shipped, count), autoplay: true);

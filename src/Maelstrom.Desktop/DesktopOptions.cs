@@ -17,6 +17,7 @@ public sealed record DesktopOptions
           --tuning PATH            tuning file (default: tuning.json next to the executable)
           --autoplay               a built-in pilot steers the hole
           --steer-to-pointer       the hole steers toward the pointer while the button is held
+          --no-ads                 show no ads (no interstitial, rewarded video or banner)
           --screenshot PATH        save the last frame as PNG (needs --frames)
           --check-screenshot PATH  exit 1 if the picture is blank (one colour over 95 % of it)
           --help                   show this text
@@ -29,6 +30,7 @@ public sealed record DesktopOptions
     public string? TuningPath { get; init; }
     public bool Autoplay { get; init; }
     public bool SteerTowardPointer { get; init; }
+    public bool NoAds { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? CheckScreenshotPath { get; init; }
     public bool Help { get; init; }
@@ -51,6 +53,7 @@ public sealed record DesktopOptions
                 "--headless" => options with { Headless = Flag(name, inlineValue) },
                 "--autoplay" => options with { Autoplay = Flag(name, inlineValue) },
                 "--steer-to-pointer" => options with { SteerTowardPointer = Flag(name, inlineValue) },
+                "--no-ads" => options with { NoAds = Flag(name, inlineValue) },
                 "--help" or "-h" => options with { Help = Flag(name, inlineValue) },
                 "--frames" => options with { Frames = PositiveInt(name, Value()) },
                 "--seed" => options with { Seed = Int(name, Value()) },

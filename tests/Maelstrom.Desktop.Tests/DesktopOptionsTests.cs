@@ -9,6 +9,7 @@ public class DesktopOptionsTests
         { ["--frames=20", "--screenshot=out/shot.png", "--autoplay"], new DesktopOptions { Frames = 20, ScreenshotPath = "out/shot.png", Autoplay = true } },
         { ["--prefs", "p.json", "--tuning", "t.json", "--steer-to-pointer"], new DesktopOptions { PrefsPath = "p.json", TuningPath = "t.json", SteerTowardPointer = true } },
         { ["--check-screenshot", "a.png"], new DesktopOptions { CheckScreenshotPath = "a.png" } },
+        { ["--no-ads", "--autoplay"], new DesktopOptions { NoAds = true, Autoplay = true } },
         { ["--help"], new DesktopOptions { Help = true } },
     };
 

@@ -31,6 +31,8 @@ public abstract class Component
     internal bool IsStarted;
     internal bool IsPendingCreate;
     internal readonly int[] DispatchSlots = { -1, -1, -1 };
+    /// <summary>Its slot in the host's list of its kind (render descriptors, physics components); -1 while in none.</summary>
+    internal int RegistrySlot = -1;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

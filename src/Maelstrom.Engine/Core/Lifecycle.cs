@@ -213,8 +213,8 @@ internal sealed class Lifecycle
 
     /// <summary>
     /// A dense list of the components that override one callback, in the order they were
-    /// enabled. Removal leaves a hole that is compacted after the pass, so the order is stable and
-    /// nothing is allocated once the list has grown.
+    /// enabled. Removal leaves a hole; once holes are a quarter of the list they are closed after a
+    /// pass, so the order is stable and nothing is allocated once the list has grown.
     /// </summary>
     private sealed class DispatchList(Dispatch kind)
     {
@@ -260,7 +260,8 @@ internal sealed class Lifecycle
                     Log.Error($"Exception in {c.GetType().Name}.On{kind} on '{c.GameObject.Name}': {e}");
                 }
             }
-            if (--_running == 0) Compact();
+            // Holes are skipped cheaply; closing them costs a pass, so it waits until there are many.
+            if (--_running == 0 && _holes * 4 > _items.Count) Compact();
         }
 
         private void Compact()

@@ -7,7 +7,9 @@ public enum Space { World, Self }
 /// <summary>
 /// Position, rotation and scale of an object in a parent hierarchy. Forward is +Z, up is +Y,
 /// right is +X. World values are cached and recomputed when the pose of this transform or of an
-/// ancestor changes.
+/// ancestor changes. A change stamps only the transform changed, from one clock for all: a
+/// transform's pose version is the newest stamp on its way to the root, so moving a parent of
+/// thousands costs what moving one does, and a read walks up the few ancestors instead.
 /// </summary>
 public class Transform : Component
 {
@@ -17,17 +19,39 @@ public class Transform : Component
     private Transform? _parent;
     private readonly List<Transform> _children = new();
 
-    private bool _worldDirty = true;
+    private static long s_poseClock;
+
+    private long _stamp;
+    private long _worldVersion = -1;
+    private long _unchangedSince;
+    private bool _markedChanged = true;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
 
     /// <summary>Set by any change of the world pose, also through a parent, and on creation; cleared by whoever reads it.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => _markedChanged || PoseVersion != _unchangedSince;
+        set
+        {
+            _markedChanged = value;
+            if (!value) _unchangedSince = PoseVersion;
+        }
+    }
 
-    /// <summary>Increases with every change of the world pose; lets several observers track changes.</summary>
-    internal long PoseVersion { get; private set; }
+    /// <summary>Increases with every change of the world pose, also through a parent; lets several observers track changes.</summary>
+    internal long PoseVersion
+    {
+        get
+        {
+            long version = _stamp;
+            for (var t = _parent; t is not null; t = t._parent)
+                if (t._stamp > version) version = t._stamp;
+            return version;
+        }
+    }
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -176,7 +200,6 @@ public class Transform : Component
     /// <summary>Writes a pose computed elsewhere (physics) without going through the setters' checks.</summary>
     internal void SetWorldPoseFromSimulation(Vector3 position, Quaternion rotation)
     {
-        // Both parts at once, so the subtree is marked changed once per write rather than twice.
         _localPosition = _parent is null ? position : _parent.InverseTransformPoint(position);
         _localRotation = Quaternion.Normalize(_parent is null ? rotation : Quaternion.Inverse(_parent.Rotation) * rotation);
         MarkDirty();
@@ -196,17 +219,12 @@ public class Transform : Component
         list.Insert(Math.Min(index, list.Count), this);
     }
 
-    private void MarkDirty()
-    {
-        _worldDirty = true;
-        HasChanged = true;
-        PoseVersion++;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
-    }
+    private void MarkDirty() => _stamp = Interlocked.Increment(ref s_poseClock);
 
     private void UpdateWorld()
     {
-        if (!_worldDirty) return;
+        long version = PoseVersion;
+        if (version == _worldVersion) return;
         if (_parent is null)
         {
             _position = _localPosition;
@@ -220,7 +238,7 @@ public class Transform : Component
             _lossyScale = _parent.LossyScale * _localScale;
         }
         _localToWorld = Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_position);
-        _worldDirty = false;
+        _worldVersion = version;
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

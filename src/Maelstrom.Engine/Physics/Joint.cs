@@ -25,6 +25,7 @@ public abstract class Joint : Component
     private bool _keepsApart;
     private bool _settingsChanged = true;
     private PhysicsWorld? _world;
+    private Rigidbody? _ownBody;
 
     private protected Joint() { }
 
@@ -79,7 +80,9 @@ public abstract class Joint : Component
     /// <summary>Puts the joint in force once both bodies are in the world, and again when a body came back or a setting changed.</summary>
     internal void Sync(PhysicsWorld world)
     {
-        var own = GetComponent<Rigidbody>()?.Body;
+        // Looked up once: joints are synced every step.
+        if (_ownBody is null || _ownBody.IsDestroyed) _ownBody = GetComponent<Rigidbody>();
+        var own = _ownBody?.Body;
         var connected = _connectedBody is null ? world.Simulation.NullBody : _connectedBody.Body;
         if (own is null || connected is null || own == connected)
         {

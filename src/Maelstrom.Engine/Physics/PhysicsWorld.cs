@@ -14,12 +14,18 @@ namespace Maelstrom.Engine.Physics;
 /// back to their transforms, parents before children; then trigger and collision callbacks run.
 /// Nothing is allocated per step once the buffers have grown, nor when pooled objects come and go: a
 /// disabled body, its colliders' shapes and its joints' constraints are kept for the next enable.
+/// Components join and leave the world in constant time, so that crowds coming and going cost what
+/// they are, not what the world holds. Colliders that meet triggers only stay out of the broad phase
+/// (see <see cref="Collider.TriggersOnly"/>).
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Joint> _joints = new();
+    private readonly SlotList<Rigidbody> _bodies = new(static b => ref b.RegistrySlot);
+    private readonly SlotList<Collider> _colliders = new(static c => ref c.RegistrySlot);
+    private readonly SlotList<Joint> _joints = new(static j => ref j.RegistrySlot);
+    // Colliders in the world that meet triggers only.
+    private readonly SlotList<Collider> _crowd = new(static c => ref c.CrowdSlot);
+    private readonly List<Rigidbody> _moved = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly HashSet<(ulong, ulong)> _keptApart = new();
     private readonly int[] _layerInteractions = Enumerable.Repeat(~0, LayerMask.LayerCount).ToArray();
@@ -77,7 +83,7 @@ public sealed class PhysicsWorld
     {
         if (_world is null) return;
         Sync();
-        foreach (var body in _bodies) body.BeginStep(dt);
+        foreach (var body in _bodies.Items) body.BeginStep(dt);
         _world.Step(dt, multiThread: false);
         WriteBack();
         _events.Begin();
@@ -89,10 +95,10 @@ public sealed class PhysicsWorld
     /// <summary>Brings bodies and colliders up to date with their transforms and settings.</summary>
     internal void Sync()
     {
-        foreach (var body in _bodies) body.SyncFromTransform();
+        foreach (var body in _bodies.Items) body.SyncFromTransform();
         bool membership = _membershipChanged;
         _membershipChanged = false;
-        foreach (var collider in _colliders)
+        foreach (var collider in _colliders.Items)
         {
             if (collider.SeenLayer != collider.GameObject.Layer) LayerChanged(collider);
             var transform = collider.Transform;
@@ -100,7 +106,7 @@ public sealed class PhysicsWorld
             // Bodies coming or going may change which body a collider belongs to, but move no collider.
             if (!membership && !changed) continue;
             var owner = collider.AttachedRigidbody is { Body: not null } body ? body : null;
-            if (owner != collider.Owner || collider.Body is null)
+            if (owner != collider.Owner || collider.Body is null || collider.Crowded != collider.MeetsTriggersOnly)
             {
                 Detach(collider);
                 Attach(collider, owner);
@@ -108,9 +114,9 @@ public sealed class PhysicsWorld
             else if (changed) Place(collider);
             collider.SeenPose = transform.PoseVersion;
         }
-        foreach (var body in _bodies)
+        foreach (var body in _bodies.Items)
             if (body.MassChanged) body.ApplyMass();
-        foreach (var joint in _joints) joint.Sync(this);
+        foreach (var joint in _joints.Items) joint.Sync(this);
         if (_contactRulesChanged) DropForbiddenContacts();
     }
 
@@ -235,6 +241,8 @@ public sealed class PhysicsWorld
     private void Attach(Collider collider, Rigidbody? owner)
     {
         collider.Owner = owner;
+        collider.Crowded = collider.MeetsTriggersOnly;
+        if (collider.Crowded) _crowd.Add(collider);
         if (owner is null)
         {
             var body = Simulation.CreateRigidBody();
@@ -255,6 +263,8 @@ public sealed class PhysicsWorld
     {
         if (collider.Body is null) return;
         collider.ClearShapes();
+        _crowd.Remove(collider);
+        collider.Crowded = false;
         if (collider.Owner is { } owner)
         {
             owner.Colliders.Remove(collider);
@@ -296,14 +306,18 @@ public sealed class PhysicsWorld
     /// <summary>Writes moved bodies back to their transforms, shallow ones first, so a parent's write does not drag a child off its pose.</summary>
     private void WriteBack()
     {
-        int deepest = -1;
-        foreach (var body in _bodies)
+        _moved.Clear();
+        int shallowest = int.MaxValue, deepest = -1;
+        foreach (var body in _bodies.Items)
         {
-            body.WriteBackDepth = body.EndStep() ? Depth(body.Transform) : -1;
+            if (!body.EndStep()) continue;
+            body.WriteBackDepth = Depth(body.Transform);
+            shallowest = Math.Min(shallowest, body.WriteBackDepth);
             deepest = Math.Max(deepest, body.WriteBackDepth);
+            _moved.Add(body);
         }
-        for (int depth = 0; depth <= deepest; depth++)
-            foreach (var body in _bodies)
+        for (int depth = shallowest; depth <= deepest; depth++)
+            foreach (var body in _moved)
                 if (body.WriteBackDepth == depth) body.WriteBack();
     }
 
@@ -314,27 +328,45 @@ public sealed class PhysicsWorld
         return depth;
     }
 
-    /// <summary>Every pair of an enabled trigger and a collider its shapes overlap after the step.</summary>
+    /// <summary>
+    /// Every pair of an enabled trigger and a collider its shapes overlap after the step: the broad
+    /// phase offers the colliders in it, and the crowd out of it is tested member by member.
+    /// </summary>
     private void FindTriggerPairs(PairSet pairs)
     {
+        var crowd = _crowd.Items;
         var tree = _world!.DynamicTree;
-        foreach (var trigger in _colliders)
+        foreach (var trigger in _colliders.Items)
         {
             if (!trigger.IsTrigger || trigger.Body is null) continue;
             foreach (var shape in trigger.Shapes)
             {
+                var box = shape.WorldBoundingBox;
                 _treeHits.Clear();
-                tree.Query(_treeHits, shape.WorldBoundingBox);
+                tree.Query(_treeHits, box);
                 foreach (var proxy in _treeHits)
+                    if (OwnerOf(proxy) is { } other) TestTrigger(pairs, trigger, shape, other, (RigidBodyShape)proxy);
+                foreach (var other in crowd)
                 {
-                    if (OwnerOf(proxy) is not { } other || !MayTrigger(trigger, other) || pairs.Contains(trigger, other)) continue;
-                    var otherShape = (RigidBodyShape)proxy;
-                    RigidBody a = trigger.Body, b = other.Body!;
-                    if (NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position))
-                        pairs.Add(trigger, other);
+                    if (!Reaches(box, other.Body!.Position, other.Reach)) continue;
+                    foreach (var otherShape in other.Shapes) TestTrigger(pairs, trigger, shape, other, otherShape);
                 }
             }
         }
+    }
+
+    /// <summary>Whether a ball of <paramref name="reach"/> about <paramref name="centre"/> may touch the box.</summary>
+    private static bool Reaches(in JBoundingBox box, in JVector centre, float reach) =>
+        centre.X + reach >= box.Min.X && centre.X - reach <= box.Max.X
+        && centre.Y + reach >= box.Min.Y && centre.Y - reach <= box.Max.Y
+        && centre.Z + reach >= box.Min.Z && centre.Z - reach <= box.Max.Z;
+
+    private void TestTrigger(PairSet pairs, Collider trigger, RigidBodyShape shape, Collider other, RigidBodyShape otherShape)
+    {
+        if (!MayTrigger(trigger, other) || pairs.Contains(trigger, other)) return;
+        RigidBody a = trigger.Body!, b = other.Body!;
+        if (NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position))
+            pairs.Add(trigger, other);
     }
 
     /// <summary>Every pair of colliders with at least one contact point after the step.</summary>

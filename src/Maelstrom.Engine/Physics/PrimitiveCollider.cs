@@ -39,13 +39,13 @@ public abstract class PrimitiveCollider : Collider
         Resize(_inner!, placement.Scale);
         _shape.Translation = translation;
         _shape.Transformation = rotation;
-        if (_shape.RigidBody is null) AttachShape(_shape);
+        if (Shapes.Count == 0) AttachShape(_shape);
         else ShapeChanged(_shape);
     }
 
     internal override void ClearShapes()
     {
-        if (_shape is { RigidBody: not null }) DetachShape(_shape);
+        if (Shapes.Count > 0) DetachShape(_shape!);
     }
 
     private protected static float Extent(float value) => Math.Max(MinimumExtent, value);

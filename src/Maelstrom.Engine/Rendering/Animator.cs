@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Maelstrom.Engine.Rendering;
 
 /// <summary>
@@ -31,7 +33,8 @@ public sealed class Animator : Component
         return unchecked((int)hash);
     }
 
-    public void SetFloat(int id, float value) => _floats[id] = value;
+    // Set by every member of a crowd every step: one look-up, no rehash.
+    public void SetFloat(int id, float value) => CollectionsMarshal.GetValueRefOrAddDefault(_floats, id, out _) = value;
     public float GetFloat(int id) => _floats.GetValueOrDefault(id);
     public void SetBool(int id, bool value) => _bools[id] = value;
     public bool GetBool(int id) => _bools.GetValueOrDefault(id);

@@ -4,19 +4,20 @@ namespace Maelstrom.Engine.Rendering;
 
 /// <summary>
 /// The render descriptors of one host that are enabled on active objects, each kind in the order
-/// it was enabled. The front end draws from these lists instead of searching the scenes.
+/// it was enabled. The front end draws from these lists instead of searching the scenes. The kinds
+/// that crowds bring in numbers leave their list in constant time.
 /// </summary>
 public sealed class RenderWorld
 {
     internal readonly List<Camera> CameraList = new();
     internal readonly List<Light> LightList = new();
-    internal readonly List<MeshRenderer> MeshRendererList = new();
-    internal readonly List<ParticleSystem> ParticleSystemList = new();
-    internal readonly List<WorldLabel> WorldLabelList = new();
+    internal readonly SlotList<MeshRenderer> MeshRendererList = new(static r => ref r.RegistrySlot);
+    internal readonly SlotList<ParticleSystem> ParticleSystemList = new(static p => ref p.RegistrySlot);
+    internal readonly SlotList<WorldLabel> WorldLabelList = new(static l => ref l.RegistrySlot);
 
     public ReadOnlySpan<Camera> Cameras => CollectionsMarshal.AsSpan(CameraList);
     public ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(LightList);
-    public ReadOnlySpan<MeshRenderer> MeshRenderers => CollectionsMarshal.AsSpan(MeshRendererList);
-    public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(ParticleSystemList);
-    public ReadOnlySpan<WorldLabel> WorldLabels => CollectionsMarshal.AsSpan(WorldLabelList);
+    public ReadOnlySpan<MeshRenderer> MeshRenderers => MeshRendererList.Items;
+    public ReadOnlySpan<ParticleSystem> ParticleSystems => ParticleSystemList.Items;
+    public ReadOnlySpan<WorldLabel> WorldLabels => WorldLabelList.Items;
 }

@@ -8,9 +8,9 @@ namespace Maelstrom.Game.Autopilot;
 
 /// <summary>
 /// Plays the game through its controls, as a player would: taps whatever on-screen control is waiting for a tap
-/// (the menu, the tutorial, an upgrade card, the fail screen), and otherwise steers the hole with the joystick
-/// toward enemies, away from crowds and the arena's edges, as well as its <see cref="skill"/> allows. Demo mode,
-/// smoke runs, tests and benchmarks use it.
+/// (an ad's Close, the menu, the tutorial, an upgrade card, the fail screen) once it can be pressed, and otherwise
+/// steers the hole with the joystick toward enemies, away from crowds and the arena's edges, as well as its
+/// <see cref="skill"/> allows. Demo mode, smoke runs, tests and benchmarks use it.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -90,7 +90,9 @@ public sealed class Autopilot : Component
     private RectTransform? ShownTapTarget()
     {
         foreach (var target in tapTargets)
-            if (target.GameObject.ActiveInHierarchy && target.GetComponentInParent<Canvas>() is { Enabled: true }) return target;
+            if (target.GameObject.ActiveInHierarchy && target.GetComponentInParent<Canvas>() is { Enabled: true }
+                && target.GetComponent<Selectable>() is null or { Interactable: true })
+                return target;
         return null;
     }
 

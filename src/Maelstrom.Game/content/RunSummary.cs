@@ -2,10 +2,11 @@ using Maelstrom.Engine;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Progression;
+using Maelstrom.Game.Sdk;
 
 namespace Maelstrom.Game.Content;
 
-/// <summary>The game's side of the headless run summary: wave, kills, health, state, experience and upgrades.</summary>
+/// <summary>The game's side of the headless run summary: wave, kills, health, state, experience, upgrades and ads shown.</summary>
 public static class RunSummary
 {
     /// <summary>The game fields of the summary, in output order; the runner adds frames and timings.</summary>
@@ -28,6 +29,11 @@ public static class RunSummary
             new("playerLevel", XpManager.Instance?.currentLevel ?? 0),
             new("xp", XpManager.Instance?.currentXp ?? 0),
             new("upgrades", SavedProgress.UPGRADE_KEYS.ToDictionary(key => key, SavedProgress.GetUpgradeLevel)),
+            new("adsShown", new Dictionary<string, int>
+            {
+                ["interstitials"] = Nuvola.InterstitialsShown,
+                ["rewarded"] = Nuvola.RewardedVideosShown,
+            }),
         ];
     }
 }

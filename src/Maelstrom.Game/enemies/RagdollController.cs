@@ -6,7 +6,9 @@ namespace Maelstrom.Game.Enemies;
 
 /// <summary>
 /// Switches an enemy between its animated state (root collider on, limbs kinematic and without
-/// colliders, animation running) and its physics rag-doll (the reverse).
+/// colliders, animation running) and its physics rag-doll (the reverse). While animated, the limb
+/// bodies and their joints also stay out of the physics world: they only follow the root there, and
+/// a crowd of them would cost the world several bodies and joints per enemy for nothing.
 /// </summary>
 public sealed class RagdollController : Component
 {
@@ -14,12 +16,14 @@ public sealed class RagdollController : Component
     private Collider[] _colliders = [];
     private Animator _anim = null!;
     private Rigidbody[] _rigidbodies = [];
+    private Joint[] _joints = [];
 
     public override void OnCreate()
     {
         _colliders = GameObject.GetComponentsInChildren<Collider>(includeInactive: true);
         _anim = GetComponent<Animator>()!;
         _rigidbodies = GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+        _joints = GameObject.GetComponentsInChildren<Joint>(includeInactive: true);
         SetRagdoll(false);
     }
 
@@ -28,7 +32,12 @@ public sealed class RagdollController : Component
     {
         _colliders[0].Enabled = !active;
         for (int i = 1; i < _colliders.Length; i++) _colliders[i].Enabled = active;
-        for (int i = 1; i < _rigidbodies.Length; i++) _rigidbodies[i].IsKinematic = !active;
+        for (int i = 1; i < _rigidbodies.Length; i++)
+        {
+            _rigidbodies[i].IsKinematic = !active;
+            _rigidbodies[i].Enabled = active;
+        }
+        foreach (var joint in _joints) joint.Enabled = active;
         _anim.Enabled = !active;
     }
 }

@@ -20,6 +20,15 @@ public abstract class PhysicsFixture : EngineTestBase
 
     protected static GameObject Ground() => Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
 
+    /// <summary>A kinematic trigger ball that logs what it hears.</summary>
+    protected static GameObject Trigger(Vector3 position, float radius = 0.6f)
+    {
+        var trigger = Ball("Trigger", position, radius, kinematic: true);
+        trigger.GetComponent<SphereCollider>()!.IsTrigger = true;
+        trigger.AddComponent<ContactLog>();
+        return trigger;
+    }
+
     protected static GameObject Ball(string name, Vector3 position, float radius = 0.5f, bool kinematic = false)
     {
         var ball = new GameObject(name);
@@ -27,6 +36,18 @@ public abstract class PhysicsFixture : EngineTestBase
         ball.AddComponent<Rigidbody>().IsKinematic = kinematic;
         ball.AddComponent<SphereCollider>().Radius = radius;
         return ball;
+    }
+}
+
+/// <summary>Sweeps its kinematic body along +X at a fixed speed with MovePosition.</summary>
+public sealed class Sweeper : Component
+{
+    public float Speed = 4f;
+
+    public override void OnPhysicsStep()
+    {
+        var body = GetComponent<Rigidbody>()!;
+        body.MovePosition(body.Position + new Vector3(Speed * Time.DeltaTime, 0, 0));
     }
 }
 

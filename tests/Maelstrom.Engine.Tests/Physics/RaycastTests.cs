@@ -6,7 +6,7 @@ using Maelstrom.Engine.Physics;
 
 public sealed class RaycastTests : PhysicsFixture
 {
-    public enum Change { None, DisableNearest, DeactivateNearest, NearestIsTrigger }
+    public enum Change { None, DisableNearest, DeactivateNearest, NearestIsTrigger, NearestMeetsTriggersOnly }
 
     /// <summary>
     /// Boxes one unit wide at x = 2, 4 and 6 on layers 1, 2 and 3, hit by a ray from the origin along +X.
@@ -21,6 +21,7 @@ public sealed class RaycastTests : PhysicsFixture
     [InlineData(Change.DisableNearest, ~0, 100f, "Box2", 3.5f)]
     [InlineData(Change.DeactivateNearest, ~0, 100f, "Box2", 3.5f)]
     [InlineData(Change.NearestIsTrigger, ~0, 100f, "Box2", 3.5f)]
+    [InlineData(Change.NearestMeetsTriggersOnly, ~0, 100f, "Box2", 3.5f)]
     public void RayHitsTheNearestEnabledSolidColliderInTheMask(Change change, int mask, float maxDistance, string? expected, float distance)
     {
         var boxes = Enumerable.Range(1, 3).Select(i => Box("Box" + i, new Vector3(2 * i, 0, 0), Vector3.One, layer: i)).ToArray();
@@ -30,6 +31,7 @@ public sealed class RaycastTests : PhysicsFixture
             case Change.DisableNearest: nearest.Enabled = false; break;
             case Change.DeactivateNearest: boxes[0].SetActive(false); break;
             case Change.NearestIsTrigger: nearest.IsTrigger = true; break;
+            case Change.NearestMeetsTriggersOnly: nearest.TriggersOnly = true; break;
         }
 
         bool hit = Physics.Raycast(Vector3.Zero, new Vector3(3, 0, 0), out var info, maxDistance, mask);

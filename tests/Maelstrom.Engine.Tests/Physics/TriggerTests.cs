@@ -8,32 +8,17 @@ public sealed class TriggerTests : PhysicsFixture
 {
     private const int ExcludedLayer = 9;
 
-    /// <summary>Sweeps its kinematic body along +X at a fixed speed with MovePosition.</summary>
-    private sealed class Sweeper : Component
-    {
-        public float Speed = 4f;
-
-        public override void OnPhysicsStep()
-        {
-            var body = GetComponent<Rigidbody>()!;
-            body.MovePosition(body.Position + new Vector3(Speed * Time.DeltaTime, 0, 0));
-        }
-    }
-
-    private static GameObject Trigger(Vector3 position, float radius = 0.6f)
-    {
-        var trigger = Ball("Trigger", position, radius, kinematic: true);
-        trigger.GetComponent<SphereCollider>()!.IsTrigger = true;
-        trigger.AddComponent<ContactLog>();
-        return trigger;
-    }
-
-    /// <summary>A standing dynamic capsule; with <paramref name="colliderOnChild"/> its collider sits on a child object.</summary>
-    private static GameObject Capsule(string name, float x, int layer = 0, bool colliderOnChild = false)
+    /// <summary>
+    /// A standing dynamic capsule; with <paramref name="colliderOnChild"/> its collider sits on a child object.
+    /// A member of a <paramref name="crowd"/> meets triggers only, and floats, as it cannot stand on the ground.
+    /// </summary>
+    private static GameObject Capsule(string name, float x, int layer = 0, bool colliderOnChild = false, bool crowd = false)
     {
         var root = new GameObject(name) { Layer = layer };
         root.Transform.Position = new Vector3(x, 0.9f, 0);
-        root.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
+        var body = root.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.UseGravity = !crowd;
         root.AddComponent<ContactLog>();
         var holder = root;
         if (colliderOnChild)
@@ -44,15 +29,18 @@ public sealed class TriggerTests : PhysicsFixture
         var capsule = holder.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.3f;
         capsule.Height = 1.8f;
+        capsule.TriggersOnly = crowd;
         return root;
     }
 
-    [Fact]
-    public void SweptTriggerEntersStaysAndExitsEachCapsuleOnceAndSkipsExcludedLayers()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SweptTriggerEntersStaysAndExitsEachCapsuleOnceAndSkipsExcludedLayers(bool crowd)
     {
         Ground();
-        var capsules = Enumerable.Range(0, 4).Select(i => Capsule("C" + i, 2f * i, colliderOnChild: i == 1)).ToArray();
-        var excluded = Capsule("Excluded", 3f, layer: ExcludedLayer);
+        var capsules = Enumerable.Range(0, 4).Select(i => Capsule("C" + i, 2f * i, colliderOnChild: i == 1, crowd: crowd)).ToArray();
+        var excluded = Capsule("Excluded", 3f, layer: ExcludedLayer, crowd: crowd);
         Physics.IgnoreLayerCollision(0, ExcludedLayer);
         var trigger = Trigger(new Vector3(-3, 0.9f, 0));
         trigger.AddComponent<Sweeper>();
@@ -86,14 +74,18 @@ public sealed class TriggerTests : PhysicsFixture
     public enum Removal { DisableCollider, DeactivateObject, DestroyObject, DisableTrigger }
 
     [Theory]
-    [InlineData(Removal.DisableCollider)]
-    [InlineData(Removal.DeactivateObject)]
-    [InlineData(Removal.DestroyObject)]
-    [InlineData(Removal.DisableTrigger)]
-    public void RemovingOneSideWhileInsideReportsOneExit(Removal removal)
+    [InlineData(Removal.DisableCollider, false)]
+    [InlineData(Removal.DeactivateObject, false)]
+    [InlineData(Removal.DestroyObject, false)]
+    [InlineData(Removal.DisableTrigger, false)]
+    [InlineData(Removal.DisableCollider, true)]
+    [InlineData(Removal.DeactivateObject, true)]
+    [InlineData(Removal.DestroyObject, true)]
+    [InlineData(Removal.DisableTrigger, true)]
+    public void RemovingOneSideWhileInsideReportsOneExit(Removal removal, bool crowd)
     {
         Ground();
-        var capsule = Capsule("C", 0f);
+        var capsule = Capsule("C", 0f, crowd: crowd);
         var trigger = Trigger(new Vector3(0, 0.9f, 0));
         Steps(3);
         var seen = trigger.GetComponent<ContactLog>()!;
@@ -129,24 +121,64 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.Equal(new[] { "enter C", "exit C", "enter C" }, seen);
     }
 
-    [Fact]
-    public void TriggerFlagTurnsContactsOffAndOnAtRunTime()
+    public enum Flag { IsTrigger, TriggersOnly }
+
+    [Theory]
+    [InlineData(Flag.IsTrigger)]
+    [InlineData(Flag.TriggersOnly)]
+    public void TriggerFlagTurnsContactsOffAndOnAtRunTime(Flag flag)
     {
         Ground();
         var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
         var box = Box("Shelf", new Vector3(0, 2f, 0), new Vector3(2, 0.2f, 2)).GetComponent<BoxCollider>()!;
+        void Set(bool on)
+        {
+            if (flag == Flag.IsTrigger) box.IsTrigger = on;
+            else box.TriggersOnly = on;
+        }
         ball.Transform.Position = new Vector3(0, 3f, 0);
         Steps(60);
         Assert.InRange(ball.Transform.Position.Y, 2.5f, 2.7f);
 
-        box.IsTrigger = true;
+        Set(true);
         Steps(60);
         Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
 
-        box.IsTrigger = false;
+        Set(false);
         ball.Transform.Position = new Vector3(0, 3f, 0);
         Steps(60);
         Assert.InRange(ball.Transform.Position.Y, 2.5f, 2.7f);
+    }
+
+    [Fact]
+    public void ACrowdMemberTeleportedIntoAStaticTriggerIsHeardAndAFarOneIsNot()
+    {
+        var member = Capsule("M", 10f, crowd: true);
+        var zone = Box("Zone", new Vector3(0, 0.9f, 0), new Vector3(2, 2, 2));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var seen = zone.AddComponent<ContactLog>();
+        Steps(3);
+        Assert.Empty(seen.Events);
+
+        member.Transform.Position = new Vector3(0.5f, 0.9f, 0);
+        Steps(1);
+
+        Assert.Equal(new[] { "enter M" }, seen.Events);
+    }
+
+    [Fact]
+    public void ATriggerSetToMeetTriggersOnlyStaysATriggerForSolidsAndCrowdsAlike()
+    {
+        var trigger = Trigger(new Vector3(0, 0.9f, 0));
+        trigger.GetComponent<SphereCollider>()!.TriggersOnly = true;
+        Capsule("Solid", 0f).GetComponent<Rigidbody>()!.UseGravity = false;
+        Capsule("M", 0.3f, crowd: true);
+
+        Steps(2);
+
+        var seen = trigger.GetComponent<ContactLog>()!;
+        Assert.Equal(1, seen.Count("enter", "Solid"));
+        Assert.Equal(1, seen.Count("enter", "M"));
     }
 
     [Fact]

@@ -11,13 +11,14 @@ namespace Maelstrom.Game.Tests.Content;
 /// </summary>
 public sealed class ArenaRun : IDisposable
 {
-    public ArenaRun(bool autoplay, int seed = 1, MemoryPreferenceStore? prefs = null, bool firstRun = false, Tuning? tuning = null)
+    public ArenaRun(bool autoplay, int seed = 1, MemoryPreferenceStore? prefs = null, bool firstRun = false, Tuning? tuning = null,
+        bool adsEnabled = true)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (!firstRun) Prefs.SetInt(SavedProgress.ONBOARDING_COMPLETED, 1);
         Host = new EngineHost(Prefs, seed) { ScreenSize = new Vector2(540, 960) };
         Host.LogSinks.Add(Log);
-        GameBoot.Start(Host, tuning ?? Shipped, autoplay);
+        GameBoot.Start(Host, tuning ?? Shipped, autoplay, adsEnabled: adsEnabled);
         Host.RunFrames(1);
     }
 

@@ -1,4 +1,5 @@
 using Maelstrom.Engine;
+using Maelstrom.Game.Ads;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.StateMachine;
@@ -50,7 +51,7 @@ internal static class ArenaStates
     {
         var menu = State("Menu", new ShowLayersBehaviour(menuLayer));
         var inGame = State("InGame", new ShowLayersBehaviour(playLayer), new StartGameBehaviour());
-        var fail = State("Fail", armContinue, new NewRunBehaviour(scene, levelNames));
+        var fail = State("Fail", armContinue, new NewRunBehaviour(scene, levelNames), new InterstitialOnExitBehaviour(AdsPlacement.BETWEEN_RUNS));
         bank = new StatesBank { menuState = menu, inGameState = inGame, failState = fail };
 
         var machine = new StateMachineDescription { Name = "ArenaMachine", StartingState = menu };

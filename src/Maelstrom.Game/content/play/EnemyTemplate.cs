@@ -9,8 +9,9 @@ namespace Maelstrom.Game.Content.Play;
 /// <summary>
 /// The enemy: a little runner of primitive parts. The root carries the chasing body and the capsule the holes
 /// recognise (layer 24, tag "Collectible"). The body glides on the ground plane: it keeps its height and
-/// upright rotation and touches neither the ground nor other enemies, which keeps crowds cheap to simulate; torso and legs are rag-doll bodies, kinematic and
-/// without colliders while the animator runs. Heights are in world units from the feet. The front end plays the
+/// upright rotation and its capsule meets the holes' triggers and nothing else, which keeps crowds cheap to
+/// simulate; torso and legs are rag-doll bodies, kinematic, without colliders and out of the physics world while
+/// the animator runs. Heights are in world units from the feet. The front end plays the
 /// run cycle from the animator, swinging the parts named "LeftArm", "RightArm", "LeftLeg" and "RightLeg".
 /// </summary>
 internal static class EnemyTemplate
@@ -32,6 +33,7 @@ internal static class EnemyTemplate
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
+        capsule.TriggersOnly = true;
         var animator = root.AddComponent<Animator>();
         animator.ClipLength = 0.6f;
 

@@ -2,16 +2,18 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Flow;
+using Maelstrom.Game.Sdk;
 using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Content.Play;
 
-/// <summary>The main menu over the arena: the title, the best wave, and a tap anywhere to play.</summary>
+/// <summary>The main menu over the arena: the title, the best wave, a tap anywhere to play, and room for the banner.</summary>
 internal sealed record MenuLayer(GameObject Layer, Button PlayButton)
 {
     public static MenuLayer Build()
     {
         var canvas = UiKit.Canvas("Menu", parent: null, sortOrder: 10);
+        canvas.GameObject.AddComponent<NuvolaBannerSlot>();
         var touchArea = UiKit.Fill("MenuTouchArea", canvas.Transform);
         UiKit.Paint(touchArea, Color.FromHex("#05080F").WithAlpha(0.35f), raycastTarget: true);
         var play = touchArea.GameObject.AddComponent<Button>();

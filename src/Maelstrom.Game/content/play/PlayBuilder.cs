@@ -9,6 +9,7 @@ using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
+using Maelstrom.Game.Sdk;
 using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Content.Play;
@@ -117,6 +118,7 @@ internal static class PlayBuilder
         pilot.joystick = joystick;
         pilot.hole = hole;
         pilot.arenaHalfExtents = arena;
+        pilot.tapTargets.Add(Rect(Nuvola.Screen.CloseButton.GameObject));
         pilot.tapTargets.Add(Rect(failScreen.failScreen!));
         pilot.tapTargets.Add(Rect(upgradeScreen.upgradeButtons[0].GameObject));
         pilot.tapTargets.Add(Rect(onboarding.protectPlayer!));

@@ -38,10 +38,13 @@ public sealed record UpgradeTablesTuning(
 
 public sealed record JoystickTuning(float DeadZone, float HandleRange, bool SnapX, bool SnapY);
 
+/// <summary>The ads manager's pacing, in seconds of real time.</summary>
+public sealed record AdsTuning(float MinTimeBetweenInterstitials, float MinTimeBetweenRewarded, float InterstitialAdsDelayFromAwake);
+
 /// <summary>Every tuning number the scenes use, read from <c>tuning.json</c>.</summary>
 public sealed record Tuning(
     HoleTuning Hole, EnemyTuning Enemy, float HealthRegenerationRate, int[] XpForNextLevel,
-    UpgradeTablesTuning Upgrades, JoystickTuning Joystick, GameLevelTuning[] Levels)
+    UpgradeTablesTuning Upgrades, JoystickTuning Joystick, AdsTuning Ads, GameLevelTuning[] Levels)
 {
     public const string FileName = "tuning.json";
 
@@ -87,6 +90,7 @@ public sealed record Tuning(
             ReadXp(root.Object("xp")),
             ReadUpgrades(root.Object("upgrades")),
             ReadJoystick(root.Object("joystick")),
+            ReadAds(root.Object("ads")),
             root.Array("levels", item => ReadGameLevel(item.Object())));
         for (int i = 1; i < tuning.Levels.Length; i++)
             if (tuning.Levels.Take(i).Any(level => level.Name == tuning.Levels[i].Name))
@@ -184,6 +188,15 @@ public sealed record Tuning(
         var result = new JoystickTuning(joystick.Float("deadZone", 0, 0.95f), joystick.Float("handleRange", 0.1f, 10),
             joystick.Bool("snapX"), joystick.Bool("snapY"));
         joystick.End();
+        return result;
+    }
+
+    private static AdsTuning ReadAds(TuningReader ads)
+    {
+        const float day = 86400f;
+        var result = new AdsTuning(ads.Float("minTimeBetweenInterstitials", 0, day), ads.Float("minTimeBetweenRewarded", 0, day),
+            ads.Float("interstitialAdsDelayFromAwake", 0, day));
+        ads.End();
         return result;
     }
 }

@@ -1,0 +1,37 @@
+using Maelstrom.Engine;
+using Maelstrom.Game.Ads;
+using Maelstrom.Game.Content.Play;
+using Maelstrom.Game.Sdk;
+
+namespace Maelstrom.Game.Content;
+
+/// <summary>
+/// The game's one ads manager, with the shipped pacing, and the house ads the SDK serves. Placed
+/// once at start-up; the manager keeps itself across scene loads.
+/// </summary>
+public static class AdsPlacement
+{
+    /// <summary>The interstitial on the way from an ended run back to the menu.</summary>
+    public const string BETWEEN_RUNS = "BetweenRuns";
+
+    public static AdsManager Place(AdsTuning pacing, bool adsEnabled, IReadOnlyList<GameLevelTuning> levels)
+    {
+        Nuvola.SetHouseAds(HouseAds(levels));
+        AdsManager manager = null!;
+        new Template("Ads", root =>
+        {
+            manager = root.AddComponent<AdsManager>();
+            manager.AdsEnabled = adsEnabled;
+            manager.minTimeBetweenInterstitials = pacing.MinTimeBetweenInterstitials;
+            manager.minTimeBetweenRewarded = pacing.MinTimeBetweenRewarded;
+            manager.interstitialAdsDelayFromAwake = pacing.InterstitialAdsDelayFromAwake;
+        }).Instantiate();
+        return manager;
+    }
+
+    private static NuvolaHouseAd[] HouseAds(IReadOnlyList<GameLevelTuning> levels) =>
+        levels.Select(level => new NuvolaHouseAd(level.Name, Promise(level), Palette.Ground, Palette.Sparkle)).ToArray();
+
+    private static string Promise(GameLevelTuning level) =>
+        level.GoalWave == 0 ? "Endless waves. How long can you hold out?" : $"Clear {level.GoalWave} waves, win {level.CoinsReward} coins.";
+}

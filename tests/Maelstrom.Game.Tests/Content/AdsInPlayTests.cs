@@ -1,0 +1,94 @@
+using Maelstrom.Engine;
+using Maelstrom.Game.Ads;
+using Maelstrom.Game.Content;
+using Maelstrom.Game.Flow;
+using Maelstrom.Game.Sdk;
+
+namespace Maelstrom.Game.Tests.Content;
+
+public class AdsInPlayTests
+{
+    /// <summary>The shipped tuning with no pacing, so that an interstitial may show at the first chance.</summary>
+    private static Tuning Unpaced => ArenaRun.Shipped with { Ads = new AdsTuning(0f, 0f, 0f) };
+
+    [Fact]
+    public void The_shipped_pacing_holds_back_the_first_interstitial_for_three_minutes()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        var manager = Assert.Single(GameObject.FindAll<AdsManager>());
+
+        Assert.Equal((120f, 0f, 180f), (manager.minTimeBetweenInterstitials, manager.minTimeBetweenRewarded, manager.interstitialAdsDelayFromAwake));
+        Assert.False(manager.CanDisplayInterstitial);
+        Assert.True(manager.CanDisplayRewarded);
+    }
+
+    [Fact]
+    public void After_two_level_loads_one_manager_shows_an_interstitial_and_gives_the_time_scale_back()
+    {
+        using var run = new ArenaRun(autoplay: false, tuning: Unpaced);
+        for (int i = 0; i < 2; i++)
+        {
+            run.Host.Scenes.LoadScene(run.Host.Scenes.ActiveScene.Name);
+            run.RunSeconds(0.5f);
+        }
+        var manager = Assert.Single(GameObject.FindAll<AdsManager>());
+
+        Assert.True(manager.TryShowInterstitial(AdsPlacement.BETWEEN_RUNS, null));
+        run.RunSeconds(Nuvola.INTERSTITIAL_CLOSE_DELAY + 0.1f);
+        Assert.Equal(0f, run.Host.Time.TimeScale);
+        Ui.Pointer.Tap(run.Host, Nuvola.Screen.CloseButton.GetComponent<Engine.UI.RectTransform>()!);
+
+        Assert.False(Nuvola.IsShowingFullScreenAd);
+        Assert.Equal(1f, run.Host.Time.TimeScale);
+        Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
+    public void The_banner_shows_in_the_menu_and_not_in_play()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        run.RunSeconds(Nuvola.BANNER_LOAD_TIME + 0.1f);
+        Assert.Equal("Menu", run.StateName);
+        Assert.True(Nuvola.Screen.Banner.ActiveInHierarchy);
+
+        StateTransitionManager.Instance.SetState(StateTransitionManager.States.InGame);
+        run.RunSeconds(0.1f);
+
+        Assert.False(Nuvola.Screen.Banner.ActiveInHierarchy);
+    }
+
+    // The autopilot dies once, goes back to the menu past the interstitial, which it closes, and
+    // starts its second run. No ad may ever cover the game in play.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Between_two_runs_an_interstitial_shows_and_the_autopilot_closes_it(bool adsEnabled, int interstitials)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetFloat(SavedProgress.CURRENT_HEALTH, 6f);
+        using var run = new ArenaRun(autoplay: true, prefs: prefs, tuning: Unpaced, adsEnabled: adsEnabled);
+        var states = new List<string>();
+        var adDuring = new HashSet<string>();
+        int framesShown = 0;
+
+        bool secondRun = run.RunUntil(() =>
+        {
+            string state = run.StateName;
+            if (state.Length > 0 && (states.Count == 0 || states[^1] != state)) states.Add(state);
+            // The SDK reports the ad on screen a frame after the request; from then on the game stands still.
+            framesShown = Nuvola.IsShowingFullScreenAd ? framesShown + 1 : 0;
+            if (framesShown > 0) adDuring.Add(state);
+            if (framesShown > 1) Assert.Equal(0f, run.Host.Time.TimeScale);
+            return states.Count(s => s == "InGame") == 2;
+        }, maxSeconds: 120);
+
+        Assert.True(secondRun, string.Join(" → ", states));
+        Assert.Equal(["Menu", "InGame", "Fail", "Menu", "InGame"], states);
+        Assert.DoesNotContain("InGame", adDuring);
+        Assert.DoesNotContain("Fail", adDuring);
+        Assert.Equal(interstitials, Nuvola.InterstitialsShown);
+        Assert.False(Nuvola.IsShowingFullScreenAd);
+        Assert.Equal(1f, run.Host.Time.TimeScale);
+        Assert.Empty(run.Log.Errors);
+    }
+}
