@@ -15,6 +15,7 @@ public sealed record DesktopOptions
           --seed N                 seed of the random generator (default: a new one each launch)
           --prefs PATH             preference file (default: the per-user data folder)
           --tuning PATH            tuning file (default: tuning.json next to the executable)
+          --scene NAME             open this scene instead of starting at the splash (for development)
           --autoplay               a built-in pilot steers the hole
           --steer-to-pointer       the hole steers toward the pointer while the button is held
           --no-ads                 show no ads (no interstitial, rewarded video or banner)
@@ -28,6 +29,7 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public string? PrefsPath { get; init; }
     public string? TuningPath { get; init; }
+    public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public bool SteerTowardPointer { get; init; }
     public bool NoAds { get; init; }
@@ -59,6 +61,7 @@ public sealed record DesktopOptions
                 "--seed" => options with { Seed = Int(name, Value()) },
                 "--prefs" => options with { PrefsPath = Path(name, Value()) },
                 "--tuning" => options with { TuningPath = Path(name, Value()) },
+                "--scene" => options with { Scene = Word(name, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path(name, Value()) },
                 "--check-screenshot" => options with { CheckScreenshotPath = Path(name, Value()) },
                 _ => throw new OptionsException($"unknown option '{args[i]}'."),
@@ -90,6 +93,11 @@ public sealed record DesktopOptions
         int value = Int(name, text);
         return value > 0 ? value : throw new OptionsException($"{name} needs a number above 0, not '{text}'.");
     }
+
+    private static string Word(string name, string text) =>
+        text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)
+            ? text
+            : throw new OptionsException($"{name} needs a name.");
 
     private static string Path(string name, string text) =>
         text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)

@@ -48,6 +48,13 @@ public static class Program
             return UsageExitCode;
         }
 
+        var scenes = GameBoot.SceneNames(tuning);
+        if (options.Scene is { } scene && !scenes.Contains(scene))
+        {
+            errors.WriteLine($"maelstrom: --scene: there is no scene named '{scene}'; the scenes are {string.Join(", ", scenes)}.");
+            return UsageExitCode;
+        }
+
         var errorCount = new ErrorCounter();
         string prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath();
         using var host = new EngineHost(new FilePreferenceStore(prefsPath), options.Seed ?? Environment.TickCount);
@@ -56,7 +63,7 @@ public static class Program
         host.LogSinks.Add(errorCount);
         if (logFile is not null) host.LogSinks.Add(logFile);
         host.Input.SteerTowardPointer = options.SteerTowardPointer;
-        GameBoot.Start(host, tuning, options.Autoplay, adsEnabled: !options.NoAds);
+        GameBoot.Start(host, tuning, options.Autoplay, adsEnabled: !options.NoAds, scene: options.Scene);
         if (options.Headless) HeadlessRunner.Run(host, options.Frames ?? HeadlessRunner.DefaultFrames, output);
         else GameWindow.Run(host, options.Frames, options.ScreenshotPath);
         return errorCount.Count == 0 ? 0 : 1;

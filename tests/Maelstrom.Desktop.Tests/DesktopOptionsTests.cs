@@ -11,6 +11,7 @@ public class DesktopOptionsTests
         { ["--check-screenshot", "a.png"], new DesktopOptions { CheckScreenshotPath = "a.png" } },
         { ["--no-ads", "--autoplay"], new DesktopOptions { NoAds = true, Autoplay = true } },
         { ["--help"], new DesktopOptions { Help = true } },
+        { ["--scene", "Stampede"], new DesktopOptions { Scene = "Stampede" } },
     };
 
     [Theory]
@@ -28,6 +29,7 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--prefs", "--headless" }, "--prefs needs a path")]
     [InlineData(new[] { "--tuning=" }, "--tuning needs a path")]
+    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a name")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "5", "--headless" }, "--screenshot needs a window")]

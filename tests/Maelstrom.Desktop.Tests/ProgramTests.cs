@@ -56,6 +56,17 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void An_unknown_scene_is_refused_with_the_names_of_the_scenes_and_exits_with_2()
+    {
+        var (code, output, errors) = Run("--headless", "--scene", "Moon", "--prefs", Prefs);
+
+        Assert.Equal(Program.UsageExitCode, code);
+        Assert.Equal("", output);
+        Assert.Contains("no scene named 'Moon'", errors);
+        Assert.Contains("Arena, Sinkhole, Stampede", errors);
+    }
+
+    [Fact]
     public void A_headless_run_ends_with_one_json_summary_line_around_the_game_fields()
     {
         var (code, output, _) = Run("--headless", "--frames", "120", "--seed", "3", "--autoplay", "--prefs", Prefs);

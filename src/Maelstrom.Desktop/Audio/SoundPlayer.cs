@@ -8,7 +8,8 @@ namespace Maelstrom.Desktop.Audio;
 /// Plays the engine mixer's requests on the sound device. A clip that carries samples is loaded
 /// from them; a clip known only by name gets the synthesised sound of that name. Each clip has a
 /// few voices, so that quick one-shots overlap instead of cutting each other off; a source that
-/// plays (and may loop) its clip gets a voice of its own. Without a sound device nothing plays.
+/// plays its clip gets a voice of its own; a looping clip is streamed, so that its end runs into its
+/// start without a gap. Without a sound device nothing plays.
 /// </summary>
 internal sealed class SoundPlayer : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed class SoundPlayer : IDisposable
     private readonly Dictionary<AudioClip, Voices> _sampled = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Voices?> _named = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, (Sound Voice, bool Loop)> _sources = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, LoopStream> _loops = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _finished = new();
 
     private SoundPlayer(bool deviceReady) => IsAudible = deviceReady;
@@ -42,6 +44,11 @@ internal sealed class SoundPlayer : IDisposable
                 case AudioRequestKind.OneShot when VoicesOf(request.Clip) is { } voices:
                     Start(voices.Next(), request.Volume, request.Pitch);
                     break;
+                case AudioRequestKind.Play when request.Loop:
+                    StopSource(request.Source);
+                    if (SamplesOf(request.Clip) is not { } loop) break;
+                    _loops[request.Source] = LoopStream.Start(loop, request.Volume, request.Pitch);
+                    break;
                 case AudioRequestKind.Play:
                     StopSource(request.Source);
                     if (VoicesOf(request.Clip) is not { } clip) break;
@@ -49,11 +56,16 @@ internal sealed class SoundPlayer : IDisposable
                     _sources[request.Source] = (voice, request.Loop);
                     Start(voice, request.Volume, request.Pitch);
                     break;
+                case AudioRequestKind.Volume:
+                    if (_sources.TryGetValue(request.Source, out var playing)) Raylib.SetSoundVolume(playing.Voice, Math.Clamp(request.Volume, 0f, 1f));
+                    if (_loops.TryGetValue(request.Source, out var stream)) stream.SetVolume(request.Volume);
+                    break;
                 case AudioRequestKind.Stop:
                     StopSource(request.Source);
                     break;
             }
         }
+        foreach (var stream in _loops.Values) stream.Update();
         foreach (var (source, (voice, loop)) in _sources)
         {
             if (Raylib.IsSoundPlaying(voice)) continue;
@@ -68,6 +80,8 @@ internal sealed class SoundPlayer : IDisposable
     {
         foreach (var (voice, _) in _sources.Values) Raylib.UnloadSoundAlias(voice);
         _sources.Clear();
+        foreach (var stream in _loops.Values) stream.Dispose();
+        _loops.Clear();
         foreach (var voices in _sampled.Values) voices.Unload();
         _sampled.Clear();
         foreach (var voices in _named.Values) voices?.Unload();
@@ -84,6 +98,7 @@ internal sealed class SoundPlayer : IDisposable
 
     private void StopSource(AudioSource source)
     {
+        if (_loops.Remove(source, out var stream)) stream.Dispose();
         if (!_sources.Remove(source, out var playing)) return;
         Raylib.StopSound(playing.Voice);
         Raylib.UnloadSoundAlias(playing.Voice);
@@ -106,7 +121,7 @@ internal sealed class SoundPlayer : IDisposable
             return own;
         }
         if (_named.TryGetValue(clip.Name, out var voices)) return voices;
-        voices = SynthesisedClips.Recipes.TryGetValue(clip.Name, out var recipe)
+        voices = SynthesisedClips.Find(clip.Name) is { } recipe
             ? new Voices(Load(recipe(), SynthesisedClips.SampleRate))
             : null;
         if (voices is null) Log.Warning($"No sound for the clip '{clip.Name}'; it plays silently.");
@@ -114,10 +129,26 @@ internal sealed class SoundPlayer : IDisposable
         return voices;
     }
 
-    private static unsafe Sound Load(float[] samples, int sampleRate)
+    /// <summary>A clip's samples and rate: its own, or the synthesised sound of its name; null for a name without a sound.</summary>
+    private static (float[] Samples, int SampleRate)? SamplesOf(AudioClip? clip)
+    {
+        if (clip is null) return null;
+        if (clip.Samples is { } samples) return (samples, clip.SampleRate);
+        if (SynthesisedClips.Find(clip.Name) is { } recipe) return (recipe(), SynthesisedClips.SampleRate);
+        Log.Warning($"No sound for the clip '{clip.Name}'; it plays silently.");
+        return null;
+    }
+
+    private static short[] Pcm(float[] samples)
     {
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        return pcm;
+    }
+
+    private static unsafe Sound Load(float[] samples, int sampleRate)
+    {
+        var pcm = Pcm(samples);
         fixed (short* data = pcm)
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = data };
@@ -150,6 +181,69 @@ internal sealed class SoundPlayer : IDisposable
         {
             foreach (var voice in _voices) Raylib.UnloadSoundAlias(voice);
             Raylib.UnloadSound(Original);
+        }
+    }
+
+    /// <summary>
+    /// A looping clip played as a stream of a WAV image in unmanaged memory, which the stream reads from for as
+    /// long as it plays; the stream wraps from the last sample to the first.
+    /// </summary>
+    private sealed unsafe class LoopStream : IDisposable
+    {
+        private Music _music;
+        private readonly nint _wav;
+
+        private LoopStream(nint wav, int length)
+        {
+            _wav = wav;
+            fixed (byte* type = ".wav"u8)
+                _music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav, length);
+            _music.Looping = true;
+        }
+
+        public static LoopStream Start((float[] Samples, int SampleRate) clip, float volume, float pitch)
+        {
+            var image = WavImage(Pcm(clip.Samples), clip.SampleRate);
+            nint wav = System.Runtime.InteropServices.Marshal.AllocHGlobal(image.Length);
+            System.Runtime.InteropServices.Marshal.Copy(image, 0, wav, image.Length);
+            var stream = new LoopStream(wav, image.Length);
+            stream.SetVolume(volume);
+            Raylib.SetMusicPitch(stream._music, pitch <= 0f ? 1f : pitch);
+            Raylib.PlayMusicStream(stream._music);
+            return stream;
+        }
+
+        public void SetVolume(float volume) => Raylib.SetMusicVolume(_music, Math.Clamp(volume, 0f, 1f));
+
+        public void Update() => Raylib.UpdateMusicStream(_music);
+
+        public void Dispose()
+        {
+            Raylib.StopMusicStream(_music);
+            Raylib.UnloadMusicStream(_music);
+            System.Runtime.InteropServices.Marshal.FreeHGlobal(_wav);
+        }
+
+        // A mono 16-bit PCM WAV file: the RIFF header, the format chunk and the data chunk.
+        private static byte[] WavImage(short[] pcm, int sampleRate)
+        {
+            int dataBytes = pcm.Length * 2;
+            using var stream = new MemoryStream(44 + dataBytes);
+            using var writer = new BinaryWriter(stream);
+            writer.Write("RIFF"u8);
+            writer.Write(36 + dataBytes);
+            writer.Write("WAVEfmt "u8);
+            writer.Write(16);
+            writer.Write((short)1);
+            writer.Write((short)1);
+            writer.Write(sampleRate);
+            writer.Write(sampleRate * 2);
+            writer.Write((short)2);
+            writer.Write((short)16);
+            writer.Write("data"u8);
+            writer.Write(dataBytes);
+            foreach (short sample in pcm) writer.Write(sample);
+            return stream.ToArray();
         }
     }
 }

@@ -2,7 +2,8 @@ namespace Maelstrom.Desktop.Audio;
 
 /// <summary>
 /// The game's sounds, made at start-up because no sound files are shipped: mono samples in
-/// −1..1 at <see cref="SampleRate"/>, each fading to silence at its end so that it never clicks.
+/// −1..1 at <see cref="SampleRate"/>. Each sound fades to silence at its end so that it never clicks;
+/// each loop runs from its end into its start without a seam.
 /// </summary>
 public static class SynthesisedClips
 {
@@ -17,6 +18,15 @@ public static class SynthesisedClips
         ["hit"] = Hit,
         ["levelup"] = LevelUp,
     };
+
+    /// <summary>Loops by name: clips made to be repeated without a seam, which do not fade at their end.</summary>
+    public static IReadOnlyDictionary<string, Func<float[]>> Loops { get; } = new Dictionary<string, Func<float[]>>(StringComparer.Ordinal)
+    {
+        ["music"] = Music,
+    };
+
+    /// <summary>The recipe of a sound or a loop of that name, or null.</summary>
+    public static Func<float[]>? Find(string name) => Recipes.GetValueOrDefault(name) ?? Loops.GetValueOrDefault(name);
 
     /// <summary>A short, bright tick for buttons.</summary>
     private static float[] Click() => Render(0.04, t => MathF.Sin(Tau * 1800 * t) * MathF.Exp(-t * 120) * 0.6f);
@@ -72,6 +82,48 @@ public static class SynthesisedClips
             }
             return sum * 0.3f;
         });
+    }
+
+    /// <summary>
+    /// A calm sixteen-second loop: soft pads through A minor, F, C and G under a slow bell arpeggio. Every note
+    /// that rings past the end of the loop goes on at its start, so that the loop repeats without a seam.
+    /// </summary>
+    private static float[] Music()
+    {
+        const float chordSeconds = 4f, noteSeconds = 0.5f;
+        float[][] chords =
+        [
+            [220.00f, 261.63f, 329.63f], // A minor
+            [174.61f, 220.00f, 261.63f], // F
+            [196.00f, 261.63f, 329.63f], // C
+            [196.00f, 246.94f, 293.66f], // G
+        ];
+        int[] arpeggio = [0, 1, 2, 1, 2, 1, 0, 2];
+        var loop = new float[(int)(chords.Length * chordSeconds * SampleRate)];
+        for (int c = 0; c < chords.Length; c++)
+        {
+            float start = c * chordSeconds;
+            foreach (float tone in chords[c])
+                AddWrapped(loop, start, chordSeconds + 1.5f, t =>
+                {
+                    float swell = MathF.Min(1f, t / 1.2f) * MathF.Min(1f, MathF.Max(0f, chordSeconds + 1.5f - t) / 1.5f);
+                    return (MathF.Sin(Tau * tone * 0.5f * t) + 0.25f * MathF.Sin(Tau * tone * t)) * swell * 0.045f;
+                });
+            for (int n = 0; n < arpeggio.Length; n++)
+            {
+                float tone = chords[c][arpeggio[n]] * 2f;
+                AddWrapped(loop, start + n * noteSeconds, 1.6f, t =>
+                    (MathF.Sin(Tau * tone * t) + 0.2f * MathF.Sin(Tau * tone * 3f * t)) * MathF.Min(1f, t * 400f) * MathF.Exp(-t * 3.2f) * 0.05f);
+            }
+        }
+        return loop;
+    }
+
+    /// <summary>Adds a note of <paramref name="seconds"/> from <paramref name="start"/>, wrapping past the end of the loop to its start.</summary>
+    private static void AddWrapped(float[] loop, float start, float seconds, Func<float, float> note)
+    {
+        int first = (int)(start * SampleRate), count = (int)(seconds * SampleRate);
+        for (int i = 0; i < count; i++) loop[(first + i) % loop.Length] += note(i / (float)SampleRate);
     }
 
     private const float Tau = MathF.PI * 2;

@@ -19,7 +19,6 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The disc reaches a little past the rim, where the ground is flat, so that no sliver of the cut shows.</summary>
     private const float DiscOverlap = 1.03f;
 
-    private static readonly Engine.Color s_void = Engine.Color.FromHex("#050914");
     /// <summary>The openings the shader shades the rims of; the shader's array has this size.</summary>
     private const int MaxCarvedHoles = 8;
 
@@ -29,7 +28,7 @@ internal sealed unsafe class GroundPass : IDisposable
     private readonly RuntimeMeshes _carved = new();
     private readonly Vector3[] _openings = new Vector3[MaxCarvedHoles];
     private Material _material = Raylib.LoadMaterialDefault();
-    private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _funnel, _lightDirection, _lightColor, _ambientColor;
+    private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _funnel, _lightDirection, _lightColor, _ambientColor, _voidColor, _rimColor;
     private readonly int _shaft, _openingList, _openingCount;
 
     public GroundPass()
@@ -47,17 +46,20 @@ internal sealed unsafe class GroundPass : IDisposable
         _lightDirection = _shader.Location("lightDirection");
         _lightColor = _shader.Location("lightColor");
         _ambientColor = _shader.Location("ambientColor");
+        _voidColor = _shader.Location("voidColor");
+        _rimColor = _shader.Location("rimColor");
         _shaft = _shader.Location("shaft");
         _openingList = _shader.Location("openings");
         _openingCount = _shader.Location("openingCount");
-        _shader.Set(_shader.Location("voidColor"), s_void);
     }
 
-    public void Draw(IReadOnlyList<MeshRenderer> grounds, IReadOnlyList<MeshRenderer> shafts, in GroundDeformation deformation, GpuTextures textures,
-        in SceneLight light, float time, FrameStats stats)
+    public void Draw(IReadOnlyList<MeshRenderer> grounds, IReadOnlyList<MeshRenderer> shafts, in GroundDeformation deformation, in HoleColors holes,
+        GpuTextures textures, in SceneLight light, float time, FrameStats stats)
     {
         if (grounds.Count == 0) return;
         _carved.BeginFrame();
+        _shader.Set(_voidColor, holes.Void);
+        _shader.Set(_rimColor, holes.Rim);
         _material.Maps[(int)MaterialMapIndex.Height].Texture = textures.Get(deformation.Profile);
         _material.Maps[(int)MaterialMapIndex.Roughness].Texture = textures.Get(deformation.WhirlCurve);
         _shader.Set(_deformPos, deformation.DeformPosition);

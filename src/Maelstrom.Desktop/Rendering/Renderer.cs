@@ -35,15 +35,16 @@ internal sealed class Renderer : IDisposable
         var camera = SceneCamera.Build(mainCamera, CameraShake.Offset(host.Haptics, host.Time.RealtimeSinceStartup));
         var light = SceneLight.From(world);
         var deformation = GroundDeformation.From(host.ShaderGlobals);
+        var holeColors = HoleColors.From(host.ShaderGlobals);
         float time = (float)host.Time.GameTime;
 
         Raylib.ClearBackground((mainCamera?.BackgroundColor ?? Engine.Color.Black).ToRaylib());
         if (mainCamera is not null) Rlgl.SetClipPlanes(mainCamera.NearClipPlane, mainCamera.FarClipPlane);
         Raylib.BeginMode3D(camera);
         _meshes.Draw(world, light, Stats);
-        _ground.Draw(_meshes.Grounds, _meshes.Shafts, deformation, _textures, light, time, Stats);
+        _ground.Draw(_meshes.Grounds, _meshes.Shafts, deformation, holeColors, _textures, light, time, Stats);
         _sprites.DrawShadows(_meshes.ShadowCasters, _meshes.Grounds, deformation, Stats);
-        _sprites.DrawHoles(_meshes.Holes, _meshes.Grounds, deformation, time, Stats);
+        _sprites.DrawHoles(_meshes.Holes, _meshes.Grounds, deformation, holeColors.Rim, time, Stats);
         _sprites.DrawParticles(world, camera, Stats);
         _labels.Draw(world, camera);
         Raylib.EndMode3D();

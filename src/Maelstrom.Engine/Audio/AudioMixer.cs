@@ -10,6 +10,8 @@ public enum AudioRequestKind
     Stop,
     /// <summary>Play a clip once on the source, overlapping what it plays.</summary>
     OneShot,
+    /// <summary>Change the volume of what the source plays with <see cref="Play"/>.</summary>
+    Volume,
 }
 
 /// <summary>One request for the front end, with the values the source had when it was made.</summary>
@@ -67,6 +69,11 @@ public sealed class AudioMixer
     {
         if (Music == source) Music = null;
         Enqueue(AudioRequestKind.Stop, source, source.Clip, source.Volume);
+    }
+
+    internal void ChangeVolume(AudioSource source)
+    {
+        if (!IsMuted(source)) Enqueue(AudioRequestKind.Volume, source, source.Clip, source.Volume);
     }
 
     internal void PlayOneShot(AudioSource source, AudioClip clip, float volume)

@@ -9,9 +9,22 @@ public sealed class AudioSource : Component
 {
     private bool _playing;
     private double _endsAt;
+    private float _volume = 1f;
 
     public AudioClip? Clip { get; set; }
-    public float Volume { get; set; } = 1f;
+
+    /// <summary>The source's volume; a change reaches what it is playing at once.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            if (_volume == value) return;
+            _volume = value;
+            if (_playing) Mixer.ChangeVolume(this);
+        }
+    }
+
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
     public bool IsMusic { get; set; }

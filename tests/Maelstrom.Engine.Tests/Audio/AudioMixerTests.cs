@@ -35,9 +35,25 @@ public sealed class AudioMixerTests : EngineTestBase
         {
             new AudioRequest(AudioRequestKind.Play, source, _beep, 0.8f, 1.5f, false),
             new AudioRequest(AudioRequestKind.OneShot, source, _song, 0.4f, 1.5f, false),
+            new AudioRequest(AudioRequestKind.Volume, source, _beep, 0.1f, 1.5f, false),
             new AudioRequest(AudioRequestKind.Stop, source, _beep, 0.1f, 1.5f, false),
         }, Drain());
         Assert.Empty(Drain());
+    }
+
+    [Fact]
+    public void A_volume_change_reaches_a_playing_source_only()
+    {
+        var music = Source(isMusic: true, loop: true);
+        music.Volume = 0.5f;
+        music.Play();
+        music.Volume = 0.2f;
+        music.Volume = 0.2f;
+        music.Stop();
+        music.Volume = 0.9f;
+
+        Assert.Equal(new[] { (AudioRequestKind.Play, 0.5f), (AudioRequestKind.Volume, 0.2f), (AudioRequestKind.Stop, 0.2f) },
+            Drain().Select(r => (r.Kind, r.Volume)));
     }
 
     [Theory]

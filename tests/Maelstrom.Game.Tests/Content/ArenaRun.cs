@@ -7,18 +7,19 @@ namespace Maelstrom.Game.Tests.Content;
 
 /// <summary>
 /// The real arena on a seeded host with a memory store, on a 540 × 960 screen, ready after one frame. Unless it is
-/// the player's first run, the tutorial has been seen. The shipped tuning unless another is given.
+/// the player's first run, the tutorial has been seen. The shipped tuning unless another is given; the first
+/// level's scene unless another is named.
 /// </summary>
 public sealed class ArenaRun : IDisposable
 {
     public ArenaRun(bool autoplay, int seed = 1, MemoryPreferenceStore? prefs = null, bool firstRun = false, Tuning? tuning = null,
-        bool adsEnabled = true)
+        bool adsEnabled = true, string? scene = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (!firstRun) Prefs.SetInt(SavedProgress.ONBOARDING_COMPLETED, 1);
         Host = new EngineHost(Prefs, seed) { ScreenSize = new Vector2(540, 960) };
         Host.LogSinks.Add(Log);
-        GameBoot.Start(Host, tuning ?? Shipped, autoplay, adsEnabled: adsEnabled);
+        GameBoot.Start(Host, tuning ?? Shipped, autoplay, adsEnabled: adsEnabled, scene: scene);
         Host.RunFrames(1);
     }
 

@@ -3,7 +3,7 @@
 // with light grout lines; twisted around _WhirlCenter within _WhirlRadius by
 // _WhirlMaxAmount radians times _WhirlAmountCurveTex (over the distance in units of the radius,
 // centre first): the tiles turn counter-clockwise as seen from above, more toward the centre.
-// The funnel darkens toward its throat, where streaks spiral in. The plane (funnel = 0) leaves
+// The funnel darkens toward its throat (voidColor), where streaks of rimColor spiral in. The plane (funnel = 0) leaves
 // the funnel's circle to the disc drawn over it.
 // A carved ground darkens softly toward the rim of each opening (x, z, radius); a shaft (shaft = 1)
 // is the inside of an opening, its wall fading from a dim tint at the rim into the void below.
@@ -24,6 +24,7 @@ uniform vec3 lightColor;
 uniform vec3 ambientColor;
 uniform vec3 tint;
 uniform vec3 voidColor;
+uniform vec3 rimColor;
 uniform int funnel;
 uniform int shaft;
 uniform vec3 openings[8];
@@ -101,7 +102,7 @@ void main()
         float angle = atan(offset.y, offset.x);
         float streak = sin(5.0 * angle + 9.0 * log(max(u, 0.02)) - time * 4.0 + twist);
         float depth = clamp(dip * 1.4, 0.0, 1.0);
-        color += vec3(0.18, 0.22, 0.3) * smoothstep(0.4, 1.0, streak) * depth * (1.0 - depth);
+        color += rimColor * smoothstep(0.4, 1.0, streak) * depth * (1.0 - depth);
         color = mix(color, voidColor, smoothstep(0.15, 1.0, depth));
     }
     color *= 1.0 - 0.45 * rimShade(groundPosition);

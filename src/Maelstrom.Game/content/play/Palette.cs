@@ -16,6 +16,5 @@ internal static class Palette
     public static readonly Color EnemyBody = Color.FromHex("#FF5A5F");
     public static readonly Color EnemySkin = Color.FromHex("#FFD3B0");
     public static readonly Color EnemyLegs = Color.FromHex("#2E3A59");
-    public static readonly Color Sky = Color.FromHex("#1B2440");
     public static readonly Color Sparkle = Color.FromHex("#36D6FF");
 }

@@ -4,12 +4,14 @@ using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Autopilot;
+using Maelstrom.Game.Content.Ui;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
 using Maelstrom.Game.Sdk;
+using Maelstrom.Game.Shop;
 using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Content.Play;
@@ -26,7 +28,7 @@ internal static class PlayBuilder
     public static void Build(Tuning tuning, GameLevelTuning level, PilotSkill? pilot)
     {
         var levelNames = level.WaveLevels.Select(waveLevel => waveLevel.Name).ToArray();
-        if (RunProgress.EndedUnseen) RunProgress.Clear(levelNames);
+        RunProgress.Claim(level.Name, firstLevel: tuning.Levels[0].Name, levelNames);
 
         var arena = new Vector2(level.Arena.HalfWidth, level.Arena.HalfDepth);
         var area = new[] { new Vector2(-arena.X, arena.X), new Vector2(-arena.Y, arena.Y) };
@@ -34,10 +36,15 @@ internal static class PlayBuilder
         Physics.IgnoreLayerCollision(EnemyTemplate.EnemyLayer, EnemyTemplate.EnemyLayer);
         Physics.IgnoreLayerCollision(EnemyTemplate.EnemyLayer, GroundLayer);
         BuildLight();
-        BuildGround(arena);
+        var (ground, walls) = BuildGround(arena);
         var upgrades = BuildUpgrades(tuning.Upgrades);
         var (player, firstHole, secondHole, orbit) = HoleRig.Build(tuning.Hole);
-        BuildCamera(player.Transform);
+        var look = ground.GameObject.AddComponent<ShopLook>();
+        look.grounds = [ground];
+        look.walls = walls;
+        look.holes = [.. new[] { firstHole, secondHole }.SelectMany(hole => hole.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            .Where(renderer => renderer.MaterialName == Palette.HoleMaterial)];
+        BuildCamera(player.Transform, level.Sky);
 
         var managers = new GameObject("Managers");
         managers.AddComponent<WaveEvents>();
@@ -46,8 +53,10 @@ internal static class PlayBuilder
         xp.levelSetups = tuning.XpForNextLevel.Select((needed, i) => new LevelSetup { level = i + 1, xpForNextLevel = needed }).ToArray();
         xp.xpPrefab = Xp.CreateTemplate();
 
+        managers.AddComponent<Wallet>();
+        managers.AddComponent<LevelGoal>().goalWave = level.GoalWave;
         var enemyManager = managers.AddComponent<EnemyManager>();
-        enemyManager.enemyPrefab = EnemyTemplate.Create(tuning.Enemy);
+        enemyManager.enemyPrefab = EnemyTemplate.Create(tuning.Enemy with { Speed = tuning.Enemy.Speed * level.EnemySpeedScale });
         enemyManager.enemySpawnDistanceRange = new Vector2(tuning.Enemy.SpawnDistanceMin, tuning.Enemy.SpawnDistanceMax);
         enemyManager.mapRange = area;
         Pools.Preload("EnemyPool", enemyManager.enemyPrefab, tuning.Enemy.PoolSize);
@@ -78,6 +87,7 @@ internal static class PlayBuilder
         var onboarding = OnboardingManager.Build(parent: null, hud.WaveInfo.waveIndicator!, hud.Joystick);
         var failScreen = FailScreen.Build(parent: null);
         var menu = MenuLayer.Build();
+        UiRoot.Build();
 
         var flow = new GameObject("StateMachine");
         var tapToContinue = flow.AddComponent<TapToContinue>();
@@ -135,17 +145,17 @@ internal static class PlayBuilder
         light.Intensity = 1.1f;
     }
 
-    private static void BuildCamera(Transform target)
+    private static void BuildCamera(Transform target, Color sky)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        camera.BackgroundColor = Palette.Sky;
+        camera.BackgroundColor = sky;
         cameraObject.AddComponent<FollowCamera>().target = target;
     }
 
     // A static slab under a patterned plane, with low walls at the edges of the playable rectangle.
-    private static void BuildGround(Vector2 arena)
+    private static (MeshRenderer Plane, MeshRenderer[] Walls) BuildGround(Vector2 arena)
     {
         var ground = new GameObject("Ground") { Layer = GroundLayer };
         var slab = ground.AddComponent<BoxCollider>();
@@ -162,13 +172,16 @@ internal static class PlayBuilder
 
         const float height = 0.6f, thickness = 0.6f;
         float x = arena.X + 2f + thickness * 0.5f, z = arena.Y + 2f + thickness * 0.5f;
-        Wall(ground.Transform, new Vector3(0f, height * 0.5f, z), new Vector3(x * 2f + thickness, height, thickness));
-        Wall(ground.Transform, new Vector3(0f, height * 0.5f, -z), new Vector3(x * 2f + thickness, height, thickness));
-        Wall(ground.Transform, new Vector3(x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness));
-        Wall(ground.Transform, new Vector3(-x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness));
+        return (plane,
+        [
+            Wall(ground.Transform, new Vector3(0f, height * 0.5f, z), new Vector3(x * 2f + thickness, height, thickness)),
+            Wall(ground.Transform, new Vector3(0f, height * 0.5f, -z), new Vector3(x * 2f + thickness, height, thickness)),
+            Wall(ground.Transform, new Vector3(x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
+            Wall(ground.Transform, new Vector3(-x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
+        ]);
     }
 
-    private static void Wall(Transform parent, Vector3 position, Vector3 size)
+    private static MeshRenderer Wall(Transform parent, Vector3 position, Vector3 size)
     {
         var wall = new GameObject("Wall", parent);
         wall.Transform.LocalPosition = position;
@@ -177,6 +190,7 @@ internal static class PlayBuilder
         renderer.Shape = PrimitiveShape.Cube;
         renderer.MaterialName = Palette.WallMaterial;
         renderer.Color = Palette.Wall;
+        return renderer;
     }
 
     private static UpgradeManager BuildUpgrades(UpgradeTablesTuning tables)

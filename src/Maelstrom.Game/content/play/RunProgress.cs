@@ -4,11 +4,29 @@ using Maelstrom.Game.Flow;
 namespace Maelstrom.Game.Content.Play;
 
 /// <summary>
-/// The stored progress of one run: waves, kills, health, experience and upgrades. A run ends with its fail
-/// screen; the best wave and the tutorial flag outlive it.
+/// The stored progress of one run: waves, kills, health, experience and upgrades, and the level it is played in.
+/// A run ends with its fail screen or a level change; the best wave, the tutorial flag, the coins, the shop and
+/// the settings outlive it.
 /// </summary>
 internal static class RunProgress
 {
+    /// <summary>The name of the level whose run is stored; absent in stores older than levels, whose run is the first level's.</summary>
+    public const string RUN_LEVEL = "RunLevel";
+
+    /// <summary>
+    /// Makes the stored run the named level's: a run of another level, or one whose death was never followed
+    /// through, is cleared first, so the level starts as a first run would.
+    /// </summary>
+    public static void Claim(string level, string firstLevel, IReadOnlyList<string> levelNames)
+    {
+        string owner = Prefs.HasKey(RUN_LEVEL) ? Prefs.GetString(RUN_LEVEL) : firstLevel;
+        if (EndedUnseen || owner != level) Clear(levelNames);
+        Prefs.SetString(RUN_LEVEL, level);
+    }
+
+    /// <summary>Gives up the stored run: whichever level is built next starts afresh.</summary>
+    public static void Abandon() => Prefs.SetString(RUN_LEVEL, "");
+
     public static void Clear(IReadOnlyList<string> levelNames)
     {
         SavedProgress.KillCount = 0;

@@ -28,10 +28,12 @@ public sealed record WaveTuning(int StartingSpawnAmount, float SpawnRate, float 
 public sealed record LevelTuning(string Name, WaveTuning[] Waves);
 
 /// <summary>
-/// One level of the game, a scene of its own on the shared play-scene builder: its layout, its wave levels, the
-/// wave whose completion wins it (0 = endless) and the coins a win pays.
+/// One level of the game, a scene of its own on the shared play-scene builder: the wave whose completion wins it
+/// (0 = endless), the coins a win pays, its layout and sky, how much faster than the enemy tuning its crowd runs,
+/// and its wave levels.
 /// </summary>
-public sealed record GameLevelTuning(string Name, int GoalWave, int CoinsReward, ArenaTuning Arena, LevelTuning[] WaveLevels);
+public sealed record GameLevelTuning(
+    string Name, int GoalWave, int CoinsReward, ArenaTuning Arena, Engine.Color Sky, float EnemySpeedScale, LevelTuning[] WaveLevels);
 
 public sealed record UpgradeTablesTuning(
     float[] FirstHoleSize, float[] SecondHoleSize, float[] SecondHoleSpeed, float[] Speed, float[] MaxHealth);
@@ -92,11 +94,19 @@ public sealed record Tuning(
             ReadJoystick(root.Object("joystick")),
             ReadAds(root.Object("ads")),
             root.Array("levels", item => ReadGameLevel(item.Object())));
-        for (int i = 1; i < tuning.Levels.Length; i++)
-            if (tuning.Levels.Take(i).Any(level => level.Name == tuning.Levels[i].Name))
-                throw root.Fail($"levels[{i}].name", $"repeats the level name \"{tuning.Levels[i].Name}\"");
+        CheckUnique(root, tuning.Levels.Select((level, i) => (level.Name, $"levels[{i}].name")), "level name");
+        // A wave level keeps its wave index under its name, so two of one name would share their progress.
+        CheckUnique(root, tuning.Levels.SelectMany((level, i) => level.WaveLevels.Select((waveLevel, j) =>
+            (waveLevel.Name, $"levels[{i}].waveLevels[{j}].name"))), "wave level name");
         root.End();
         return tuning;
+    }
+
+    private static void CheckUnique(TuningReader root, IEnumerable<(string Name, string Path)> names, string what)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (name, path) in names)
+            if (!seen.Add(name)) throw root.Fail(path, $"repeats the {what} \"{name}\"");
     }
 
     private static GameLevelTuning ReadGameLevel(TuningReader level)
@@ -105,7 +115,8 @@ public sealed record Tuning(
         var arenaTuning = new ArenaTuning(arena.Float("halfWidth", 2, 500), arena.Float("halfDepth", 2, 500));
         arena.End();
         var result = new GameLevelTuning(level.String("name"), level.Int("goalWave", 0, 10_000),
-            level.Int("coinsReward", 0, 1_000_000), arenaTuning, level.Array("waveLevels", item => ReadLevel(item.Object())));
+            level.Int("coinsReward", 0, 1_000_000), arenaTuning, level.Color("sky"), level.Float("enemySpeedScale", 0.1f, 10),
+            level.Array("waveLevels", item => ReadLevel(item.Object())));
         level.End();
         return result;
     }

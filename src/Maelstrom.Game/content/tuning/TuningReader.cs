@@ -51,6 +51,16 @@ internal sealed class TuningReader
         return value.GetString()!;
     }
 
+    /// <summary>A colour written "#RRGGBB".</summary>
+    public Engine.Color Color(string name)
+    {
+        var value = Get(name);
+        string? text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        if (text is not { Length: 7 } || text[0] != '#' || !text.Skip(1).All(char.IsAsciiHexDigit))
+            throw Fail(PathOf(name), "must be a colour written \"#RRGGBB\"");
+        return Engine.Color.FromHex(text);
+    }
+
     public TuningReader Object(string name)
     {
         var value = Get(name);

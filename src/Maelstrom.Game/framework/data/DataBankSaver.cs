@@ -38,6 +38,18 @@ public static class DataBankSaver<T>
         EventProvider<T>.Register(key, writer);
     }
 
+    /// <summary>Whether the table holds a value under the name; false before the first registration.</summary>
+    public static bool IsStored(string name) => s_host is not null && s_table.ContainsKey(name);
+
+    /// <summary>
+    /// Writes the table into the preference store and saves the store now, for values that must not wait for
+    /// focus loss or quit; does nothing before the first registration.
+    /// </summary>
+    public static void Save()
+    {
+        if (s_host is not null) WriteTable();
+    }
+
     private static void AttachTo(EngineHost host)
     {
         if (s_host == host) return;
