@@ -10,7 +10,7 @@ internal static class CarvedLook
     /// <summary>The inside of a hole: its wall darkens with depth into the dark of the shaft.</summary>
     public const string ShaftMaterial = "HoleShaft";
 
-    public static readonly Color Ground = Color.FromHex("#8FD3C7");
+    public static readonly Color Ground = Color.FromHex("#5FA89C");
     public static readonly Color ShaftWall = Color.FromHex("#3B4A6B");
     public static readonly Color Crate = Color.FromHex("#C8894B");
     public static readonly Color Barrel = Color.FromHex("#5C7FD6");
