@@ -24,8 +24,9 @@ public static class GameBoot
     /// <param name="pilot">How well that pilot plays.</param>
     /// <param name="adsEnabled">Whether the game shows ads at all.</param>
     /// <param name="scene">A registered scene to open directly, for development; see <see cref="SceneNames"/>.</param>
+    /// <param name="devShortcuts">Whether the development shortcuts work (the space key's free upgrade offer).</param>
     public static void Start(EngineHost host, Tuning tuning, bool autoplay, PilotSkill pilot = PilotSkill.Skilled, bool adsEnabled = true,
-        string? scene = null)
+        string? scene = null, bool devShortcuts = false)
     {
         host.MakeCurrent();
         OrvexPool.Init();
@@ -35,7 +36,7 @@ public static class GameBoot
         LoadingTemplates.Register();
         LoadingManager.InitializeOnLaunch();
         foreach (var level in tuning.Levels)
-            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null));
+            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null, devShortcuts));
         host.Scenes.Register(HoleDemoScene.Name, _ => HoleDemoScene.Build());
         var first = host.Scenes.LoadScene(scene ?? tuning.Levels[0].Name);
         first.Completed.AddListener(_ =>
