@@ -10,7 +10,8 @@ namespace Maelstrom.Bench;
 /// How the shipped tuning plays: each pilot plays twenty seeded runs headless through the real scenes, each run in
 /// a process of its own (the game's registries are process-wide), several at once. Prints per pilot the spread of
 /// the wave reached at death, the seconds per wave, the level-ups per minute, the wait between level-ups in the
-/// first waves and the share of time on the upgrade screen, against the targets.
+/// first waves, the share of time on the upgrade screen, the damage taken per kill and the crowd, against the
+/// targets.
 /// </summary>
 public sealed class BalanceBenchmark : IBenchmark
 {
@@ -46,8 +47,8 @@ public sealed class BalanceBenchmark : IBenchmark
 
         Console.WriteLine($"Arena, shipped tuning, seeds 1–{Seeds}; {runs.Length} runs in {clock.Elapsed.TotalSeconds:0} s, {jobs} at a time.");
         // A Markdown table, as docs/balance.md keeps it.
-        Console.WriteLine("| pilot | wave at death (p10 / median / p90) | s per wave | level-ups per min | s between level-ups, waves 1–5 | upgrade screen | crowd in wave 10 / 20 | died |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| pilot | wave at death (p10 / median / p90) | s per wave | level-ups per min | s between level-ups, waves 1–5 | upgrade screen | damage per kill | crowd in wave 10 / 20 | died |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         foreach (var pilot in Pilots)
         {
             var mine = records.Where(r => r.Pilot == pilot).ToArray();
@@ -59,6 +60,7 @@ public sealed class BalanceBenchmark : IBenchmark
                 $"{Spread.Of(mine.Select(r => r.LevelUpsPerMinute)).Median:0.00}",
                 $"{Spread.Of(mine.SelectMany(r => r.LevelUpGaps(EarlyWaves))).Median:0.0}",
                 $"{Spread.Of(mine.Select(r => r.UpgradeScreenShare * 100)).Median:0.0} %",
+                $"{Spread.Of(mine.Select(r => r.DamagePerKill)).Median:0.00}",
                 $"{PeakCrowd(mine, 10)} / {PeakCrowd(mine, 20)}",
                 $"{mine.Count(r => r.Died)}/{mine.Length}") + " |");
         }

@@ -26,6 +26,7 @@ internal static class GameWindow
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Maelstrom");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        ButtonEvents.Install();
         try
         {
             using var sound = SoundPlayer.Open();

@@ -16,8 +16,10 @@ public readonly record struct LevelUpMoment(double PlaySeconds, int Wave);
 /// </summary>
 public sealed record PilotRunRecord(
     PilotSkill Pilot, int Seed, bool Died, int Wave, double PlaySeconds, double UpgradeScreenSeconds,
-    double[] WaveSeconds, LevelUpMoment[] LevelUps, int[] PeakEnemies, int Errors)
+    double[] WaveSeconds, LevelUpMoment[] LevelUps, int[] PeakEnemies, int Kills, double DamageTaken, int Errors)
 {
+    public double DamagePerKill => Kills > 0 ? DamageTaken / Kills : DamageTaken;
+
     public double LevelUpsPerMinute => PlaySeconds > 0 ? LevelUps.Length / (PlaySeconds / 60) : 0;
 
     public double UpgradeScreenShare => PlaySeconds + UpgradeScreenSeconds > 0 ? UpgradeScreenSeconds / (PlaySeconds + UpgradeScreenSeconds) : 0;
@@ -64,7 +66,7 @@ public static class PilotRun
             observer.Watch();
         }
         return new PilotRunRecord(pilot, seed, observer.Died, observer.Wave, observer.PlaySeconds, observer.UpgradeScreenSeconds,
-            [.. observer.WaveSeconds], [.. observer.LevelUps], [.. observer.PeakEnemies], log.Count);
+            [.. observer.WaveSeconds], [.. observer.LevelUps], [.. observer.PeakEnemies], observer.Kills, observer.DamageTaken, log.Count);
     }
 
     /// <summary>Reads the scene's managers each frame without their error-logging look-ups, and hears the waves' announcements.</summary>
@@ -79,6 +81,7 @@ public static class PilotRun
         private double? _playStart;
         private double _waveStart;
         private int _playerLevel = -1;
+        private float _healthBefore = float.NaN;
 
         public bool Died { get; private set; }
         public int Wave { get; private set; }
@@ -86,6 +89,8 @@ public static class PilotRun
         public List<double> WaveSeconds { get; } = new();
         public List<LevelUpMoment> LevelUps { get; } = new();
         public List<int> PeakEnemies { get; } = new();
+        public int Kills { get; private set; }
+        public double DamageTaken { get; private set; }
 
         public double PlaySeconds => _playStart is { } start ? host.Time.GameTime - start : 0;
 
@@ -113,6 +118,10 @@ public static class PilotRun
             _playerLevel = playerLevel;
 
             if (_upgradeScreen?.upgradeMenu is { ActiveInHierarchy: true }) UpgradeScreenSeconds += FrameSeconds;
+            float health = _health.CurrentHealth;
+            if (health < _healthBefore) DamageTaken += _healthBefore - health;
+            _healthBefore = health;
+            Kills = _enemies.totalKillCount;
             Died = _health.IsDead;
         }
 
