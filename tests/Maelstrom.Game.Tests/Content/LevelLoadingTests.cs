@@ -3,6 +3,7 @@ using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Framework.Ui;
+using Maelstrom.Game.Sdk;
 
 namespace Maelstrom.Game.Tests.Content;
 
@@ -28,14 +29,14 @@ public sealed class LevelLoadingTests : IDisposable
         _run.Host.Scenes.ActiveScene.GetRootGameObjects().SelectMany(root => root.GetComponentsInChildren<Component>(includeInactive: true)).ToList();
 
     [Fact]
-    public void The_loading_screen_covers_everything_and_takes_the_pointer_while_it_is_up()
+    public void The_loading_screen_covers_the_whole_game_and_takes_the_pointer_while_it_is_up()
     {
         WindowDirectory.OpenYesNoWindow("Test", WindowOpenModes.Overlay, "Title", "Message", _ => { });
         Assert.True(LoadingManager.StartLoading(Sinkhole, out var progress));
         _run.RunSeconds(0.2f);
 
-        var top = _run.Host.UI.CanvasesInDrawOrder[^1];
-        Assert.NotNull(top.GetComponent<DefaultLoadingScreen>());
+        var gameCanvases = _run.Host.UI.CanvasesInDrawOrder.Where(canvas => canvas != Nuvola.Screen.Canvas).ToList();
+        Assert.NotNull(gameCanvases[^1].GetComponent<DefaultLoadingScreen>());
         Assert.IsType<IrisCover>(_run.Host.UI.Raycast(_run.Host.ScreenSize / 2));
 
         Assert.True(_run.RunUntil(() => progress!.CurrentState == LoadingStates.Finished, 10f));
