@@ -10,7 +10,7 @@ namespace Maelstrom.Game.Content.Play;
 /// The play screen, shown only while playing: experience and wave progress on top, the health bar at the bottom,
 /// the floating joystick over the lower part of the screen.
 /// </summary>
-internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider HealthBar, WaveInfoUI WaveInfo)
+internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider HealthBar, WaveInfoUI WaveInfo, SwallowCombo Combo)
 {
     private static readonly Color HealthColor = Color.FromHex("#5BE37D");
 
@@ -36,6 +36,8 @@ internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider H
         var waveInfo = WaveInfoUI.Build(layer.Transform, listeners);
         LevelUpIndicator.Build(layer.Transform, listeners);
         WaveCompleted.Build(layer.Transform, player, listeners);
+        var combo = SwallowCombo.Build(player, listeners);
+        WaveCountdown.Build(layer.Transform, listeners);
 
         var health = UiKit.Bar(UiKit.Rect("HealthBar", layer.Transform, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(620f, 44f)), HealthColor);
         health.MinValue = 0f;
@@ -43,6 +45,6 @@ internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider H
         health.Value = 1f;
 
         layer.GameObject.SetActive(false);
-        return new Hud(layer.GameObject, joystick, health, waveInfo);
+        return new Hud(layer.GameObject, joystick, health, waveInfo, combo);
     }
 }

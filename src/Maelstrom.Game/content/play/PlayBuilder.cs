@@ -102,6 +102,7 @@ internal static class PlayBuilder
         menu.PlayButton.OnClick.AddListener(() => transitions.SetState(StateTransitionManager.States.InGame));
 
         var sounds = new GameObject("Sounds").AddComponent<ArenaSounds>();
+        sounds.combo = hud.Combo;
         sounds.buttons = [menu.PlayButton, .. upgrades.upgradeScreen.GameObject.GetComponentsInChildren<Button>(includeInactive: true)];
 
         if (pilot is { } skill) BuildAutopilot(skill, hud.Joystick, firstHole, arena, failScreen, upgrades.upgradeScreen, onboarding, menu);
