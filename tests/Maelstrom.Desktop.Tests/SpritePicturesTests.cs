@@ -22,7 +22,8 @@ public class SpritePicturesTests
         var offers = UpgradeManager.Instance!.upgrades.Select(upgrade => upgrade.icon);
         var names = images.Select(image => image.Sprite).Concat(offers).OfType<Sprite>().Select(sprite => sprite.Name).Distinct().ToList();
 
-        Assert.Equal(Enum.GetValues<UpgradeManager.Type>().Length + 1, names.Count);
+        // The upgrade icons, the tutorial hand, the health bar's heart and the hit flash.
+        Assert.Equal(Enum.GetValues<UpgradeManager.Type>().Length + 3, names.Count);
         var pictures = new SpritePictures();
         Assert.All(names, name => Assert.True(pictures.Has(name), $"no picture for '{name}'"));
     }

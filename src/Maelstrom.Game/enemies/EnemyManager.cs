@@ -76,7 +76,11 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         m_totalKillCount = SavedProgress.TotalKillCount;
     }
 
-    public override void OnStart() => WaveEvents.Instance!.onRunStopped.AddListener(StopRun);
+    public override void OnStart()
+    {
+        WaveEvents.Instance!.onRunStopped.AddListener(StopRun);
+        PlayerHealth.Instance!.onPlayerDead.AddListener(_ => Cheer());
+    }
 
     /// <summary>Starts a wave. A wave routine already running is not stopped, and the kill count is kept.</summary>
     public void StartWave(int startingSpawnAmount, float spawnRate, int killGoal, float enemySize)
@@ -181,6 +185,12 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         StopAllRoutines();
         m_canKill = false;
         foreach (var enemy in m_activeEnemies) enemy.Halt();
+    }
+
+    // The player is dead: the enemies left on the field cheer.
+    private void Cheer()
+    {
+        foreach (var enemy in m_activeEnemies) enemy.Cheer();
     }
 
     private void DisableEnemies()

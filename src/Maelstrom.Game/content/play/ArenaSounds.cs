@@ -9,8 +9,9 @@ namespace Maelstrom.Game.Content.Play;
 
 /// <summary>
 /// The arena's sound effects, wired to the game's events: a whoosh when a wave is announced, a gulp for each
-/// swallowed enemy, higher with each swallow of a combo, a thud when the player is hit, a chime at each level-up and a click for the buttons. The
-/// front end plays the clips by name; where it has no sound device, nothing is heard.
+/// swallowed enemy, higher with each swallow of a combo, a thud when the player is hit, the hole caving in at
+/// the death, a chime at each level-up and a click for the buttons. The front end plays the clips by name;
+/// where it has no sound device, nothing is heard.
 /// </summary>
 public sealed class ArenaSounds : Component
 {
@@ -19,6 +20,7 @@ public sealed class ArenaSounds : Component
     private static readonly AudioClip Hit = new("hit", 0.2f);
     private static readonly AudioClip LevelUp = new("levelup", 0.8f);
     private static readonly AudioClip Click = new("click", 0.08f);
+    private static readonly AudioClip Collapse = new("collapse", 0.8f);
 
     public Button[] buttons = [];
     public SwallowCombo combo = null!;
@@ -43,6 +45,7 @@ public sealed class ArenaSounds : Component
         });
         XpEvents.Instance!.onLevelUp.AddListener(() => _source.PlayOneShot(LevelUp));
         var health = PlayerHealth.Instance!;
+        health.onPlayerDead.AddListener(_ => _source.PlayOneShot(Collapse));
         _lastHealth = health.CurrentHealth;
         health.onHealthChanged.AddListener(() =>
         {

@@ -43,6 +43,7 @@ internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider H
         health.MinValue = 0f;
         health.MaxValue = 1f;
         health.Value = 1f;
+        HitFeedback.Build(layer.Transform, health.RectTransform, listeners);
 
         layer.GameObject.SetActive(false);
         return new Hud(layer.GameObject, joystick, health, waveInfo, combo);
