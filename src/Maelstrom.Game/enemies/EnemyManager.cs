@@ -164,6 +164,7 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         transform.Rotation = MathUtil.LookRotation(player - transform.Position, Vector3.UnitY);
         transform.LocalScale = new Vector3(SPAWN_SCALE);
         enemy.GameObject.SetActive(true);
+        spawned.GetComponent<EnemyLook>()?.Dress(m_currentLevel.currentWaveIndex, m_enemySize);
         Tweens.ToLocalScale(transform, new Vector3(m_enemySize), SCALE_IN_SECONDS);
         m_activeEnemies.Add(enemy);
     }

@@ -10,7 +10,7 @@ namespace Maelstrom.Game.Ui;
 /// The swallow combo: swallows that follow each other within <see cref="WINDOW_SECONDS"/> of game time count up,
 /// shown over the hole from the second on ("×2", "×3", …) with a pop at each; a longer wait ends the combo and
 /// hides the count. Each swallow raises <see cref="onSwallow"/> after the count has moved, for the gulp, whose
-/// pitch rises with the count.
+/// pitch rises with the count. The end of the run ends the combo too.
 /// </summary>
 public sealed class SwallowCombo : Component
 {
@@ -35,7 +35,11 @@ public sealed class SwallowCombo : Component
     /// <summary>The gulp's pitch for the latest swallow: 1 alone, rising with each swallow of a combo.</summary>
     public float GulpPitch => MathF.Min(1f + PITCH_STEP * (m_count - 1), MAX_PITCH);
 
-    public override void OnStart() => EnemyManager.Instance!.onEnemyKilled.AddListener(OnSwallow);
+    public override void OnStart()
+    {
+        EnemyManager.Instance!.onEnemyKilled.AddListener(OnSwallow);
+        WaveEvents.Instance!.onRunStopped.AddListener(EndCombo);
+    }
 
     public override void OnUpdate()
     {
@@ -82,7 +86,7 @@ public sealed class SwallowCombo : Component
     {
         var combo = owner.AddComponent<SwallowCombo>();
         var labelObject = new GameObject("ComboCount", hole);
-        labelObject.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
+        labelObject.Transform.LocalPosition = new Vector3(0f, 5.4f, 0f);
         var label = labelObject.AddComponent<WorldLabel>();
         label.FontSize = 110f;
         label.Color = UiKit.RecordGold;
