@@ -22,14 +22,15 @@ public static class HeadlessRunner
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
         var tickMilliseconds = new double[frames];
-        for (int i = 0; i < frames; i++)
+        int ran = 0;
+        for (int i = 0; i < frames && !host.QuitRequested; i++, ran++)
         {
             long start = Stopwatch.GetTimestamp();
             host.Tick(FrameSeconds);
             tickMilliseconds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             host.Audio.DrainRequests();
         }
-        string summary = Summary(host, frames, Median(tickMilliseconds));
+        string summary = Summary(host, ran, Median(tickMilliseconds.AsSpan(0, ran).ToArray()));
         host.Quit();
         output.WriteLine(summary);
     }
@@ -55,6 +56,7 @@ public static class HeadlessRunner
 
     private static double Median(double[] values)
     {
+        if (values.Length == 0) return 0;
         Array.Sort(values);
         int mid = values.Length / 2;
         return values.Length % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;

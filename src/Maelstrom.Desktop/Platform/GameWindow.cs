@@ -35,7 +35,7 @@ internal static class GameWindow
             var report = new FrameReport();
             bool focused = Raylib.IsWindowFocused();
             int targetFrameRate = -1;
-            for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+            for (int frame = 1; !Raylib.WindowShouldClose() && !host.QuitRequested; frame++)
             {
                 if (host.Time.TargetFrameRate != targetFrameRate)
                     Raylib.SetTargetFPS(targetFrameRate = host.Time.TargetFrameRate);

@@ -35,6 +35,7 @@ internal sealed class CanvasPass(UiFont font)
                     case Image image: DrawImage(image, scaler); break;
                     case Label label: DrawLabel(label, scaler); break;
                     case OnScreenJoystick joystick when joystick.IsShown: DrawJoystick(joystick, scaler); break;
+                    case IrisCover iris: DrawIris(iris, scaler); break;
                 }
             }
             stats.Canvases++;
@@ -65,6 +66,20 @@ internal sealed class CanvasPass(UiFont font)
         Raylib.DrawRectangleRounded(background, 1f, CornerSegments * 2, joystick.DrawColor.WithAlpha(joystick.DrawColor.A * 0.35f).ToRaylib());
         DrawRing(background, joystick.DrawColor);
         Raylib.DrawRectangleRounded(Screen(joystick.HandleRect, scaler), 1f, CornerSegments * 2, joystick.HandleColor.ToRaylib());
+    }
+
+    // A ring from the opening out past the farthest corner of the window covers everything but the opening.
+    private static void DrawIris(IrisCover iris, CanvasScaler scaler)
+    {
+        var color = iris.DrawColor;
+        if (color.A <= 0f) return;
+        var opening = Screen(iris.RectTransform.WorldRect, scaler);
+        var centre = new Vector2(opening.X + opening.Width * 0.5f, opening.Y + opening.Height * 0.5f);
+        float inner = MathF.Max(0f, MathF.Min(opening.Width, opening.Height) * 0.5f);
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        float outer = Vector2.Distance(Vector2.Max(centre, screen - centre), Vector2.Zero) + 2f;
+        if (inner >= outer) return;
+        Raylib.DrawRing(centre, inner, outer, 0, 360, CornerSegments * 8, color.ToRaylib());
     }
 
     private static void DrawPanel(Rectangle rect, float cornerRadius, Engine.Color color)

@@ -89,3 +89,15 @@ public sealed class CallbackList<T1, T2, T3> : CallbackListBase<Action<T1, T2, T
         }
     }
 }
+
+public sealed class CallbackList<T1, T2, T3, T4> : CallbackListBase<Action<T1, T2, T3, T4>>
+{
+    public void Raise(T1 arg1, T2 arg2, T3 arg3, T4 arg4)
+    {
+        foreach (var listener in Snapshot)
+        {
+            try { listener(arg1, arg2, arg3, arg4); }
+            catch (Exception e) { Log.Error($"Exception in callback listener {listener.Method.Name}: {e}"); }
+        }
+    }
+}

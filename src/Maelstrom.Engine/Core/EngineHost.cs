@@ -64,6 +64,9 @@ public sealed class EngineHost : IDisposable
 
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>Whether this is a development run, where development-only conveniences may act.</summary>
+    public bool IsDevelopmentBuild { get; set; }
+
     /// <summary>Raised when the application gains (true) or loses (false) focus, before components hear it.</summary>
     public CallbackList<bool> FocusChanged { get; } = new();
 
@@ -121,6 +124,17 @@ public sealed class EngineHost : IDisposable
         foreach (var c in AllComponents())
             Lifecycle.Guard(c, nameof(Component.OnApplicationFocus), c => c.OnApplicationFocus(hasFocus));
         if (!hasFocus) Prefs.Save();
+    }
+
+    /// <summary>Whether the game asked to quit; the front end ends its loop and then calls <see cref="Quit"/>.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the front end to quit at the end of this frame.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("Quit requested.");
     }
 
     /// <summary>Tells everything the application is quitting and saves the preference store.</summary>

@@ -29,13 +29,29 @@ public sealed class Scene
     public override string ToString() => Name;
 }
 
-/// <summary>The state of an asynchronous scene load or unload; done at the end of the frame it was asked in.</summary>
+/// <summary>
+/// The state of a scene load, a scene unload or an unloading of unused assets. An immediate one is
+/// done at the end of the frame it was asked in; an asynchronous load takes
+/// <see cref="SceneManager.AsyncLoadFrames"/> frames, its <see cref="Progress"/> rising each frame.
+/// </summary>
 public sealed class SceneOperation
 {
-    internal SceneOperation(string sceneName) => SceneName = sceneName;
+    internal SceneOperation(string sceneName, int frames)
+    {
+        SceneName = sceneName;
+        FramesLeft = Math.Max(1, frames);
+        TotalFrames = FramesLeft;
+    }
 
     public string SceneName { get; }
     public bool IsDone { get; internal set; }
+
+    /// <summary>From 0 when asked to 1 when done.</summary>
+    public float Progress => IsDone ? 1f : 1f - (float)FramesLeft / TotalFrames;
+
     public Scene? Scene { get; internal set; }
     public CallbackList<SceneOperation> Completed { get; } = new();
+
+    internal int FramesLeft;
+    internal int TotalFrames { get; }
 }

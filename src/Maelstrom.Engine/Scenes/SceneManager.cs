@@ -9,7 +9,7 @@ public sealed class SceneManager
 {
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<Scene> _loaded = new();
-    private readonly List<(SceneOperation Operation, bool Additive, bool Unload)> _requests = new();
+    private readonly List<SceneRequest> _requests = new();
     private readonly EngineHost _host;
     private Scene? _active;
 
@@ -51,12 +51,22 @@ public sealed class SceneManager
 
     public Scene? GetSceneByName(string name) => _loaded.FirstOrDefault(s => s.Name == name);
 
-    /// <summary>Replaces every loaded scene with the named one at the end of the frame.</summary>
-    public SceneOperation LoadScene(string name) => Request(name, additive: false, unload: false);
+    /// <summary>Loads the named scene at the end of the frame, replacing every loaded scene unless <paramref name="additive"/>.</summary>
+    public SceneOperation LoadScene(string name, bool additive = false) => Request(RequestKind.Load, name, null, additive, frames: 1);
 
-    public SceneOperation LoadSceneAsync(string name, bool additive = false) => Request(name, additive, unload: false);
+    /// <summary>Loads the named scene over <see cref="AsyncLoadFrames"/> frames, replacing the loaded ones or beside them.</summary>
+    public SceneOperation LoadSceneAsync(string name, bool additive = false) =>
+        Request(RequestKind.Load, name, null, additive, AsyncLoadFrames);
 
-    public SceneOperation UnloadSceneAsync(Scene scene) => Request(scene.Name, additive: true, unload: true);
+    /// <summary>Unloads the scene at the end of the frame, destroying its objects; the kept-objects scene is never unloaded.</summary>
+    public SceneOperation UnloadSceneAsync(Scene scene)
+    {
+        if (scene == KeptObjectsScene) throw new ArgumentException("The kept-objects scene cannot be unloaded.", nameof(scene));
+        return Request(RequestKind.Unload, scene.Name, scene, additive: true, frames: 1);
+    }
+
+    /// <summary>How many frames an asynchronous load takes; the scene is built at the end of the last.</summary>
+    public int AsyncLoadFrames { get; set; } = 3;
 
     public void MoveGameObjectToScene(GameObject gameObject, Scene scene)
     {
@@ -64,15 +74,21 @@ public sealed class SceneManager
         gameObject.MoveToScene(scene);
     }
 
-    /// <summary>Drops assets no scene refers to; assets here are plain objects, so this only forgets caches.</summary>
-    public void UnloadUnusedAssets() { }
+    /// <summary>
+    /// At the end of the frame, tells the front end to release what it caches for assets (meshes,
+    /// textures, pictures) that nothing loaded refers to any more, through <see cref="UnusedAssetsUnloading"/>.
+    /// </summary>
+    public SceneOperation UnloadUnusedAssets() => Request(RequestKind.UnloadAssets, "", null, additive: true, frames: 1);
 
-    private SceneOperation Request(string name, bool additive, bool unload)
+    /// <summary>Raised when unused assets are unloaded; the front end drops its copies of assets no live object uses.</summary>
+    public CallbackList UnusedAssetsUnloading { get; } = new();
+
+    private SceneOperation Request(RequestKind kind, string name, Scene? target, bool additive, int frames)
     {
-        if (!unload && !_builders.ContainsKey(name))
+        if (kind == RequestKind.Load && !_builders.ContainsKey(name))
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
-        var operation = new SceneOperation(name);
-        _requests.Add((operation, additive, unload));
+        var operation = new SceneOperation(name, frames);
+        _requests.Add(new SceneRequest(kind, operation, target, additive));
         return operation;
     }
 
@@ -81,21 +97,33 @@ public sealed class SceneManager
         if (_requests.Count == 0) return;
         var requests = _requests.ToArray();
         _requests.Clear();
-        foreach (var (operation, additive, unload) in requests)
+        var waiting = new List<SceneRequest>();
+        foreach (var request in requests)
         {
-            if (unload)
-            {
-                var scene = GetSceneByName(operation.SceneName);
-                if (scene is not null) Unload(scene);
-            }
-            else
-            {
-                if (!additive) foreach (var scene in _loaded.ToArray()) Unload(scene);
-                operation.Scene = Build(operation.SceneName, makeActive: !additive || _active is null);
-            }
-            operation.IsDone = true;
-            operation.Completed.Raise(operation);
+            if (--request.Operation.FramesLeft > 0) { waiting.Add(request); continue; }
+            Execute(request);
         }
+        _requests.InsertRange(0, waiting);
+    }
+
+    private void Execute(SceneRequest request)
+    {
+        var operation = request.Operation;
+        switch (request.Kind)
+        {
+            case RequestKind.Unload:
+                if (request.Target is { IsLoaded: true } scene) Unload(scene);
+                break;
+            case RequestKind.UnloadAssets:
+                UnusedAssetsUnloading.Raise();
+                break;
+            default:
+                if (!request.Additive) foreach (var loaded in _loaded.ToArray()) Unload(loaded);
+                operation.Scene = Build(operation.SceneName, makeActive: !request.Additive || _active is null);
+                break;
+        }
+        operation.IsDone = true;
+        operation.Completed.Raise(operation);
     }
 
     private Scene Build(string name, bool makeActive)
@@ -162,6 +190,10 @@ public sealed class SceneManager
         return null;
     }
 }
+
+internal enum RequestKind { Load, Unload, UnloadAssets }
+
+internal sealed record SceneRequest(RequestKind Kind, SceneOperation Operation, Scene? Target, bool Additive);
 
 /// <summary>Templates registered by name, loaded on request.</summary>
 public static class Resources

@@ -1,7 +1,10 @@
 namespace Maelstrom.Engine.UI;
 
-/// <summary>Raises <see cref="OnClick"/> when clicked (pressed and released over it) or submitted, while interactable.</summary>
-public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
+/// <summary>
+/// Raises <see cref="OnClick"/> when clicked (pressed and released over it) or submitted, while
+/// interactable. Subclasses add to a click by overriding <see cref="Click"/>.
+/// </summary>
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public CallbackList OnClick { get; } = new();
 
@@ -10,6 +13,8 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void Press()
     {
-        if (Interactable && IsActiveAndEnabled) OnClick.Raise();
+        if (Interactable && IsActiveAndEnabled) Click();
     }
+
+    protected virtual void Click() => OnClick.Raise();
 }

@@ -60,7 +60,7 @@ public sealed class Canvas : UIBehaviour
         }
         var components = gameObject.Components;
         for (int i = components.Count - 1; i >= 0; i--)
-            if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic && graphic.RectTransform.Contains(point))
+            if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic && graphic.Hits(point))
                 return graphic;
         return null;
     }

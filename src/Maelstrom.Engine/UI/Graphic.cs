@@ -11,11 +11,14 @@ public abstract class Graphic : UIBehaviour
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Whether a reference-space point hits this graphic: by default, inside its layout rectangle.</summary>
+    public virtual bool Hits(System.Numerics.Vector2 referencePoint) => RectTransform.Contains(referencePoint);
+
     /// <summary>The state colour of the selectable that targets this graphic; white otherwise.</summary>
     public Color Tint { get; internal set; } = Color.White;
 
-    /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>.</summary>
-    public Color DrawColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);
+    /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>, faded by the <see cref="CanvasGroup"/>s above it.</summary>
+    public Color DrawColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A * CanvasGroup.AlphaAt(Transform));
 
     /// <summary>The canvas whose tree holds this graphic: the nearest canvas on this object or an ancestor.</summary>
     public Canvas? Canvas

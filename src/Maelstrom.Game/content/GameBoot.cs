@@ -1,8 +1,10 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Autopilot;
 using Maelstrom.Game.Content.Play;
+using Maelstrom.Game.Content.Ui;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Data;
+using Maelstrom.Game.Framework.Progression;
 
 namespace Maelstrom.Game.Content;
 
@@ -29,6 +31,8 @@ public static class GameBoot
         PauseGameHelper.OnLaunch();
         GameSettings.Apply();
         AdsPlacement.Place(tuning.Ads, adsEnabled, tuning.Levels);
+        LoadingTemplates.Register();
+        LoadingManager.InitializeOnLaunch();
         foreach (var level in tuning.Levels)
             host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null));
         var first = host.Scenes.LoadScene(scene ?? tuning.Levels[0].Name);

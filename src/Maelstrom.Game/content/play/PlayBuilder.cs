@@ -4,6 +4,7 @@ using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Autopilot;
+using Maelstrom.Game.Content.Ui;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.StateMachine;
@@ -86,6 +87,7 @@ internal static class PlayBuilder
         var onboarding = OnboardingManager.Build(parent: null, hud.WaveInfo.waveIndicator!, hud.Joystick);
         var failScreen = FailScreen.Build(parent: null);
         var menu = MenuLayer.Build();
+        UiRoot.Build();
 
         var flow = new GameObject("StateMachine");
         var tapToContinue = flow.AddComponent<TapToContinue>();
