@@ -8,21 +8,25 @@ using Maelstrom.Game.Framework.Progression;
 
 namespace Maelstrom.Game.Content;
 
-/// <summary>Registers the game's scenes and templates with a host and loads the first scene.</summary>
+/// <summary>Registers the game's scenes and templates with a host and starts the launch.</summary>
 public static class GameBoot
 {
-    /// <summary>The registered scenes: one per level of the tuning, each named as its level.</summary>
-    public static IReadOnlyList<string> SceneNames(Tuning tuning) => [.. tuning.Levels.Select(level => level.Name)];
+    /// <summary>The registered scenes: the splash, then one per level of the tuning, each named as its level.</summary>
+    public static IReadOnlyList<string> SceneNames(Tuning tuning) => [SplashBuilder.SCENE, .. tuning.Levels.Select(level => level.Name)];
 
     /// <summary>
-    /// Starts a launch: clears the pools and any pause, applies the stored sound settings, registers the scenes
-    /// and loads the first one, or <paramref name="scene"/> when it is given. Once that scene has loaded, the
-    /// default frame rate is asked for and the music starts on an object kept across loads.
+    /// Starts a launch: clears the pools and any pause, applies the stored sound settings, places the ads manager
+    /// and the loading manager, registers the scenes and opens "Splash", which loads the first level. Once the
+    /// first scene has loaded, the default frame rate is asked for and the music starts on an object kept across
+    /// loads.
     /// </summary>
     /// <param name="autoplay">Whether the built-in pilot steers the hole (demo mode, smoke runs, tests).</param>
     /// <param name="pilot">How well that pilot plays.</param>
     /// <param name="adsEnabled">Whether the game shows ads at all.</param>
-    /// <param name="scene">A registered scene to open directly, for development; see <see cref="SceneNames"/>.</param>
+    /// <param name="scene">
+    /// A registered scene to open instead of the splash, for development (see <see cref="SceneNames"/>); a level's
+    /// scene is loaded through the loading manager, as a level change would load it.
+    /// </param>
     public static void Start(EngineHost host, Tuning tuning, bool autoplay, PilotSkill pilot = PilotSkill.Skilled, bool adsEnabled = true,
         string? scene = null)
     {
@@ -33,15 +37,24 @@ public static class GameBoot
         AdsPlacement.Place(tuning.Ads, adsEnabled, tuning.Levels);
         LoadingTemplates.Register();
         LoadingManager.InitializeOnLaunch();
+
+        var levels = GameLevels.Create(tuning);
+        host.Scenes.Register(SplashBuilder.SCENE, _ => SplashBuilder.Build(levels));
         foreach (var level in tuning.Levels)
-            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null));
-        var first = host.Scenes.LoadScene(scene ?? tuning.Levels[0].Name);
-        first.Completed.AddListener(_ =>
-        {
-            DefaultFrameRate.Apply();
-            var music = new GameObject("Music");
-            music.AddComponent<GameMusic>();
-            GameObject.DontDestroyOnLoad(music);
-        });
+            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, levels, autoplay ? pilot : null));
+        host.Scenes.SceneLoaded.AddListener(OnFirstSceneLoaded);
+
+        if (scene is not null && tuning.Levels.Any(level => level.Name == scene)) LoadingManager.StartLoading(GameLevels.Named(levels, scene), out _);
+        else host.Scenes.LoadScene(scene ?? SplashBuilder.SCENE);
+    }
+
+    private static void OnFirstSceneLoaded(Scene scene)
+    {
+        var host = EngineHost.Current;
+        host.Scenes.SceneLoaded.RemoveListener(OnFirstSceneLoaded);
+        DefaultFrameRate.Apply();
+        var music = new GameObject("Music");
+        music.AddComponent<GameMusic>();
+        GameObject.DontDestroyOnLoad(music);
     }
 }

@@ -17,15 +17,23 @@ public static class LoadingTemplates
     private const float MaskDiameter = 450f;
 
     /// <summary>The default loading screen: an iris that closes over the scene and opens onto the next one.</summary>
-    public static readonly Template LoadingScreen = new("LoadingScreen", root =>
+    public static readonly Template LoadingScreen = new("LoadingScreen", root => BuildScreen(root));
+
+    /// <summary>A live loading screen like the default one, as a root of the scene being built.</summary>
+    public static DefaultLoadingScreen Screen(string name) => BuildScreen(new GameObject(name));
+
+    // Over everything, and taking every press while it is up, the opening included.
+    private static DefaultLoadingScreen BuildScreen(GameObject root)
     {
         root.AddComponent<Canvas>().SortOrder = LOADING_SCREEN_SORT_ORDER;
         root.AddComponent<GraphicRaycaster>();
+        UiKit.Paint(UiKit.Fill("InputBlocker", root.Transform), Color.Clear, raycastTarget: true);
         var mask = UiKit.Rect("Mask", root.Transform, UiKit.Centre, Vector2.Zero, new Vector2(MaskDiameter, MaskDiameter));
         mask.GameObject.AddComponent<IrisCover>().Color = CoverColor;
         var screen = root.AddComponent<DefaultLoadingScreen>();
         screen.mask = mask.Transform;
-    });
+        return screen;
+    }
 
     public static readonly Template LoadingManager = new(Framework.Progression.LoadingManager.RESOURCE_NAME, root =>
     {
