@@ -20,12 +20,16 @@ public sealed class ArenaBenchmark : ICountedBenchmark
     private const int SettleFrames = 1200;
     private static readonly int[] DefaultCounts = [100, 300, 1000, 3000];
 
+    /// <summary>The median frame of each count measured in this run, for the floor's ratio.</summary>
+    public static readonly Dictionary<int, double> Medians = new();
+
     public string Name => "arena";
     public string Description => "frames of the play scene with N live enemies (100, 300, 1000 and 3000 unless given)";
 
     public void Run(IReadOnlyList<int> counts)
     {
         var shipped = Tuning.Load(Tuning.DefaultPath);
+        int? previous = null;
         foreach (int count in counts.Count > 0 ? counts : DefaultCounts)
         {
             using var host = new EngineHost(new MemoryPreferenceStore(), seed: 1);
@@ -43,10 +47,25 @@ public sealed class ArenaBenchmark : ICountedBenchmark
                 host.Tick(FrameSeconds);
                 host.Audio.DrainRequests();
             });
-            frame.Print($"{count,5} enemies ({keeper.Live} live, {EnemyManager.Instance!.totalKillCount} swallowed)",
-                budgetMs: count <= 300 ? 2.0 : double.PositiveInfinity);
+            Medians[count] = frame.MedianMs;
+            frame.Print($"{count,5} enemies ({keeper.Live} live, {EnemyManager.Instance!.totalKillCount} swallowed)", Budget(count));
+            if (previous is { } before && before != count)
+            {
+                double slope = Math.Log(frame.MedianMs / Medians[before]) / Math.Log((double)count / before);
+                Console.WriteLine($"      cost from {before} to {count} enemies grows as N^{slope:0.00} (linear is 1; target at most 1.1)");
+            }
+            previous = count;
         }
     }
+
+    // Two milliseconds up to 300 enemies; the horde's targets at 1,000 and 3,000.
+    private static double Budget(int count) => count switch
+    {
+        <= 300 => 2.0,
+        1000 => 0.8,
+        3000 => 3.5,
+        _ => double.PositiveInfinity,
+    };
 
     // One endless wave that places every enemy at once and never bursts; enemies that never hit; a first
     // experience level that is never left, so that no upgrade screen stands the play still while it is measured.

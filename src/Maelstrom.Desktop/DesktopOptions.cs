@@ -18,6 +18,7 @@ public sealed record DesktopOptions
           --scene NAME             open this scene instead of starting at the splash (for development)
           --autoplay               a built-in pilot steers the hole
           --steer-to-pointer       the hole steers toward the pointer while the button is held
+          --dev                    development shortcuts: the space key opens an upgrade offer
           --no-ads                 show no ads (no interstitial, rewarded video or banner)
           --screenshot PATH        save the last frame as PNG (needs --frames)
           --check-screenshot PATH  exit 1 if the picture is blank (one colour over 95 % of it)
@@ -32,6 +33,7 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public bool SteerTowardPointer { get; init; }
+    public bool DevShortcuts { get; init; }
     public bool NoAds { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? CheckScreenshotPath { get; init; }
@@ -55,6 +57,7 @@ public sealed record DesktopOptions
                 "--headless" => options with { Headless = Flag(name, inlineValue) },
                 "--autoplay" => options with { Autoplay = Flag(name, inlineValue) },
                 "--steer-to-pointer" => options with { SteerTowardPointer = Flag(name, inlineValue) },
+                "--dev" => options with { DevShortcuts = Flag(name, inlineValue) },
                 "--no-ads" => options with { NoAds = Flag(name, inlineValue) },
                 "--help" or "-h" => options with { Help = Flag(name, inlineValue) },
                 "--frames" => options with { Frames = PositiveInt(name, Value()) },

@@ -63,7 +63,7 @@ public static class Program
         host.LogSinks.Add(errorCount);
         if (logFile is not null) host.LogSinks.Add(logFile);
         host.Input.SteerTowardPointer = options.SteerTowardPointer;
-        GameBoot.Start(host, tuning, options.Autoplay, adsEnabled: !options.NoAds, scene: options.Scene);
+        GameBoot.Start(host, tuning, options.Autoplay, adsEnabled: !options.NoAds, scene: options.Scene, devShortcuts: options.DevShortcuts);
         if (options.Headless) HeadlessRunner.Run(host, options.Frames ?? HeadlessRunner.DefaultFrames, output);
         else GameWindow.Run(host, options.Frames, options.ScreenshotPath);
         return errorCount.Count == 0 ? 0 : 1;

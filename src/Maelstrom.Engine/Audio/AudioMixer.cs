@@ -24,7 +24,10 @@ public readonly record struct AudioRequest(AudioRequestKind Kind, AudioSource So
 /// </summary>
 public sealed class AudioMixer
 {
-    private List<AudioRequest> _queue = new(), _drained = new();
+    // Room for the bursts of a crowd swallowed at once, so that a new peak of requests does not grow the lists in play.
+    private const int ExpectedRequests = 256;
+
+    private List<AudioRequest> _queue = new(ExpectedRequests), _drained = new(ExpectedRequests);
     private bool _musicMuted;
 
     /// <summary>The music source that last played and has not been stopped.</summary>

@@ -23,6 +23,7 @@ public class Transform : Component
 
     private long _stamp;
     private long _worldVersion = -1;
+    private long _matrixVersion = -1;
     private long _unchangedSince;
     private bool _markedChanged = true;
     private Vector3 _position;
@@ -90,7 +91,20 @@ public class Transform : Component
 
     public Vector3 LossyScale { get { UpdateWorld(); return _lossyScale; } }
 
-    public Matrix4x4 LocalToWorldMatrix { get { UpdateWorld(); return _localToWorld; } }
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            UpdateWorld();
+            // Made only when asked for: most readers of a moving crowd want its position alone.
+            if (_matrixVersion != _worldVersion)
+            {
+                _localToWorld = Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_position);
+                _matrixVersion = _worldVersion;
+            }
+            return _localToWorld;
+        }
+    }
 
     /// <summary>World rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 EulerAngles
@@ -125,12 +139,14 @@ public class Transform : Component
         Quaternion rotation = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
 
-        _parent?._children.Remove(this);
+        var previous = _parent;
+        previous?.RemoveChild(this);
         _parent = parent;
         if (parent is null) GameObject.Scene?.AddRoot(GameObject);
         else
         {
-            GameObject.Scene?.RemoveRoot(GameObject);
+            // Only a root is among the scene's roots; searching them for any other costs as many as there are.
+            if (previous is null) GameObject.Scene?.RemoveRoot(GameObject);
             parent._children.Add(this);
             if (parent.GameObject.Scene != GameObject.Scene) GameObject.MoveToScene(parent.GameObject.Scene);
         }
@@ -207,8 +223,20 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
+    }
+
+    // By reference and from the end, where the latest children are: a holder of a crowd has thousands, and
+    // the list's own search would ask each of them whether it equals this one.
+    private void RemoveChild(Transform child)
+    {
+        for (int i = _children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_children[i], child)) continue;
+            _children.RemoveAt(i);
+            return;
+        }
     }
 
     private void MoveSibling(int index)
@@ -237,7 +265,6 @@ public class Transform : Component
             _rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
             _lossyScale = _parent.LossyScale * _localScale;
         }
-        _localToWorld = Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_position);
         _worldVersion = version;
     }
 

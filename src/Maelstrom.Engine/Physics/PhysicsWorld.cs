@@ -40,6 +40,11 @@ public sealed class PhysicsWorld
     private bool _contactRulesChanged;
     private int _rayMask;
 
+    internal int BodyCount => _bodies.Count;
+    internal int SimulationBodyCount => _world?.RigidBodies.Count ?? 0;
+    internal int ColliderCount => _colliders.Count;
+    internal int JointCount => _joints.Count;
+
     internal PhysicsWorld()
     {
         _events = new ContactEvents();
@@ -103,8 +108,9 @@ public sealed class PhysicsWorld
             if (collider.SeenLayer != collider.GameObject.Layer) LayerChanged(collider);
             var transform = collider.Transform;
             bool changed = collider.SeenPose != transform.PoseVersion || collider.GeometryOutdated;
-            // Bodies coming or going may change which body a collider belongs to, but move no collider.
-            if (!membership && !changed) continue;
+            // Bodies coming or going may change which body a collider belongs to, but move no collider, and
+            // none takes a collider from a body in the world on its own object.
+            if (!changed && (!membership || OwnsInPlace(collider))) continue;
             var owner = collider.AttachedRigidbody is { Body: not null } body ? body : null;
             if (owner != collider.Owner || collider.Body is null || collider.Crowded != collider.MeetsTriggersOnly)
             {
@@ -119,6 +125,9 @@ public sealed class PhysicsWorld
         foreach (var joint in _joints.Items) joint.Sync(this);
         if (_contactRulesChanged) DropForbiddenContacts();
     }
+
+    private static bool OwnsInPlace(Collider collider) =>
+        collider.Owner is { Body: not null } owner && owner.GameObject == collider.GameObject;
 
     internal void Add(Rigidbody body)
     {

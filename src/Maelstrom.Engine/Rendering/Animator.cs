@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Maelstrom.Engine.Rendering;
 
 /// <summary>
@@ -9,7 +7,8 @@ namespace Maelstrom.Engine.Rendering;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<int, float> _floats = new();
+    // Few parameters, set by every member of a crowd every step: a short list searched in place beats a table.
+    private (int Id, float Value)[] _floats = [];
     private readonly Dictionary<int, bool> _bools = new();
     private readonly HashSet<int> _triggers = new();
 
@@ -33,9 +32,24 @@ public sealed class Animator : Component
         return unchecked((int)hash);
     }
 
-    // Set by every member of a crowd every step: one look-up, no rehash.
-    public void SetFloat(int id, float value) => CollectionsMarshal.GetValueRefOrAddDefault(_floats, id, out _) = value;
-    public float GetFloat(int id) => _floats.GetValueOrDefault(id);
+    public void SetFloat(int id, float value)
+    {
+        for (int i = 0; i < _floats.Length; i++)
+        {
+            if (_floats[i].Id != id) continue;
+            _floats[i].Value = value;
+            return;
+        }
+        Array.Resize(ref _floats, _floats.Length + 1);
+        _floats[^1] = (id, value);
+    }
+
+    public float GetFloat(int id)
+    {
+        foreach (var (known, value) in _floats)
+            if (known == id) return value;
+        return 0f;
+    }
     public void SetBool(int id, bool value) => _bools[id] = value;
     public bool GetBool(int id) => _bools.GetValueOrDefault(id);
     public void SetTrigger(int id) => _triggers.Add(id);

@@ -1,5 +1,6 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Autopilot;
+using Maelstrom.Game.Content.Carved;
 using Maelstrom.Game.Content.Play;
 using Maelstrom.Game.Content.Ui;
 using Maelstrom.Game.Flow;
@@ -11,8 +12,8 @@ namespace Maelstrom.Game.Content;
 /// <summary>Registers the game's scenes and templates with a host and starts the launch.</summary>
 public static class GameBoot
 {
-    /// <summary>The registered scenes: the splash, then one per level of the tuning, each named as its level.</summary>
-    public static IReadOnlyList<string> SceneNames(Tuning tuning) => [SplashBuilder.SCENE, .. tuning.Levels.Select(level => level.Name)];
+    /// <summary>The registered scenes: the splash, one per level of the tuning, each named as its level, and the carved-hole sandbox.</summary>
+    public static IReadOnlyList<string> SceneNames(Tuning tuning) => [SplashBuilder.SCENE, .. tuning.Levels.Select(level => level.Name), HoleDemoScene.Name];
 
     /// <summary>
     /// Starts a launch: clears the pools and any pause, applies the stored sound settings, places the ads manager
@@ -23,12 +24,8 @@ public static class GameBoot
     /// <param name="autoplay">Whether the built-in pilot steers the hole (demo mode, smoke runs, tests).</param>
     /// <param name="pilot">How well that pilot plays.</param>
     /// <param name="adsEnabled">Whether the game shows ads at all.</param>
-    /// <param name="scene">
-    /// A registered scene to open instead of the splash, for development (see <see cref="SceneNames"/>); a level's
-    /// scene is loaded through the loading manager, as a level change would load it.
-    /// </param>
     public static void Start(EngineHost host, Tuning tuning, bool autoplay, PilotSkill pilot = PilotSkill.Skilled, bool adsEnabled = true,
-        string? scene = null)
+        string? scene = null, bool devShortcuts = false)
     {
         host.MakeCurrent();
         OrvexPool.Init();
@@ -41,7 +38,8 @@ public static class GameBoot
         var levels = GameLevels.Create(tuning);
         host.Scenes.Register(SplashBuilder.SCENE, _ => SplashBuilder.Build(levels));
         foreach (var level in tuning.Levels)
-            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, levels, autoplay ? pilot : null));
+            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, levels, autoplay ? pilot : null, devShortcuts));
+        host.Scenes.Register(HoleDemoScene.Name, _ => HoleDemoScene.Build());
         host.Scenes.SceneLoaded.AddListener(OnFirstSceneLoaded);
 
         if (scene is not null && tuning.Levels.Any(level => level.Name == scene)) LoadingManager.StartLoading(GameLevels.Named(levels, scene), out _);

@@ -6,7 +6,7 @@ using Maelstrom.Game.Sdk;
 
 namespace Maelstrom.Game.Content;
 
-/// <summary>The game's side of the headless run summary: wave, kills, health, state, experience, upgrades and ads shown.</summary>
+/// <summary>The game's side of the headless run summary: wave, kills, health, state, experience, upgrades, ads shown and design events.</summary>
 public static class RunSummary
 {
     /// <summary>The game fields of the summary, in output order; the runner adds frames and timings.</summary>
@@ -34,6 +34,7 @@ public static class RunSummary
                 ["interstitials"] = Nuvola.InterstitialsShown,
                 ["rewarded"] = Nuvola.RewardedVideosShown,
             }),
+            new("designEvents", Nuvola.DesignEventCount),
         ];
     }
 }

@@ -39,6 +39,9 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
     /// <summary>The menu that shows the offers.</summary>
     public UpgradeScreen upgradeScreen = null!;
 
+    /// <summary>A development shortcut: the space key opens an offer as a level-up does. Off for players, who would get free upgrades.</summary>
+    public bool spaceOpensOffer;
+
     /// <summary>Every offer that can be made, in a fixed order.</summary>
     public UpgradeSO[] upgrades = [];
 
@@ -89,12 +92,12 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
     {
         XpEvents.Instance!.onLevelUp.AddListener(InitializeUpgrade);
         PlayerHealth.Instance!.onPlayerDead.AddListener(CancelUpgrade);
+        WaveEvents.Instance!.onRunStopped.AddListener(() => CancelUpgrade(false));
     }
 
-    /// <summary>The space key opens an offer as a level-up does.</summary>
     public override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Space)) InitializeUpgrade();
+        if (spaceOpensOffer && Input.GetKeyDown(Key.Space)) InitializeUpgrade();
     }
 
     /// <summary>Applies one upgrade, then closes the menu and lets the game run again.</summary>
@@ -168,7 +171,7 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
     // The level-up listener: a living player gets an offer a second later.
     private void InitializeUpgrade()
     {
-        if (PlayerHealth.Instance!.IsDead) return;
+        if (PlayerHealth.Instance!.IsDead || WaveEvents.Instance!.IsRunStopped) return;
         StartRoutine(OfferRoutine());
     }
 

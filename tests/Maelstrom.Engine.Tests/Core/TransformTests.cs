@@ -163,4 +163,24 @@ public sealed class TransformTests : EngineTestBase
         t.EulerAngles = new Vector3(0, 90, 0);
         Near(Vector3.UnitX, t.Forward);
     }
+
+    [Theory]
+    [InlineData("b d", "a c e")]
+    [InlineData("a e", "b c d")]
+    [InlineData("e d c b a", "")]
+    public void Children_that_leave_keep_the_others_in_order_and_roots_that_join_leave_the_roots(string leaving, string staying)
+    {
+        var holder = new GameObject("holder").Transform;
+        var other = Make("other", new Vector3(5, 0, 0), Vector3.Zero, Vector3.One);
+        var children = "a b c d e".Split(' ').ToDictionary(n => n, n => Make(n, Vector3.Zero, Vector3.Zero, Vector3.One, holder));
+        var loose = new GameObject("loose").Transform;
+
+        foreach (var name in leaving.Split(' ')) children[name].SetParent(other, worldPositionStays: false);
+        loose.SetParent(holder);
+
+        var left = Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i).GameObject.Name);
+        Assert.Equal((staying + " loose").Trim(), string.Join(' ', left));
+        Assert.DoesNotContain(loose.GameObject, holder.GameObject.Scene!.GetRootGameObjects());
+        foreach (var name in leaving.Split(' ')) Near(new Vector3(5, 0, 0), children[name].LocalToWorldMatrix.Translation);
+    }
 }

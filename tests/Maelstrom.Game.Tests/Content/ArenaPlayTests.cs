@@ -138,7 +138,7 @@ public class ArenaPlayTests
         Assert.True(backInMenu, string.Join(" → ", states));
         Assert.Equal(["Menu", "InGame", "Fail", "Menu"], states);
         // The level loads afresh behind the loading screen.
-        Assert.True(run.RunUntil(() => !Framework.Progression.LoadingManager.LoadingInprogress, maxSeconds: 5));
+        Assert.True(run.RunUntil(() => !Maelstrom.Game.Framework.Progression.LoadingManager.LoadingInprogress, maxSeconds: 5));
         Assert.False(PlayerHealth.Instance!.IsDead);
         Assert.Equal(UpgradeManager.Instance!.maxHealth, PlayerHealth.Instance.CurrentHealth);
         Assert.Equal(0, EnemyManager.Instance!.totalKillCount);

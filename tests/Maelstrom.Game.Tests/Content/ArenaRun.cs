@@ -14,14 +14,14 @@ namespace Maelstrom.Game.Tests.Content;
 public sealed class ArenaRun : IDisposable
 {
     public ArenaRun(bool autoplay, int seed = 1, MemoryPreferenceStore? prefs = null, bool firstRun = false, Tuning? tuning = null,
-        bool adsEnabled = true, string? scene = null)
+        bool adsEnabled = true, string? scene = null, bool devShortcuts = false)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (!firstRun) Prefs.SetInt(SavedProgress.ONBOARDING_COMPLETED, 1);
         Host = new EngineHost(Prefs, seed) { ScreenSize = new Vector2(540, 960) };
         Host.LogSinks.Add(Log);
         tuning ??= Shipped;
-        GameBoot.Start(Host, tuning, autoplay, adsEnabled: adsEnabled, scene: scene ?? tuning.Levels[0].Name);
+        GameBoot.Start(Host, tuning, autoplay, adsEnabled: adsEnabled, scene: scene ?? tuning.Levels[0].Name, devShortcuts: devShortcuts);
         Host.RunUntil(() => !LoadingManager.LoadingInprogress, maxFrames: 600);
     }
 

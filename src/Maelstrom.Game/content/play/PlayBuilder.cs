@@ -30,7 +30,8 @@ internal static class PlayBuilder
 
     /// <param name="levels">The collection "Levels", which holds this level.</param>
     /// <param name="pilot">The built-in pilot that plays, if any.</param>
-    public static void Build(Tuning tuning, GameLevelTuning level, LevelCollection levels, PilotSkill? pilot)
+    /// <param name="devShortcuts">Whether the development shortcuts work.</param>
+    public static void Build(Tuning tuning, GameLevelTuning level, LevelCollection levels, PilotSkill? pilot, bool devShortcuts)
     {
         var levelInfo = GameLevels.Named(levels, level.Name);
         var levelNames = level.WaveLevels.Select(waveLevel => waveLevel.Name).ToArray();
@@ -44,6 +45,7 @@ internal static class PlayBuilder
         BuildLight();
         var (ground, walls) = BuildGround(arena);
         var upgrades = BuildUpgrades(tuning.Upgrades);
+        upgrades.spaceOpensOffer = devShortcuts;
         var (player, firstHole, secondHole, orbit) = HoleRig.Build(tuning.Hole);
         var look = ground.GameObject.AddComponent<ShopLook>();
         look.grounds = [ground];

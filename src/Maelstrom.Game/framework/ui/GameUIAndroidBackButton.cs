@@ -1,4 +1,5 @@
 using Maelstrom.Engine;
+using Maelstrom.Game.Sdk;
 
 namespace Maelstrom.Game.Framework.Ui;
 
@@ -45,7 +46,8 @@ public sealed class GameUIAndroidBackButton : Component
 
     public override void OnUpdate()
     {
-        if (!Input.BackPressed) return;
+        // A full-screen ad takes the back button for itself, as it takes every press.
+        if (!Input.BackPressed || Nuvola.IsShowingFullScreenAd) return;
         if (WindowManager.Registered is { } manager && manager.GetLatestOpenedWindow(out var window))
             window!.Close(WindowCloseModes.RegularClose, animate: true);
         else AskAndExit();
