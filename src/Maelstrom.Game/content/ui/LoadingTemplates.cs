@@ -27,12 +27,28 @@ public static class LoadingTemplates
     {
         root.AddComponent<Canvas>().SortOrder = LOADING_SCREEN_SORT_ORDER;
         root.AddComponent<GraphicRaycaster>();
-        UiKit.Paint(UiKit.Fill("InputBlocker", root.Transform), Color.Clear, raycastTarget: true);
+        var blocker = UiKit.Paint(UiKit.Fill("InputBlocker", root.Transform), Color.Clear);
         var mask = UiKit.Rect("Mask", root.Transform, UiKit.Centre, Vector2.Zero, new Vector2(MaskDiameter, MaskDiameter));
         mask.GameObject.AddComponent<IrisCover>().Color = CoverColor;
         var screen = root.AddComponent<DefaultLoadingScreen>();
         screen.mask = mask.Transform;
+        var input = root.AddComponent<BlockInputWhileUp>();
+        input.screen = screen;
+        input.blocker = blocker;
         return screen;
+    }
+
+    /// <summary>Takes every press while the screen is not wide open: closed, closing or opening.</summary>
+    private sealed class BlockInputWhileUp : Component
+    {
+        public DefaultLoadingScreen? screen;
+        public Image? blocker;
+
+        public override void OnCreate() => Block();
+
+        public override void OnUpdate() => Block();
+
+        private void Block() => blocker!.RaycastTarget = screen!.mask!.LocalScale.X < screen.maxScale;
     }
 
     public static readonly Template LoadingManager = new(Framework.Progression.LoadingManager.RESOURCE_NAME, root =>
