@@ -6,6 +6,7 @@ using Maelstrom.Game.Content.Ui;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Framework.Progression;
+using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Content;
 
@@ -31,6 +32,7 @@ public static class GameBoot
         OrvexPool.Init();
         PauseGameHelper.OnLaunch();
         GameSettings.Apply();
+        SkeletonGameUI.ResetCount();
         AdsPlacement.Place(tuning.Ads, adsEnabled, tuning.Levels);
         LoadingTemplates.Register();
         LoadingManager.InitializeOnLaunch();

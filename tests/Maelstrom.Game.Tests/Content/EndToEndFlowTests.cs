@@ -42,6 +42,9 @@ public class EndToEndFlowTests
         Assert.Contains("Splash/", visited);
         Assert.True(visited.IndexOf("Arena/InGame") < visited.IndexOf("Arena/Fail"));
         Assert.Contains("Sinkhole/InGame", visited);
+        var summary = RunSummary.Collect(host).ToDictionary(pair => pair.Key, pair => pair.Value);
+        Assert.Equal(("Stampede", tuning.Levels[1].CoinsReward), (summary["level"], summary["coins"]));
+        Assert.True((int)summary["windowsOpened"] >= 1, "the win window");
         Assert.Empty(log.Errors);
     }
 

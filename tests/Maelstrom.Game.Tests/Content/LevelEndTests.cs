@@ -8,6 +8,7 @@ using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Progression;
 using Maelstrom.Game.Shop;
+using Maelstrom.Game.Tests.Ui;
 using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Tests.Content;
@@ -149,12 +150,13 @@ public class LevelEndTests
     {
         using var run = new ArenaRun(autoplay: false);
         run.Tap(FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/LevelPicker/Next"));
-        Assert.True(run.RunUntil(() => run.SceneName() == "Sinkhole", maxSeconds: 5));
-        run.Host.RunFrames(3);
-        Assert.True(LoadingManager.LoadingInprogress);
-        Assert.Equal("Menu", run.StateName);
+        // The new level's menu shows through the iris, which is half open.
+        DefaultLoadingScreen? screen = null;
+        Assert.True(run.RunUntil(() => run.SceneName() == "Sinkhole" && run.StateName == "Menu"
+            && (screen = GameObject.FindFirst<DefaultLoadingScreen>()) is { } s && s.mask!.LocalScale.X > s.maxScale / 2, maxSeconds: 5));
+        var opening = screen!.mask!.GetComponent<RectTransform>()!.WorldRect.Center;
 
-        run.Tap();
+        Pointer.Tap(run.Host, run.Host.UI.Scaler.ReferenceToScreen(opening));
 
         Assert.Equal("Menu", run.StateName);
         Assert.True(run.RunUntilLoaded("Sinkhole"));
