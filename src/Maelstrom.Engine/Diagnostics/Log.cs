@@ -66,15 +66,17 @@ public sealed class CapturingLogSink : ILogSink
 
 /// <summary>
 /// Appends to a log file, starting a new one (keeping one previous file) when it grows past
-/// <see cref="MaxBytes"/>.
+/// <see cref="MaxBytes"/>. It never throws: a file that can no longer be written (a full disk, a
+/// removed folder) is given up with one line on standard error, and the other sinks go on.
 /// </summary>
 public sealed class RollingFileLogSink : ILogSink, IDisposable
 {
     private readonly string _path;
-    private StreamWriter _writer;
+    private StreamWriter? _writer;
 
     public long MaxBytes { get; init; } = 1 << 20;
 
+    /// <summary>Opens the file; throws when it cannot be opened, so that the caller can go on without it.</summary>
     public RollingFileLogSink(string path)
     {
         _path = path;
@@ -84,14 +86,31 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        _writer.WriteLine($"{DateTime.UtcNow:O} {level.ToString().ToUpperInvariant()} {message}");
-        if (_writer.BaseStream.Length < MaxBytes) return;
-        _writer.Dispose();
-        File.Move(_path, _path + ".1", overwrite: true);
-        _writer = Open();
+        if (_writer is null) return;
+        try
+        {
+            _writer.WriteLine($"{DateTime.UtcNow:O} {level.ToString().ToUpperInvariant()} {message}");
+            if (_writer.BaseStream.Length < MaxBytes) return;
+            _writer.Dispose();
+            File.Move(_path, _path + ".1", overwrite: true);
+            _writer = Open();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            GiveUp();
+            Console.Error.WriteLine($"warn: the log file '{_path}' cannot be written ({e.Message}); the log goes on without it.");
+        }
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose() => GiveUp();
+
+    // What the writer still holds may not reach the disk either.
+    private void GiveUp()
+    {
+        try { _writer?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _writer = null;
+    }
 
     private StreamWriter Open() => new(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
 }
