@@ -10,18 +10,37 @@ public interface ILogSink
 
 /// <summary>
 /// The engine log. Messages go to the current host's sinks; with no host (start-up, tools) they
-/// go to the console.
+/// go to the console, unless <see cref="To"/> has given this thread sinks of its own.
 /// </summary>
 public static class Log
 {
     private static readonly ConsoleLogSink s_fallback = new();
 
+    [ThreadStatic] private static IReadOnlyList<ILogSink>? t_sinks;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// Sends this thread's messages to <paramref name="sinks"/> until the result is disposed, so that
+    /// what is logged before a host exists (opening its preference store) reaches the sinks the host
+    /// will have: its log file and its error count, not only the console.
+    /// </summary>
+    public static IDisposable To(IReadOnlyList<ILogSink> sinks)
+    {
+        var previous = t_sinks;
+        t_sinks = sinks;
+        return new Restore(previous);
+    }
+
     public static void Write(LogLevel level, string message)
     {
+        if (t_sinks is { } own)
+        {
+            for (int i = 0; i < own.Count; i++) own[i].Write(level, message);
+            return;
+        }
         var host = EngineHost.CurrentOrNull;
         if (host is null)
         {
@@ -30,6 +49,11 @@ public static class Log
         }
         var sinks = host.LogSinks;
         for (int i = 0; i < sinks.Count; i++) sinks[i].Write(level, message);
+    }
+
+    private sealed class Restore(IReadOnlyList<ILogSink>? previous) : IDisposable
+    {
+        public void Dispose() => t_sinks = previous;
     }
 }
 
