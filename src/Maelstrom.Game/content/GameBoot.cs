@@ -1,5 +1,6 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Autopilot;
+using Maelstrom.Game.Content.Carved;
 using Maelstrom.Game.Content.Play;
 using Maelstrom.Game.Content.Ui;
 using Maelstrom.Game.Flow;
@@ -11,8 +12,8 @@ namespace Maelstrom.Game.Content;
 /// <summary>Registers the game's scenes and templates with a host and loads the first scene.</summary>
 public static class GameBoot
 {
-    /// <summary>The registered scenes: one per level of the tuning, each named as its level.</summary>
-    public static IReadOnlyList<string> SceneNames(Tuning tuning) => [.. tuning.Levels.Select(level => level.Name)];
+    /// <summary>The registered scenes: one per level of the tuning, each named as its level, and the carved-hole sandbox.</summary>
+    public static IReadOnlyList<string> SceneNames(Tuning tuning) => [.. tuning.Levels.Select(level => level.Name), HoleDemoScene.Name];
 
     /// <summary>
     /// Starts a launch: clears the pools and any pause, applies the stored sound settings, registers the scenes
@@ -36,6 +37,7 @@ public static class GameBoot
         LoadingManager.InitializeOnLaunch();
         foreach (var level in tuning.Levels)
             host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null, devShortcuts));
+        host.Scenes.Register(HoleDemoScene.Name, _ => HoleDemoScene.Build());
         var first = host.Scenes.LoadScene(scene ?? tuning.Levels[0].Name);
         first.Completed.AddListener(_ =>
         {
