@@ -7,19 +7,33 @@ namespace Maelstrom.Game.Tests.Content;
 /// <summary>The real arena started on preference files that hold values its readers cannot use.</summary>
 public class HostileSaveTests
 {
-    // Each case: a stored value and what it is repaired to. The shipped tables: six hole sizes, five speeds,
-    // five maximum healths (the first 100); the wave index, the player level and the best wave have no top.
+    private const float TopOfItsTable = -1, FirstMaximum = -2;
+
+    // Each case: a stored value and what it is repaired to: a number, the top level of the key's table
+    // or the first maximum health of the shipped tuning. The wave index, the player level and the best
+    // wave have no top.
     public static TheoryData<string, float, float> OutOfRange => new()
     {
-        { "firstHoleSize", 99, 5 },
+        { "firstHoleSize", 99, TopOfItsTable },
         { "speed", -1, 0 },
-        { "maxHealth", 99, 4 },
+        { "maxHealth", 99, TopOfItsTable },
         { "Level1:Wave", -3, 0 },
         { "PlayerLevel", 0, 1 },
         { "bestWave", -5, 0 },
-        { "currentHealth", float.NaN, 100 },
-        { "currentHealth", 1e9f, 100 },
+        { "currentHealth", float.NaN, FirstMaximum },
+        { "currentHealth", 1e9f, FirstMaximum },
     };
+
+    private static float Resolve(string key, float repaired)
+    {
+        var tables = ArenaRun.Shipped.Upgrades;
+        return repaired switch
+        {
+            TopOfItsTable => (key == "maxHealth" ? tables.MaxHealth : tables.FirstHoleSize).Length - 1,
+            FirstMaximum => tables.MaxHealth[0],
+            _ => repaired,
+        };
+    }
 
     [Theory]
     [MemberData(nameof(OutOfRange))]
@@ -37,7 +51,7 @@ public class HostileSaveTests
 
         Assert.Empty(run.Log.Errors);
         Assert.True(EnemyManager.Instance!.activeEnemies.Count > 0);
-        Assert.Equal(repaired, key == "currentHealth" ? prefs.GetFloat(key) : prefs.GetInt(key));
+        Assert.Equal(Resolve(key, repaired), key == "currentHealth" ? prefs.GetFloat(key) : prefs.GetInt(key));
         Assert.Single(run.Log.Warnings, w => w.Contains(key, StringComparison.Ordinal));
     }
 }
