@@ -2,7 +2,9 @@
 # Retakes the screenshots in this folder: each is a seeded autopilot run of a set number of frames
 # (so it always ends at the same moment) in a 540 x 960 window under Xvfb, starting from one of the
 # preference files in prefs/, on the shipped tuning or on it without ad pacing ("unpaced"), so that
-# an interstitial may show after the first run. Usage: docs/screenshots/capture.sh [name...]
+# an interstitial may show after the first run, in the first scene or the one named.
+# The keyed shots press a key (with xdotool) a while after the window opens, without the autopilot.
+# Usage: docs/screenshots/capture.sh [name...]; DISPLAY_NUMBER=N uses that Xvfb display.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -11,10 +13,12 @@ game=src/Maelstrom.Desktop/bin/Release/net10.0/maelstrom
 out=docs/screenshots
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+display=(-a)
+[ -n "${DISPLAY_NUMBER:-}" ] && display=(-n "$DISPLAY_NUMBER")
 shipped="$(dirname "$game")/tuning.json"
 sed -E 's/"(minTimeBetweenInterstitials|interstitialAdsDelayFromAwake)": [0-9.]+/"\1": 0/g' "$shipped" >"$work/unpaced.json"
 
-# name, preference file, frames, seed[, tuning]
+# name, preference file, frames, seed[, tuning[, scene]]
 shots=(
     "menu returning 30 1"
     "tutorial first-run 80 1"
@@ -24,17 +28,39 @@ shots=(
     "hud wave-5 700 1"
     "fail last-breath 400 1"
     "interstitial last-breath 600 1 unpaced"
+    "holedemo returning 640 1 shipped HoleDemo"
 )
 
 for shot in "${shots[@]}"; do
-    read -r name prefs frames seed tuning <<<"$shot"
+    read -r name prefs frames seed tuning scene <<<"$shot"
     tuning_file=$shipped
     [ "${tuning:-}" = unpaced ] && tuning_file=$work/unpaced.json
     if [ $# -gt 0 ] && [[ " $* " != *" $name "* ]]; then continue; fi
     # The game writes its progress back, so each run gets a fresh copy.
     cp "$out/prefs/$prefs.json" "$work/$name.json"
-    xvfb-run -a -s "-screen 0 1280x1024x24" "$game" --frames "$frames" --autoplay --seed "$seed" \
-        --prefs "$work/$name.json" --tuning "$tuning_file" --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
+    xvfb-run "${display[@]}" -s "-screen 0 1280x1024x24" "$game" --frames "$frames" --autoplay --seed "$seed" \
+        --prefs "$work/$name.json" --tuning "$tuning_file" ${scene:+--scene "$scene"} --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
+        { cat "$work/$name.log"; exit 1; }
+    echo "$out/$name.png"
+done
+
+# name, preference file, frames, seed, key, seconds from the window opening to the key
+keyed=(
+    "window returning 300 1 Escape 2"
+)
+
+for shot in "${keyed[@]}"; do
+    read -r name prefs frames seed key delay <<<"$shot"
+    if [ $# -gt 0 ] && [[ " $* " != *" $name "* ]]; then continue; fi
+    cp "$out/prefs/$prefs.json" "$work/$name.json"
+    xvfb-run "${display[@]}" -s "-screen 0 1280x1024x24" bash -c '
+        key=$1 delay=$2; shift 2
+        "$@" & game=$!
+        window=$(xdotool search --sync --name Maelstrom | head -1)
+        sleep "$delay"
+        xdotool windowfocus --sync "$window" keydown "$key" sleep 0.15 keyup "$key"
+        wait "$game"' _ "$key" "$delay" "$game" --frames "$frames" --seed "$seed" --prefs "$work/$name.json" \
+        --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
         { cat "$work/$name.log"; exit 1; }
     echo "$out/$name.png"
 done

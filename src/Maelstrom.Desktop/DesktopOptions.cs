@@ -18,6 +18,7 @@ public sealed record DesktopOptions
           --scene NAME             open this scene instead of starting at the splash (for development)
           --autoplay               a built-in pilot steers the hole
           --steer-to-pointer       the hole steers toward the pointer while the button is held
+          --dev                    development shortcuts: the space key opens an upgrade offer
           --no-ads                 show no ads (no interstitial, rewarded video or banner)
           --screenshot PATH        save the last frame as PNG (needs --frames)
           --check-screenshot PATH  exit 1 if the picture is blank (one colour over 95 % of it)
@@ -32,6 +33,7 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public bool SteerTowardPointer { get; init; }
+    public bool DevShortcuts { get; init; }
     public bool NoAds { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? CheckScreenshotPath { get; init; }
@@ -55,11 +57,12 @@ public sealed record DesktopOptions
                 "--headless" => options with { Headless = Flag(name, inlineValue) },
                 "--autoplay" => options with { Autoplay = Flag(name, inlineValue) },
                 "--steer-to-pointer" => options with { SteerTowardPointer = Flag(name, inlineValue) },
+                "--dev" => options with { DevShortcuts = Flag(name, inlineValue) },
                 "--no-ads" => options with { NoAds = Flag(name, inlineValue) },
                 "--help" or "-h" => options with { Help = Flag(name, inlineValue) },
                 "--frames" => options with { Frames = PositiveInt(name, Value()) },
                 "--seed" => options with { Seed = Int(name, Value()) },
-                "--prefs" => options with { PrefsPath = Path(name, Value()) },
+                "--prefs" => options with { PrefsPath = FilePath(name, Value()) },
                 "--tuning" => options with { TuningPath = Path(name, Value()) },
                 "--scene" => options with { Scene = Word(name, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path(name, Value()) },
@@ -98,6 +101,12 @@ public sealed record DesktopOptions
         text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)
             ? text
             : throw new OptionsException($"{name} needs a name.");
+
+    // A file's path: one that names a folder ("/", "saves/") has nowhere to put the file.
+    private static string FilePath(string name, string text) =>
+        System.IO.Path.GetFileName(Path(name, text)).Length > 0
+            ? text
+            : throw new OptionsException($"{name} needs the path of a file, not of a folder: '{text}'.");
 
     private static string Path(string name, string text) =>
         text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)

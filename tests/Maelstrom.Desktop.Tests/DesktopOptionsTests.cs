@@ -8,6 +8,7 @@ public class DesktopOptionsTests
         { ["--headless", "--frames", "600", "--seed", "-7"], new DesktopOptions { Headless = true, Frames = 600, Seed = -7 } },
         { ["--frames=20", "--screenshot=out/shot.png", "--autoplay"], new DesktopOptions { Frames = 20, ScreenshotPath = "out/shot.png", Autoplay = true } },
         { ["--prefs", "p.json", "--tuning", "t.json", "--steer-to-pointer"], new DesktopOptions { PrefsPath = "p.json", TuningPath = "t.json", SteerTowardPointer = true } },
+        { ["--dev", "--headless"], new DesktopOptions { DevShortcuts = true, Headless = true } },
         { ["--check-screenshot", "a.png"], new DesktopOptions { CheckScreenshotPath = "a.png" } },
         { ["--no-ads", "--autoplay"], new DesktopOptions { NoAds = true, Autoplay = true } },
         { ["--help"], new DesktopOptions { Help = true } },
@@ -29,6 +30,8 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--prefs", "--headless" }, "--prefs needs a path")]
     [InlineData(new[] { "--tuning=" }, "--tuning needs a path")]
+    [InlineData(new[] { "--prefs", "/" }, "--prefs needs the path of a file, not of a folder: '/'")]
+    [InlineData(new[] { "--prefs", "saves/" }, "--prefs needs the path of a file")]
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a name")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]

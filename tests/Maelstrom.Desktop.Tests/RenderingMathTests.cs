@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maelstrom.Desktop.Rendering;
 using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
 
 namespace Maelstrom.Desktop.Tests;
 
@@ -67,5 +68,23 @@ public class RenderingMathTests
         Assert.Equal(expectedHeight, tilted.Height, 3);
         Assert.Equal(120f, tilted.Y + tilted.Height, 3);
         Assert.Equal((10f, 80f), (tilted.X, tilted.Width));
+    }
+
+    // A wide window shows the portrait reference area in its middle, with bars at the sides.
+    [Theory]
+    [InlineData(false, 656.25f, 607.5f)]
+    [InlineData(true, 0f, 1920f)]
+    public void A_full_screen_image_covers_the_bars_only_when_it_covers_the_screen(bool coversScreen, float expectedX, float expectedWidth)
+    {
+        using var host = new EngineHost(new MemoryPreferenceStore(), 1);
+        host.MakeCurrent();
+        var rect = new GameObject("Blocker").AddComponent<RectTransform>();
+        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.CoversScreen = coversScreen;
+
+        var drawn = CanvasPass.ScreenRect(image, new CanvasScaler(new Vector2(1920, 1080)));
+
+        Assert.Equal((expectedX, 0f, expectedWidth, 1080f), (drawn.X, drawn.Y, drawn.Width, drawn.Height));
     }
 }

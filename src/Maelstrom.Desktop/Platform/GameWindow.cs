@@ -7,7 +7,7 @@ namespace Maelstrom.Desktop.Platform;
 
 /// <summary>
 /// The desktop window and its frame loop: input in, one engine frame, sounds out, then drawing.
-/// Escape is the device's back button and never quits; closing the window quits the game.
+/// Escape is the device's back button; closing the window, or the game asking to quit, quits the game.
 /// </summary>
 internal static class GameWindow
 {
@@ -26,11 +26,13 @@ internal static class GameWindow
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Maelstrom");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        ButtonEvents.Install();
         try
         {
             using var sound = SoundPlayer.Open();
             if (!sound.IsAudible) Log.Info("No sound device; running silently.");
             using var renderer = new Renderer();
+            host.Scenes.UnusedAssetsUnloading.AddListener(renderer.ReleaseUnusedAssets);
             var input = new WindowInput(host);
             var report = new FrameReport();
             bool focused = Raylib.IsWindowFocused();

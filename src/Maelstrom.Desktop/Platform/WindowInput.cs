@@ -7,8 +7,9 @@ namespace Maelstrom.Desktop.Platform;
 /// <summary>
 /// Feeds the window's mouse, touch, keyboard and gamepad into the engine's input state once a
 /// frame, before the engine takes its snapshot. The first touch, where there is one, is the
-/// primary pointer; otherwise the left mouse button is. With the steer-toward-pointer setting a
-/// press off the controls steers instead (see <see cref="PointerSteering"/>).
+/// primary pointer; otherwise the left mouse button is, with clicks too quick for its held state
+/// caught by <see cref="ButtonEvents"/>. With the steer-toward-pointer setting a press off the
+/// controls steers instead (see <see cref="PointerSteering"/>).
 /// </summary>
 internal sealed class WindowInput(EngineHost host)
 {
@@ -29,33 +30,46 @@ internal sealed class WindowInput(EngineHost host)
             if (Raylib.IsKeyDown(windowKey)) _input.PressKey(key);
             else _input.ReleaseKey(key);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _input.PressBack();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || GamepadBackPressed()) _input.PressBack();
         _input.GamepadStick = _pressSteers ? _steering.StickToward(_pointerPosition) : GamepadStick();
     }
 
-    /// <summary>
-    /// Passes on changes only (moves, presses, releases), so that a pilot working the pointer
-    /// through the same input state keeps it while the real pointer rests. A press that steers
-    /// is kept from the engine until it is released.
-    /// </summary>
     private void PollPointer()
     {
         bool touching = Raylib.GetTouchPointCount() > 0;
         Vector2 position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        FeedPointer(position, held, ButtonEvents.TakeClickBetweenPolls());
+    }
+
+    /// <summary>
+    /// Passes on changes only (moves, presses, releases), so that a pilot working the pointer
+    /// through the same input state keeps it while the real pointer rests. A press that steers
+    /// is kept from the engine until it is released. <paramref name="clickedBetweenPolls"/> says
+    /// that the button went down and up again since the last poll, which the held state cannot
+    /// show (a touchpad tap, a fast click): it is passed on as a press and a release.
+    /// </summary>
+    internal void FeedPointer(Vector2 position, bool held, bool clickedBetweenPolls)
+    {
         bool pressed = held && !_pointerHeld, released = !held && _pointerHeld, moved = position != _pointerPosition;
+        bool quickClick = clickedBetweenPolls && !held && !_pointerHeld;
         _pointerHeld = held;
         _pointerPosition = position;
-        if (pressed) _pressSteers = _input.SteerTowardPointer && _steering.Steers(position);
+        if (pressed || quickClick) _pressSteers = _input.SteerTowardPointer && _steering.Steers(position);
         if (_pressSteers)
         {
-            _pressSteers = !released;
+            _pressSteers = !released && !quickClick;
             return;
         }
-        if (pressed) _input.PressPointer(position);
+        if (pressed || quickClick) _input.PressPointer(position);
         else if (moved) _input.MovePointer(position);
-        if (released) _input.ReleasePointer();
+        if (released || quickClick) _input.ReleasePointer();
     }
+
+    /// <summary>The first gamepad's B (right face button) or back button, as a phone's back button.</summary>
+    private static bool GamepadBackPressed() =>
+        Raylib.IsGamepadAvailable(0)
+        && (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft));
 
     /// <summary>The first gamepad's left stick with y up, or zero inside the dead zone or without a pad.</summary>
     private static Vector2 GamepadStick()

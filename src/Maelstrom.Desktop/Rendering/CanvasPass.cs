@@ -46,7 +46,7 @@ internal sealed class CanvasPass(UiFont font)
     {
         var color = image.DrawColor;
         if (color.A <= 0f || image.FillAmount <= 0f) return;
-        var rect = Screen(image.FilledRect, scaler);
+        var rect = ScreenRect(image, scaler);
         if (image.Sprite is { } sprite && _pictures.TryDraw(sprite.Name, Tilted(rect, image.Transform.Rotation), color)) return;
         DrawPanel(rect, image.CornerRadius * scaler.Scale, color);
     }
@@ -95,6 +95,10 @@ internal sealed class CanvasPass(UiFont font)
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         Raylib.DrawRing(centre, outer * 0.86f, outer, 0, 360, CornerSegments * 4, color.ToRaylib());
     }
+
+    /// <summary>Where an image is drawn on the window: its filled rectangle, or the whole window when it covers the screen.</summary>
+    internal static Rectangle ScreenRect(Image image, CanvasScaler scaler) =>
+        image.CoversScreen ? new Rectangle(0, 0, scaler.ScreenSize.X, scaler.ScreenSize.Y) : Screen(image.FilledRect, scaler);
 
     // A turn about the screen's x axis (a tapping finger) foreshortens a picture toward its bottom edge.
     internal static Rectangle Tilted(Rectangle rect, Quaternion rotation)

@@ -24,12 +24,18 @@ internal sealed class Renderer : IDisposable
         _canvases = new CanvasPass(_font);
     }
 
+    private bool _releaseRequested;
+
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Frees, after the next frame drawn, the GPU copies of what that frame no longer draws: the earlier level's textures after a level change.</summary>
+    public void ReleaseUnusedAssets() => _releaseRequested = true;
 
     public void Draw(EngineHost host)
     {
         host.MakeCurrent();
         Stats.Clear();
+        _textures.BeginFrame();
         var world = host.Render;
         var mainCamera = Camera.Main;
         var camera = SceneCamera.Build(mainCamera, CameraShake.Offset(host.Haptics, host.Time.RealtimeSinceStartup));
@@ -42,13 +48,22 @@ internal sealed class Renderer : IDisposable
         if (mainCamera is not null) Rlgl.SetClipPlanes(mainCamera.NearClipPlane, mainCamera.FarClipPlane);
         Raylib.BeginMode3D(camera);
         _meshes.Draw(world, light, Stats);
-        _ground.Draw(_meshes.Grounds, deformation, holeColors, _textures, light, time, Stats);
+        _ground.Draw(_meshes.Grounds, _meshes.Shafts, deformation, holeColors, _textures, light, time, Stats);
         _sprites.DrawShadows(_meshes.ShadowCasters, _meshes.Grounds, deformation, Stats);
         _sprites.DrawHoles(_meshes.Holes, _meshes.Grounds, deformation, holeColors.Rim, time, Stats);
         _sprites.DrawParticles(world, camera, Stats);
         _labels.Draw(world, camera);
         Raylib.EndMode3D();
         _canvases.Draw(host.UI, Stats);
+        if (_releaseRequested) ReleaseNotDrawn();
+    }
+
+    private void ReleaseNotDrawn()
+    {
+        _releaseRequested = false;
+        int textures = _textures.ReleaseNotDrawnThisFrame();
+        _font.ClearCache();
+        Log.Info($"Released the GPU copies of {textures} textures no longer drawn; {_textures.Count} kept.");
     }
 
     public void Dispose()

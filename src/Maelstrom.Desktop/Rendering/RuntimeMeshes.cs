@@ -6,7 +6,7 @@ namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the run-time meshes being drawn, each with its instances of the frame. A copy
-/// is remade when its mesh's geometry changes and dropped in a frame that does not draw it.
+/// is remade when its mesh's geometry changes and dropped in a frame that does not use it.
 /// </summary>
 internal sealed class RuntimeMeshes : IDisposable
 {
@@ -15,6 +15,7 @@ internal sealed class RuntimeMeshes : IDisposable
         public RlMesh? Gpu { get; set; } = gpu;
         public int Version { get; set; } = version;
         public InstanceBuffer Instances { get; } = new();
+        public bool Used { get; set; }
     }
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -22,11 +23,24 @@ internal sealed class RuntimeMeshes : IDisposable
 
     public void BeginFrame()
     {
-        foreach (var entry in _entries.Values) entry.Instances.Clear();
+        foreach (var entry in _entries.Values)
+        {
+            entry.Instances.Clear();
+            entry.Used = false;
+        }
     }
 
     /// <summary>The instances of a mesh this frame; null for a mesh that cannot be drawn.</summary>
     public InstanceBuffer? Batch(EngineMesh mesh)
+    {
+        var entry = Use(mesh);
+        return entry.Gpu is null ? null : entry.Instances;
+    }
+
+    /// <summary>The GPU copy of a mesh drawn on its own this frame; null for a mesh that cannot be drawn.</summary>
+    public RlMesh? Upload(EngineMesh mesh) => Use(mesh).Gpu;
+
+    private Entry Use(EngineMesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -39,7 +53,8 @@ internal sealed class RuntimeMeshes : IDisposable
             entry.Gpu = MeshBuilder.FromEngine(mesh);
             entry.Version = mesh.Version;
         }
-        return entry.Gpu is null ? null : entry.Instances;
+        entry.Used = true;
+        return entry;
     }
 
     public void Draw(Material material, FrameStats stats)
@@ -48,11 +63,11 @@ internal sealed class RuntimeMeshes : IDisposable
             if (entry.Gpu is { } gpu) entry.Instances.Draw(gpu, material, stats);
     }
 
-    /// <summary>Drops the copies of meshes that were not drawn this frame.</summary>
+    /// <summary>Drops the copies of meshes that were not used this frame.</summary>
     public void EndFrame()
     {
         foreach (var (mesh, entry) in _entries)
-            if (entry.Instances.Count == 0) _unused.Add(mesh);
+            if (!entry.Used) _unused.Add(mesh);
         foreach (var mesh in _unused)
         {
             Unload(_entries[mesh]);

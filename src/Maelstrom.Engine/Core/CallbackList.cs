@@ -12,6 +12,9 @@ public abstract class CallbackListBase<TDelegate> where TDelegate : Delegate
 
     protected TDelegate[] Snapshot => Volatile.Read(ref _listeners);
 
+    /// <summary>The listeners as of now, in the order they were added.</summary>
+    public IReadOnlyList<TDelegate> Listeners => Snapshot;
+
     public void AddListener(TDelegate listener)
     {
         while (true)

@@ -40,6 +40,11 @@ public sealed class PhysicsWorld
     private bool _contactRulesChanged;
     private int _rayMask;
 
+    internal int BodyCount => _bodies.Count;
+    internal int SimulationBodyCount => _world?.RigidBodies.Count ?? 0;
+    internal int ColliderCount => _colliders.Count;
+    internal int JointCount => _joints.Count;
+
     internal PhysicsWorld()
     {
         _events = new ContactEvents();

@@ -22,6 +22,14 @@ public sealed class Image : Graphic
         set => _fillAmount = MathUtil.Clamp01(value);
     }
 
+    /// <summary>
+    /// Drawn over the whole window, the bars beside or above the reference area included, and hit
+    /// wherever the window is pressed: a background that dims and blocks what lies behind a modal page.
+    /// </summary>
+    public bool CoversScreen { get; set; }
+
+    public override bool Hits(System.Numerics.Vector2 referencePoint) => CoversScreen || base.Hits(referencePoint);
+
     public FillMethod FillMethod { get; set; }
     public FillOrigin FillOrigin { get; set; }
 

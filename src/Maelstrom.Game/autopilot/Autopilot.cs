@@ -73,7 +73,7 @@ public sealed class Autopilot : Component
         if (now >= _nextPlanTime)
         {
             float error = reaction.MisjudgementDegrees;
-            _plannedSteering = error > 0f ? Rotate(PlanSteering(), Rng.Range(-error, error)) : PlanSteering();
+            _plannedSteering = error > 0f ? Rotate(PlanSteering(reaction.ShyOfCrowd), Rng.Range(-error, error)) : PlanSteering(reaction.ShyOfCrowd);
             _nextPlanTime = now + reaction.PlanInterval;
         }
         _pilot.Steer(_plannedSteering);
@@ -96,7 +96,7 @@ public sealed class Autopilot : Component
         return null;
     }
 
-    private Vector2 PlanSteering()
+    private Vector2 PlanSteering(bool shyOfCrowd)
     {
         var enemies = EnemyManager.Instance;
         if (enemies is null) return Vector2.Zero;
@@ -104,6 +104,7 @@ public sealed class Autopilot : Component
         var active = enemies.activeEnemies;
         if (_enemyPositions.Length < active.Count) _enemyPositions = new Vector2[active.Count * 2];
         int count = 0;
+        float strikeRange = 0f;
         // An index loop: enumerating through the read-only interface would allocate every frame.
         for (int i = 0; i < active.Count; i++)
         {
@@ -111,9 +112,10 @@ public sealed class Autopilot : Component
             if (enemy.IsDead) continue;
             var p = enemy.Transform.Position;
             _enemyPositions[count++] = new Vector2(p.X, p.Z);
+            strikeRange = MathF.Max(strikeRange, enemy.attackRange);
         }
         var position = hole.Transform.Position;
-        return SteeringPlanner.Plan(new Vector2(position.X, position.Z), hole.collectionRadius,
-            _enemyPositions.AsSpan(0, count), arenaHalfExtents);
+        return SteeringPlanner.Plan(new Vector2(position.X, position.Z), hole.collectionRadius, strikeRange,
+            _enemyPositions.AsSpan(0, count), arenaHalfExtents, shyOfCrowd);
     }
 }

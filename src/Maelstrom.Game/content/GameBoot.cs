@@ -1,5 +1,6 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Autopilot;
+using Maelstrom.Game.Content.Carved;
 using Maelstrom.Game.Content.Play;
 using Maelstrom.Game.Content.Ui;
 using Maelstrom.Game.Flow;
@@ -11,8 +12,8 @@ namespace Maelstrom.Game.Content;
 /// <summary>Registers the game's scenes and templates with a host and loads the first scene.</summary>
 public static class GameBoot
 {
-    /// <summary>The registered scenes: one per level of the tuning, each named as its level.</summary>
-    public static IReadOnlyList<string> SceneNames(Tuning tuning) => [.. tuning.Levels.Select(level => level.Name)];
+    /// <summary>The registered scenes: one per level of the tuning, each named as its level, and the carved-hole sandbox.</summary>
+    public static IReadOnlyList<string> SceneNames(Tuning tuning) => [.. tuning.Levels.Select(level => level.Name), HoleDemoScene.Name];
 
     /// <summary>
     /// Starts a launch: clears the pools and any pause, applies the stored sound settings, registers the scenes
@@ -23,8 +24,9 @@ public static class GameBoot
     /// <param name="pilot">How well that pilot plays.</param>
     /// <param name="adsEnabled">Whether the game shows ads at all.</param>
     /// <param name="scene">A registered scene to open directly, for development; see <see cref="SceneNames"/>.</param>
+    /// <param name="devShortcuts">Whether the development shortcuts work (the space key's free upgrade offer).</param>
     public static void Start(EngineHost host, Tuning tuning, bool autoplay, PilotSkill pilot = PilotSkill.Skilled, bool adsEnabled = true,
-        string? scene = null)
+        string? scene = null, bool devShortcuts = false)
     {
         host.MakeCurrent();
         OrvexPool.Init();
@@ -34,7 +36,8 @@ public static class GameBoot
         LoadingTemplates.Register();
         LoadingManager.InitializeOnLaunch();
         foreach (var level in tuning.Levels)
-            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null));
+            host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, autoplay ? pilot : null, devShortcuts));
+        host.Scenes.Register(HoleDemoScene.Name, _ => HoleDemoScene.Build());
         var first = host.Scenes.LoadScene(scene ?? tuning.Levels[0].Name);
         first.Completed.AddListener(_ =>
         {

@@ -48,6 +48,7 @@ public sealed class Enemy : Component
     private float m_attackTimer;
     private Transform m_player = null!;
     private bool m_dead;
+    private bool m_halted;
 
     /// <summary>Whether the enemy is being swallowed.</summary>
     public bool IsDead => m_dead;
@@ -60,7 +61,7 @@ public sealed class Enemy : Component
 
     public override void OnPhysicsStep()
     {
-        if (m_dead) return;
+        if (m_dead || m_halted) return;
 
         var position = rb.Position;
         var direction = MathUtil.NormalizedOrZero(m_player.Position - position);
@@ -100,6 +101,14 @@ public sealed class Enemy : Component
 
     private void Attack() => PlayerHealth.Instance!.HealthChanged(-damage);
 
+    /// <summary>The run is over: the enemy stands where it is, idle, and attacks no more.</summary>
+    public void Halt()
+    {
+        m_halted = true;
+        rb.Velocity = Vector3.Zero;
+        anim.SetFloat(VELOCITY, 0f);
+    }
+
     /// <summary>The enemy entered a hole: it stops acting and goes limp. The hole's transform is not used.</summary>
     public void Kill(Transform hole)
     {
@@ -119,6 +128,7 @@ public sealed class Enemy : Component
     public void Release()
     {
         m_dead = false;
+        m_halted = false;
         ragdoll.SetRagdoll(false);
         Transform.Rotation = Quaternion.Identity;
         Transform.SetParent(EnemyManager.Instance!.Transform, worldPositionStays: true);

@@ -76,6 +76,8 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         m_totalKillCount = SavedProgress.TotalKillCount;
     }
 
+    public override void OnStart() => WaveEvents.Instance!.onRunStopped.AddListener(StopRun);
+
     /// <summary>Starts a wave. A wave routine already running is not stopped, and the kill count is kept.</summary>
     public void StartWave(int startingSpawnAmount, float spawnRate, int killGoal, float enemySize)
     {
@@ -171,6 +173,14 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         m_killCount = 0;
         SavedProgress.KillCount = 0;
         onWaveChanged.Raise();
+    }
+
+    // The run is over: no more spawning or counting; the enemies on the field stop where they stand.
+    private void StopRun()
+    {
+        StopAllRoutines();
+        m_canKill = false;
+        foreach (var enemy in m_activeEnemies) enemy.Halt();
     }
 
     private void DisableEnemies()

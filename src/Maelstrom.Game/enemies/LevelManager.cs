@@ -19,6 +19,12 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         SetLevel();
     }
 
+    // A stopped run starts no next wave, so no wave index is raised or stored for it.
+    public override void OnStart() => WaveEvents.Instance!.onRunStopped.AddListener(() =>
+    {
+        foreach (var level in m_levels) level.StopAllRoutines();
+    });
+
     /// <summary>Starts play with the selected level's current wave.</summary>
     public void StartGame()
     {

@@ -100,6 +100,7 @@ public sealed class PlayerHealth : SceneSingleton<PlayerHealth>
     private void Dead()
     {
         m_isDead = true;
+        WaveEvents.Instance!.StopRun();
         if (onPlayerDead.Count > 0)
         {
             int wave = LevelManager.Instance!.currentLevel!.currentWaveIndex;

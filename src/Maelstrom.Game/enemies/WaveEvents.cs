@@ -3,7 +3,7 @@ using Maelstrom.Game.Framework.Data;
 
 namespace Maelstrom.Game.Enemies;
 
-/// <summary>The wave event hub: a wave starting, started, cancelled and completed.</summary>
+/// <summary>The wave event hub: a wave starting, started, cancelled and completed, and the run stopped.</summary>
 public sealed class WaveEvents : SceneSingleton<WaveEvents>
 {
     /// <summary>A wave is announced, 3 s before its first enemies.</summary>
@@ -18,8 +18,25 @@ public sealed class WaveEvents : SceneSingleton<WaveEvents>
     /// <summary>The wave's kill goal has been reached.</summary>
     public readonly CallbackList onWaveCompleted = new();
 
+    /// <summary>
+    /// The run has ended, by the player's death or by a won level: no wave goes on, enemies stand
+    /// where they are, the holes close, and nothing more is counted or stored for the run.
+    /// </summary>
+    public readonly CallbackList onRunStopped = new();
+
+    /// <summary>Whether the run of this scene has been stopped.</summary>
+    public bool IsRunStopped { get; private set; }
+
     public void OnWaveStarting() => onWaveStarting.Raise();
     public void OnWaveStarted() => onWaveStarted.Raise();
     public void OnWaveCancelled() => onWaveCancelled.Raise();
     public void OnWaveCompleted() => onWaveCompleted.Raise();
+
+    /// <summary>Stops the run, once; what plays it listens to <see cref="onRunStopped"/>.</summary>
+    public void StopRun()
+    {
+        if (IsRunStopped) return;
+        IsRunStopped = true;
+        onRunStopped.Raise();
+    }
 }

@@ -15,7 +15,8 @@ public struct StatesBank
 
 /// <summary>
 /// The game's one switch between states: requests a move of the scene's machine now or after a
-/// delay of scaled game time. Delayed requests each run their own routine; none cancels another.
+/// delay of scaled game time. Delayed requests each run their own routine; none cancels another,
+/// and switching the component off drops them all.
 /// </summary>
 public sealed class StateTransitionManager : Singleton<StateTransitionManager>
 {
@@ -28,6 +29,9 @@ public sealed class StateTransitionManager : Singleton<StateTransitionManager>
 
     public StateMachineManager stateMachineManager = null!;
     public StatesBank statesBank;
+
+    // Disabling a component leaves its routines running; a switch that is off must not move the machine later.
+    public override void OnDisable() => StopAllRoutines();
 
     public void SetState(State? newState) => stateMachineManager.description?.StartTransition(newState);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
+using Maelstrom.Engine.Tweening;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Hole.Carved;
 using Maelstrom.Game.Progression;
@@ -17,6 +18,7 @@ public sealed class HoleManager : Component
 {
     private const int ENEMY_LAYER = 24;
     private const int TARGET_FRAME_RATE = 60;
+    private const float CLOSE_SECONDS = 0.4f;
 
     public AbstractHole firstHole = null!;
     /// <summary>Its object is active only while the second hole is unlocked.</summary>
@@ -43,6 +45,18 @@ public sealed class HoleManager : Component
             upgrades.secondHoleSpeedUpgrade.AddListener(SecondHoleSpeedUpgrade);
         }
         LoadUpgrades();
+        WaveEvents.Instance!.onRunStopped.AddListener(CloseHoles);
+    }
+
+    // The run is over: the holes take nothing more and shrink away with whatever they hold.
+    private void CloseHoles()
+    {
+        foreach (var hole in new[] { firstHole, secondHole })
+        {
+            hole.OnHoleTrigger = null;
+            hole.OnCollect = null;
+            Tweens.ToLocalScale(hole.Transform, Vector3.Zero, CLOSE_SECONDS).SetEase(Ease.InBack);
+        }
     }
 
     private void InstallListeners(AbstractHole hole)

@@ -29,11 +29,15 @@ public sealed class LevelUpIndicator : Component
 
     private void Hide() => indicator!.GameObject.SetActive(false);
 
-    /// <summary>Lays out a gold "LEVEL UP!" badge under the experience bar of a HUD canvas, starting hidden.</summary>
-    public static LevelUpIndicator Build(Transform hud)
+    /// <summary>
+    /// Lays out a gold "LEVEL UP!" badge under the experience bar of a HUD canvas, starting hidden.
+    /// <paramref name="owner"/> carries the component (the layout's root unless given): an object
+    /// that stays active while the HUD is hidden, so that the component hears the hubs from the start.
+    /// </summary>
+    public static LevelUpIndicator Build(Transform hud, GameObject? owner = null)
     {
         var slot = UiKit.Rect("LevelUp", hud, UiKit.Top, new Vector2(0, -390), new Vector2(520, 110));
-        var component = slot.GameObject.AddComponent<LevelUpIndicator>();
+        var component = (owner ?? slot.GameObject).AddComponent<LevelUpIndicator>();
         var badge = UiKit.Rect("Indicator", slot.Transform, UiKit.Centre, Vector2.Zero, slot.SizeDelta);
         UiKit.Paint(badge, UiKit.RecordGold, corner: 55);
         UiKit.Text(UiKit.Rect("Caption", badge.Transform, UiKit.Centre, Vector2.Zero, slot.SizeDelta), "LEVEL UP!", UiKit.HeadingSize, UiKit.Ink, bold: true);

@@ -5,13 +5,37 @@ using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Progression;
 
-/// <summary>One offer on the upgrade screen: its icon, its caption and the kind it applies when pressed.</summary>
-public sealed class UpgradeButton : Component
+/// <summary>
+/// One offer on the upgrade screen: its icon, its caption and the kind it applies when pressed.
+/// While it holds the keyboard focus its frame shows; the arrow keys pass the focus to the card
+/// above or below, and Enter presses the focused card.
+/// </summary>
+public sealed class UpgradeButton : Component, ISelectHandler, IDeselectHandler, IMoveHandler
 {
+    private static readonly Color FocusColor = UiKit.Accent;
+
     public Image? icon;
     public Label? upgradeName;
+    /// <summary>Shown while the card has the keyboard focus.</summary>
+    public GameObject? focusFrame;
+    /// <summary>The shown cards above and below, set when the menu opens.</summary>
+    public UpgradeButton? above, below;
 
     private UpgradeManager.Type m_type;
+
+    public void OnSelect(BaseEventData eventData) => focusFrame!.SetActive(true);
+    public void OnDeselect(BaseEventData eventData) => focusFrame!.SetActive(false);
+
+    public void OnMove(AxisEventData eventData)
+    {
+        var next = eventData.MoveDirection switch
+        {
+            MoveDirection.Up => above,
+            MoveDirection.Down => below,
+            _ => null,
+        };
+        if (next is not null) EventSystem.Current.SetSelectedObject(next.GameObject);
+    }
 
     public void SetUpgrade(UpgradeSO upgrade)
     {
@@ -23,7 +47,10 @@ public sealed class UpgradeButton : Component
     /// <summary>The press action: applies this button's kind, which closes the menu and resumes the game.</summary>
     public void Upgrade() => UpgradeManager.Instance!.Upgrade(m_type);
 
-    /// <summary>A card: a rounded panel that is the button, with an icon area on the left and the caption beside it.</summary>
+    /// <summary>
+    /// A card: a rounded panel that is the button, with an icon area on the left and the caption
+    /// beside it, and an accent bar along its left edge that marks the keyboard focus.
+    /// </summary>
     public static UpgradeButton Build(string name, Transform parent, Vector2 offset, Vector2 size)
     {
         var card = UiKit.Rect(name, parent, UiKit.Top, offset, size);
@@ -32,6 +59,12 @@ public sealed class UpgradeButton : Component
         var button = card.GameObject.AddComponent<Button>();
         var upgradeButton = card.GameObject.AddComponent<UpgradeButton>();
         button.OnClick.AddListener(upgradeButton.Upgrade);
+
+        var focus = UiKit.Fill("Focus", card.Transform);
+        UiKit.Paint(focus, FocusColor.WithAlpha(0.35f), corner: UiKit.PanelCorner);
+        UiKit.Paint(UiKit.Rect("Bar", focus.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(16f, size.Y - 60f)), FocusColor, corner: 8f);
+        focus.GameObject.SetActive(false);
+        upgradeButton.focusFrame = focus.GameObject;
 
         float iconSide = size.Y - 60f;
         var iconArea = UiKit.Rect("IconArea", card.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(iconSide, iconSide));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
 using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Progression;
@@ -17,7 +18,10 @@ public sealed class UpgradeScreen : Component
 
     public int ButtonCount => upgradeButtons.Length;
 
-    /// <summary>Shows the offers on the first buttons and hides the rest; with no offers only resumes the game.</summary>
+    /// <summary>
+    /// Shows the offers on the first buttons and hides the rest, the first one holding the keyboard
+    /// focus; with no offers only resumes the game.
+    /// </summary>
     public void OpenUpgradeMenu(UpgradeSO[]? upgrades)
     {
         if (upgrades is null || upgrades.Length == 0)
@@ -26,12 +30,19 @@ public sealed class UpgradeScreen : Component
             return;
         }
         foreach (var button in upgradeButtons) button.GameObject.SetActive(false);
-        for (int i = 0; i < upgrades.Length && i < upgradeButtons.Length; i++)
+        int shown = Math.Min(upgrades.Length, upgradeButtons.Length);
+        for (int i = 0; i < shown; i++)
         {
-            upgradeButtons[i].SetUpgrade(upgrades[i]);
-            upgradeButtons[i].GameObject.SetActive(true);
+            var button = upgradeButtons[i];
+            button.SetUpgrade(upgrades[i]);
+            button.above = i > 0 ? upgradeButtons[i - 1] : null;
+            button.below = i < shown - 1 ? upgradeButtons[i + 1] : null;
+            button.GameObject.SetActive(true);
         }
         upgradeMenu!.SetActive(true);
+        // Cleared first, so that the first card hears its selection even when it held it last time.
+        EventSystem.Current.SetSelectedObject(null);
+        EventSystem.Current.SetSelectedObject(upgradeButtons[0].GameObject);
     }
 
     /// <summary>Hides the menu; the buttons keep their contents until the next opening.</summary>

@@ -22,10 +22,15 @@ public sealed class XpManager : SceneSingleton<XpManager>
     public Template? xpPrefab;
 
     private static readonly Vector3 s_popupOffset = new(0f, 2f, 0f);
+    // Successive popups take turns over a few spots across the view, so that quick awards do not stack.
+    private const int POPUP_SPOTS = 5;
+    private const float POPUP_SPOT_SPACING = 0.45f;
+    private const float POPUP_SPOT_RISE = 0.15f;
 
     private int m_currentLevel = 1;
     private int m_currentXp;
     private int m_xpEarnInProgress;
+    private int m_popupSpot;
     private Routine? xpBarCoroutine;
     private XpBarSteps? m_xpBar;
 
@@ -45,13 +50,16 @@ public sealed class XpManager : SceneSingleton<XpManager>
         m_currentXp = SavedProgress.CurrentXP;
     }
 
+    // A stopped run earns nothing more, and the bar stops where it is, so no level-up comes after the end.
+    public override void OnStart() => WaveEvents.Instance!.onRunStopped.AddListener(StopAllRoutines);
+
     /// <summary>
     /// Awards experience, unless the player is dead. A running bar routine is replaced by one whose
     /// target also holds what the old one had not counted yet, so nothing is lost or counted twice.
     /// </summary>
     public void EarnXP(int xpAmount)
     {
-        if (PlayerHealth.Instance!.IsDead) return;
+        if (PlayerHealth.Instance!.IsDead || WaveEvents.Instance!.IsRunStopped) return;
         if (xpBarCoroutine is not null) StopRoutine(xpBarCoroutine);
         xpBarCoroutine = StartRoutine(SetCurrentXp(xpAmount + m_currentXp + m_xpEarnInProgress));
         ShowPopup(xpAmount);
@@ -59,12 +67,15 @@ public sealed class XpManager : SceneSingleton<XpManager>
         SavedProgress.CurrentXP = xpAmount + m_currentXp + m_xpEarnInProgress;
     }
 
-    // The popup faces the way the camera looks, above the player's hole.
+    // The popup faces the way the camera looks, above the player's hole, at the next of its spots.
     private void ShowPopup(int xpAmount)
     {
         if (xpPrefab is null) return;
         var facing = Camera.Main is { } camera ? MathUtil.LookRotation(camera.Transform.Forward, Vector3.UnitY) : Quaternion.Identity;
-        var popup = OrvexPool.Spawn(xpPrefab, HoleController.Instance!.Transform.Position + s_popupOffset, facing);
+        m_popupSpot = (m_popupSpot + 1) % POPUP_SPOTS;
+        // Stepping by three of five spots puts each popup well away from the one before.
+        var spot = new Vector3((m_popupSpot * 3 % POPUP_SPOTS - POPUP_SPOTS / 2) * POPUP_SPOT_SPACING, m_popupSpot * POPUP_SPOT_RISE, 0f);
+        var popup = OrvexPool.Spawn(xpPrefab, HoleController.Instance!.Transform.Position + s_popupOffset + Vector3.Transform(spot, facing), facing);
         popup?.GetComponent<Xp>()!.Initialize(xpAmount);
     }
 

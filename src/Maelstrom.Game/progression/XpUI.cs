@@ -35,11 +35,15 @@ public sealed class XpUI : Component
 
     public void UpdateLevelText() => levelText!.Text = "LEVEL " + XpManager.Instance!.currentLevel;
 
-    /// <summary>Lays out the level text and the experience bar at the top of a HUD canvas; nothing of it takes the pointer.</summary>
-    public static XpUI Build(Transform hud)
+    /// <summary>
+    /// Lays out the level text and the experience bar at the top of a HUD canvas; nothing of it takes the pointer.
+    /// <paramref name="owner"/> carries the component (the layout's root unless given): an object
+    /// that stays active while the HUD is hidden, so that the component hears the hubs from the start.
+    /// </summary>
+    public static XpUI Build(Transform hud, GameObject? owner = null)
     {
         var root = UiKit.Fill("Experience", hud);
-        var ui = root.GameObject.AddComponent<XpUI>();
+        var ui = (owner ?? root.GameObject).AddComponent<XpUI>();
         var strip = UiKit.Rect("Strip", root.Transform, UiKit.Top, new Vector2(0, -24), new Vector2(1000, 150));
         UiKit.Panel(strip);
         ui.levelText = UiKit.Text(UiKit.Rect("LevelText", strip.Transform, UiKit.Top, new Vector2(0, -12), new Vector2(900, 76)), "LEVEL 1", 56, UiKit.TextColor, bold: true);

@@ -6,8 +6,8 @@ namespace Maelstrom.Game.Ui;
 
 /// <summary>
 /// Sweeps the hand along a figure eight lying on its side, sized by <see cref="limits"/>: the
-/// horizontal term runs at half the frequency of the vertical one. It follows scaled game time,
-/// so the hand stands still while the game is paused.
+/// horizontal term runs at half the frequency of the vertical one. It follows real time, so the
+/// hand keeps moving while the game is paused.
 /// </summary>
 public sealed class InfinityAnimation : FingerTutorial
 {
@@ -31,7 +31,7 @@ public sealed class InfinityAnimation : FingerTutorial
 
     public override void OnUpdate()
     {
-        float t = Time.GameTime;
+        float t = Time.UnscaledTime;
         finger!.LocalPosition = new Vector3(
             startPos.X + xScale * MathF.Sin(0.5f * speed * t),
             startPos.Y - yScale * MathF.Sin(speed * t),

@@ -12,11 +12,13 @@ namespace Maelstrom.Game.Ui;
 /// The two-step first-run tutorial. The first wave's announcement freezes the game behind the
 /// <see cref="protectPlayer"/> panel; the first step resumes play and shows the joystick hint; the
 /// second removes the hint and switches the tutorial off. It counts as completed for later runs
-/// from the first step on.
+/// from the first step on, and freezes the game once: later waves play on while the hint waits.
 /// </summary>
 public sealed class OnboardingManager : Component
 {
     private const int SORT_ORDER = 45;
+    // The hint lies over the arena and the HUD but under every modal page (upgrade cards, panels, windows).
+    private const int HINT_SORT_ORDER = 5;
 
     /// <summary>The picture of the tutorial's pointing hand.</summary>
     public const string HAND_SPRITE = "tutorial-hand";
@@ -63,8 +65,11 @@ public sealed class OnboardingManager : Component
         SavedProgress.MarkOnboardingCompleted();
     }
 
+    // Only the first announcement freezes the game: a later wave that starts before the second step
+    // (a player who has not steered yet) must not stop it again behind a panel whose step is taken.
     private void StartOnboarding()
     {
+        m_waveEvents!.onWaveStarting.RemoveListener(StartOnboarding);
         waveIndicator!.SetActive(false);
         UpgradeManager.Instance!.pause = true;
         protectPlayer!.SetActive(true);
@@ -72,9 +77,10 @@ public sealed class OnboardingManager : Component
 
     /// <summary>
     /// Builds the tutorial on a canvas of its own above the HUD: a full-screen "protect yourself"
-    /// panel with a tapping hand, whose tap is the first step, and a hint over the joystick area
-    /// with a hand sweeping a figure eight, whose first stick movement is the second step. Both
-    /// start hidden. <paramref name="waveIndicator"/> is the wave HUD's indicator.
+    /// panel with a tapping hand, whose tap is the first step, and, on a nested canvas just above
+    /// the HUD and below every modal page, a hint over the joystick area with a hand sweeping a
+    /// figure eight, whose first stick movement is the second step. Both start hidden.
+    /// <paramref name="waveIndicator"/> is the wave HUD's indicator.
     /// </summary>
     public static OnboardingManager Build(Transform? parent, GameObject waveIndicator, OnScreenJoystick joystick)
     {
@@ -82,7 +88,8 @@ public sealed class OnboardingManager : Component
         var onboarding = canvas.GameObject.AddComponent<OnboardingManager>();
         onboarding.waveIndicator = waveIndicator;
         onboarding.protectPlayer = BuildPanel(canvas.Transform, onboarding);
-        onboarding.joystickMovement = BuildJoystickHint(canvas.Transform, joystick, onboarding);
+        var hintCanvas = UiKit.Canvas("Hint", canvas.Transform, HINT_SORT_ORDER);
+        onboarding.joystickMovement = BuildJoystickHint(hintCanvas.Transform, joystick, onboarding);
         return onboarding;
     }
 

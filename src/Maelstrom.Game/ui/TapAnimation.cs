@@ -4,8 +4,9 @@ using Maelstrom.Engine;
 namespace Maelstrom.Game.Ui;
 
 /// <summary>
-/// Tilts the hand about its local x axis by a curve over scaled game time, as a tapping finger.
-/// The curve repeats over the span of its keys, so the hand keeps tapping.
+/// Tilts the hand about its local x axis by a curve over real time, as a tapping finger: it points
+/// at a panel shown while the game stands still. The curve repeats over the span of its keys, so the
+/// hand keeps tapping.
 /// </summary>
 public sealed class TapAnimation : FingerTutorial
 {
@@ -18,7 +19,7 @@ public sealed class TapAnimation : FingerTutorial
 
     public override void OnUpdate()
     {
-        float degrees = xRotCurve!.Evaluate(Looped(xRotCurve, Time.GameTime * speed)) * amplitude;
+        float degrees = xRotCurve!.Evaluate(Looped(xRotCurve, Time.UnscaledTime * speed)) * amplitude;
         finger!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);
     }
 

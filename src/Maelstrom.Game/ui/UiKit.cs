@@ -71,8 +71,13 @@ public static class UiKit
         return canvas;
     }
 
-    /// <summary>A full-screen dimming image that catches every press, so nothing below it takes the pointer.</summary>
-    public static Image Blocker(string name, Transform parent) => Paint(Fill(name, parent), BlockerColor, raycastTarget: true);
+    /// <summary>A dimming image over the whole window that catches every press, so nothing below it takes the pointer.</summary>
+    public static Image Blocker(string name, Transform parent)
+    {
+        var blocker = Paint(Fill(name, parent), BlockerColor, raycastTarget: true);
+        blocker.CoversScreen = true;
+        return blocker;
+    }
 
     /// <summary>
     /// A modal page: a full-screen <see cref="Blocker"/> named <paramref name="name"/> holding a

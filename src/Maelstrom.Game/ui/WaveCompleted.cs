@@ -34,11 +34,13 @@ public sealed class WaveCompleted : Component
     /// Lays out the "WAVE COMPLETE" banner on a HUD canvas and makes the confetti burst under
     /// <paramref name="particleParent"/> (a world object such as the player hole), 1.5 units above
     /// it. Both start hidden; the burst plays each time it is shown and hides itself when done.
+    /// <paramref name="owner"/> carries the component (the layout's root unless given): an object
+    /// that stays active while the HUD is hidden, so that the component hears the hubs from the start.
     /// </summary>
-    public static WaveCompleted Build(Transform hud, Transform particleParent)
+    public static WaveCompleted Build(Transform hud, Transform particleParent, GameObject? owner = null)
     {
         var root = UiKit.Fill("WaveCompleted", hud);
-        var feedback = root.GameObject.AddComponent<WaveCompleted>();
+        var feedback = (owner ?? root.GameObject).AddComponent<WaveCompleted>();
 
         var banner = UiKit.Rect("Banner", root.Transform, UiKit.Centre, new Vector2(0, 260), new Vector2(860, 200));
         UiKit.Panel(banner);

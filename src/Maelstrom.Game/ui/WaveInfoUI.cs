@@ -51,11 +51,13 @@ public sealed class WaveInfoUI : Component
     /// Lays the wave HUD out on a HUD canvas: the wave number and kill bar at the top, under the
     /// experience bar, and a "GET READY!" indicator in the middle of the screen, starting hidden.
     /// Nothing of it takes the pointer.
+    /// <paramref name="owner"/> carries the component (the layout's root unless given): an object
+    /// that stays active while the HUD is hidden, so that the component hears the hubs from the start.
     /// </summary>
-    public static WaveInfoUI Build(Transform hud)
+    public static WaveInfoUI Build(Transform hud, GameObject? owner = null)
     {
         var root = UiKit.Fill("WaveInfo", hud);
-        var hudInfo = root.GameObject.AddComponent<WaveInfoUI>();
+        var hudInfo = (owner ?? root.GameObject).AddComponent<WaveInfoUI>();
         hudInfo.waveText = UiKit.OverArena(UiKit.Text(UiKit.Rect("WaveText", root.Transform, UiKit.Top, new Vector2(0, -200), new Vector2(700, 90)), "WAVE 1", UiKit.HeadingSize, UiKit.TextColor, bold: true));
         hudInfo.waveProgressBar = UiKit.Bar(UiKit.Rect("KillBar", root.Transform, UiKit.Top, new Vector2(0, -300), new Vector2(640, 32)), UiKit.TextColor);
 

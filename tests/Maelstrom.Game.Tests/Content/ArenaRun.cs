@@ -13,13 +13,13 @@ namespace Maelstrom.Game.Tests.Content;
 public sealed class ArenaRun : IDisposable
 {
     public ArenaRun(bool autoplay, int seed = 1, MemoryPreferenceStore? prefs = null, bool firstRun = false, Tuning? tuning = null,
-        bool adsEnabled = true, string? scene = null)
+        bool adsEnabled = true, string? scene = null, bool devShortcuts = false)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (!firstRun) Prefs.SetInt(SavedProgress.ONBOARDING_COMPLETED, 1);
         Host = new EngineHost(Prefs, seed) { ScreenSize = new Vector2(540, 960) };
         Host.LogSinks.Add(Log);
-        GameBoot.Start(Host, tuning ?? Shipped, autoplay, adsEnabled: adsEnabled, scene: scene);
+        GameBoot.Start(Host, tuning ?? Shipped, autoplay, adsEnabled: adsEnabled, scene: scene, devShortcuts: devShortcuts);
         Host.RunFrames(1);
     }
 

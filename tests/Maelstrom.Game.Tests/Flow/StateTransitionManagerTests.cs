@@ -143,12 +143,24 @@ public sealed class StateTransitionManagerTests : IDisposable
         Assert.Contains($"[ERROR] No manual transitions found for {_play.Name} -> {_menu.Name} in state machine: {_machine.Name}.", _game.Log.Errors);
     }
 
-    [Fact]
-    public void A_disabled_switch_never_fires_its_pending_requests()
+    public static TheoryData<string> WaysToSwitchOff => ["deactivate its object", "disable the component", "destroy the component", "disable and enable again"];
+
+    [Theory]
+    [MemberData(nameof(WaysToSwitchOff))]
+    public void A_switch_turned_off_never_fires_its_pending_requests(string how)
     {
         _switch.SetState(States.Menu, 0.5f);
 
-        _switch.GameObject.SetActive(false);
+        switch (how)
+        {
+            case "deactivate its object": _switch.GameObject.SetActive(false); break;
+            case "disable the component": _switch.Enabled = false; break;
+            case "destroy the component": GameObject.Destroy(_switch); break;
+            default:
+                _switch.Enabled = false;
+                _switch.Enabled = true;
+                break;
+        }
         _game.RunFrames(60);
 
         Assert.Same(_idle, Current);

@@ -79,4 +79,41 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.False(Screen.upgradeMenu!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    private void Press(Key key)
+    {
+        _scene.Host.Input.PressKey(key);
+        _scene.RunFrames(1);
+        _scene.Host.Input.ReleaseKey(key);
+        _scene.RunFrames(1);
+    }
+
+    private bool[] Focused() => Screen.upgradeButtons.Where(b => b.GameObject.ActiveSelf).Select(b => b.focusFrame!.ActiveInHierarchy).ToArray();
+
+    [Fact]
+    public void The_keyboard_moves_a_drawn_focus_over_the_shown_cards_and_enter_takes_the_focused_one()
+    {
+        Screen.OpenUpgradeMenu([_offers[0], _offers[1]]);
+        Time.TimeScale = 0f;
+        _scene.RunFrames(1);
+        Assert.Equal([true, false], Focused());
+
+        Press(Key.Down);
+        Assert.Equal([false, true], Focused());
+        // The focus stops at the last shown card, and comes back up.
+        Press(Key.Down);
+        Assert.Equal([false, true], Focused());
+        Press(Key.Up);
+        Press(Key.Down);
+
+        Press(Key.Enter);
+
+        Assert.Equal((0, 1), (_scene.Prefs.GetInt("firstHoleSize"), _scene.Prefs.GetInt("speed")));
+        Assert.False(Screen.upgradeMenu!.ActiveSelf);
+
+        // The next opening starts on the first card again.
+        Screen.OpenUpgradeMenu([_offers[3], _offers[2], _offers[1]]);
+        _scene.RunFrames(1);
+        Assert.Equal([true, false, false], Focused());
+    }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Game.Progression;
 
 namespace Maelstrom.Game.Tests.Progression;
 
@@ -113,5 +115,25 @@ public class XpManagerTests
         Assert.Equal(["xp", "level"], events);
         Assert.Equal((1, 0), (scene.Xp.currentLevel, scene.Xp.currentXp));
         Assert.Equal((1, 0), (scene.Prefs.GetInt("PlayerLevel"), scene.Prefs.GetInt("CurrentXP")));
+    }
+
+    [Fact]
+    public void Popups_of_awards_in_quick_succession_start_apart_so_that_each_stays_readable()
+    {
+        Template popup = null!;
+        using var scene = new PlayScene(new PlaySceneOptions { Build = s => s.Xp.xpPrefab = popup = Xp.CreateTemplate() });
+
+        var starts = new List<Vector3>();
+        for (int i = 0; i < 4; i++)
+        {
+            scene.Xp.EarnXP(5);
+            var shown = scene.Host.Scenes.ActiveScene.GetRootGameObjects().Where(r => r.Template == popup && r.ActiveSelf);
+            starts.Add(shown.Select(r => r.Transform.Position).Single(p => !starts.Contains(p)));
+            scene.RunFrames(3);
+        }
+
+        for (int a = 0; a < starts.Count; a++)
+            for (int b = a + 1; b < starts.Count; b++)
+                Assert.True(Vector3.Distance(starts[a], starts[b]) > 0.4f, $"popups {a} and {b} start at {starts[a]} and {starts[b]}");
     }
 }

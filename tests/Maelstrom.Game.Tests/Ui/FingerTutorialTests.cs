@@ -51,18 +51,24 @@ public sealed class FingerTutorialTests : IDisposable
         Assert.Equal(start.Z, sweep.finger!.LocalPosition.Z);
     }
 
-    [Fact]
-    public void The_hand_stands_still_while_the_game_is_paused()
+    // The hands point at what to do while the game stands still behind a panel, so they run on real time.
+    [Theory]
+    [InlineData("sweep")]
+    [InlineData("tap")]
+    public void The_hand_keeps_moving_while_the_game_is_paused(string hand)
     {
         var limits = new GameObject("Limits").AddComponent<Maelstrom.Engine.UI.RectTransform>();
-        var sweep = Hand<InfinityAnimation>(a => a.limits = limits, Vector3.Zero);
-        _game.RunFrames(10);
-        var before = sweep.finger!.LocalPosition;
-
+        limits.SizeDelta = new Vector2(400f, 300f);
+        FingerTutorial animation = hand == "sweep"
+            ? Hand<InfinityAnimation>(a => a.limits = limits, Vector3.Zero)
+            : Hand<TapAnimation>(a => (a.xRotCurve, a.amplitude) = (new Curve(new Keyframe(0f, 0f), new Keyframe(1f, 1f)), 20f), Vector3.Zero);
         Time.TimeScale = 0f;
         _game.RunFrames(10);
+        var before = (animation.finger!.LocalPosition, animation.finger.LocalRotation);
 
-        Assert.Equal(before, sweep.finger.LocalPosition);
+        _game.RunFrames(10);
+
+        Assert.NotEqual(before, (animation.finger.LocalPosition, animation.finger.LocalRotation));
     }
 
     [Fact]

@@ -5,10 +5,13 @@
 // centre first): the tiles turn counter-clockwise as seen from above, more toward the centre.
 // The funnel darkens toward its throat (voidColor), where streaks of rimColor spiral in. The plane (funnel = 0) leaves
 // the funnel's circle to the disc drawn over it.
+// A carved ground darkens softly toward the rim of each opening (x, z, radius); a shaft (shaft = 1)
+// is the inside of an opening, its wall fading from a dim tint at the rim into the void below.
 
 in vec2 groundPosition;
 in vec3 normal;
 in float dip;
+in float localHeight;
 
 uniform sampler2D _WhirlAmountCurveTex;
 uniform vec4 _DeformPos;
@@ -23,11 +26,16 @@ uniform vec3 tint;
 uniform vec3 voidColor;
 uniform vec3 rimColor;
 uniform int funnel;
+uniform int shaft;
+uniform vec3 openings[8];
+uniform int openingCount;
 
 out vec4 finalColor;
 
 const float TILE_SIZE = 2.0;
 const float GROUT = 0.035;
+const float RIM_WIDTH = 0.6;
+const float SHAFT_DEPTH = 2.2;
 
 float sampleCurve(sampler2D curve, float u)
 {
@@ -53,8 +61,27 @@ vec3 tiles(vec2 p)
     return mix(tile, mix(tint, vec3(1.0), 0.55), grout);
 }
 
+// 1 on an opening's rim, falling smoothly to 0 a rim's width away from every opening.
+float rimShade(vec2 p)
+{
+    float shade = 0.0;
+    for (int i = 0; i < openingCount; i++)
+    {
+        float outside = distance(p, openings[i].xy) - openings[i].z;
+        shade = max(shade, 1.0 - smoothstep(0.0, RIM_WIDTH, outside));
+    }
+    return shade;
+}
+
 void main()
 {
+    if (shaft == 1)
+    {
+        float depth = clamp(-localHeight / SHAFT_DEPTH, 0.0, 1.0);
+        vec3 wall = tint * (ambientColor + lightColor * 0.25) * 0.55;
+        finalColor = vec4(mix(wall, voidColor, smoothstep(0.0, 0.7, depth)), 1.0);
+        return;
+    }
     if (funnel == 0 && _WhirlRadius > 0.0 && distance(groundPosition, _DeformPos.xz) < _WhirlRadius) discard;
     vec2 p = groundPosition;
     vec2 offset = p - _WhirlCenter.xz;
@@ -78,5 +105,6 @@ void main()
         color += rimColor * smoothstep(0.4, 1.0, streak) * depth * (1.0 - depth);
         color = mix(color, voidColor, smoothstep(0.15, 1.0, depth));
     }
+    color *= 1.0 - 0.45 * rimShade(groundPosition);
     finalColor = vec4(color, 1.0);
 }

@@ -5,6 +5,7 @@
 // distance from _DeformPos in units of _WhirlRadius: its first texel is the centre, its last the
 // rim; outside the rim the ground stays flat.
 // World positions arrive mirrored in x (the engine is left-handed); distances do not care.
+// A carved hole's shaft goes through here too, with its height in its own frame (0 at the rim).
 
 in vec3 vertexPosition;
 
@@ -19,6 +20,7 @@ uniform int funnel;
 out vec2 groundPosition;
 out vec3 normal;
 out float dip;
+out float localHeight;
 
 float sampleCurve(sampler2D curve, float u)
 {
@@ -29,6 +31,7 @@ float sampleCurve(sampler2D curve, float u)
 void main()
 {
     vec4 world = matModel * vec4(vertexPosition, 1.0);
+    localHeight = vertexPosition.y;
     groundPosition = vec2(-world.x, world.z);
     dip = 0.0;
     normal = vec3(0.0, 1.0, 0.0);

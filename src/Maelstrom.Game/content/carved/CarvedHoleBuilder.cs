@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
+using Maelstrom.Engine.Rendering;
 using Maelstrom.Game.Hole.Carved;
 using CarvedHole = Maelstrom.Game.Hole.Carved.Hole;
 
@@ -10,18 +11,24 @@ namespace Maelstrom.Game.Content.Carved;
 /// A carved hole in its own unit frame, scaled uniformly to its radius (the opening is 0.5 × the scale):
 /// a kinematic body with the kill trigger, the side wall down the shaft on the ground's layer (alive,
 /// gliding enemies pass over it), and the collector under the shaft on a body of its own, so that its
-/// reports stay its own.
+/// reports stay its own; and the drawn shaft, the dark inside of the opening.
 /// </summary>
 internal static class CarvedHoleBuilder
 {
+    /// <summary>The layer of a hole's trigger and collector; the carved ground keeps it from meeting itself and the ground.</summary>
+    public const int HoleLayer = 9;
     /// <summary>Depth of the shaft below the ground, in the hole's unit frame.</summary>
     public const float ShaftDepth = 1.2f;
     /// <summary>Every wall triangle is a shape the moving hole carries through the broad phase each step; eight sides hold what falls in at little cost.</summary>
     private const int WallSegments = 8;
+    /// <summary>The drawn shaft is rounder than the wall and reaches past the collector, closed at the bottom.</summary>
+    private const int DrawnSegments = 32;
+    private const float DrawnDepth = 2.2f;
 
     /// <param name="triggerRadius">The kill trigger's radius in the unit frame; below 0.5 so that a touch happens over the opening.</param>
     public static T Build<T>(GameObject holeObject, float triggerRadius, LayerMask collectable, int groundLayer) where T : CarvedHole, new()
     {
+        holeObject.Layer = HoleLayer;
         holeObject.AddComponent<Rigidbody>().IsKinematic = true;
         var trigger = holeObject.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
@@ -29,10 +36,15 @@ internal static class CarvedHoleBuilder
 
         var wallObject = new GameObject("SideWall", holeObject.Transform) { Layer = groundLayer };
         var wall = wallObject.AddComponent<MeshCollider>();
-        wall.SharedMesh = Shaft(WallSegments);
+        wall.SharedMesh = Shaft(WallSegments, ShaftDepth, closed: false);
         wall.Enabled = false;
+        var look = new GameObject("Shaft", holeObject.Transform).AddComponent<MeshRenderer>();
+        look.Mesh = Shaft(DrawnSegments, DrawnDepth, closed: true);
+        look.MaterialName = CarvedLook.ShaftMaterial;
+        look.Color = CarvedLook.ShaftWall;
+        look.CastShadows = false;
 
-        var collectorObject = new GameObject("Collector", holeObject.Transform);
+        var collectorObject = new GameObject("Collector", holeObject.Transform) { Layer = HoleLayer };
         // Just below the wall, which it must not touch, and wider than the shaft, so that nothing falling misses it.
         collectorObject.Transform.LocalPosition = new Vector3(0f, -ShaftDepth - 0.35f, 0f);
         collectorObject.AddComponent<Rigidbody>().IsKinematic = true;
@@ -47,17 +59,20 @@ internal static class CarvedHoleBuilder
         return hole;
     }
 
-    /// <summary>The inside of a tube of radius 0.5 from the ground down the shaft, its triangles facing the axis.</summary>
-    public static Mesh Shaft(int segments)
+    /// <summary>
+    /// The inside of a tube of radius 0.5 from the ground down to <paramref name="depth"/>, its triangles facing the
+    /// axis; <paramref name="closed"/> adds a floor facing up.
+    /// </summary>
+    public static Mesh Shaft(int segments, float depth, bool closed)
     {
-        var vertices = new Vector3[segments * 2];
-        var triangles = new int[segments * 6];
+        var vertices = new Vector3[segments * 2 + (closed ? 1 : 0)];
+        var triangles = new int[segments * (closed ? 9 : 6)];
         for (int i = 0; i < segments; i++)
         {
             float a = i * MathF.Tau / segments;
             var rim = new Vector3(-MathF.Sin(a) * 0.5f, 0f, MathF.Cos(a) * 0.5f);
             vertices[2 * i] = rim;
-            vertices[2 * i + 1] = rim - new Vector3(0f, ShaftDepth, 0f);
+            vertices[2 * i + 1] = rim - new Vector3(0f, depth, 0f);
             int top = 2 * i, bottom = top + 1, nextTop = 2 * ((i + 1) % segments), nextBottom = nextTop + 1;
             triangles[6 * i] = top;
             triangles[6 * i + 1] = bottom;
@@ -65,7 +80,11 @@ internal static class CarvedHoleBuilder
             triangles[6 * i + 3] = nextTop;
             triangles[6 * i + 4] = bottom;
             triangles[6 * i + 5] = nextBottom;
+            if (!closed) continue;
+            int floor = segments * 6 + 3 * i;
+            (triangles[floor], triangles[floor + 1], triangles[floor + 2]) = (2 * segments, nextBottom, bottom);
         }
+        if (closed) vertices[2 * segments] = new Vector3(0f, -depth, 0f);
         var mesh = new Mesh { Name = "HoleShaft" };
         mesh.SetGeometry(vertices, triangles);
         return mesh;

@@ -29,10 +29,13 @@ internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider H
         joystick.Color = UiKit.PanelColor;
         joystick.HandleColor = UiKit.Accent;
 
-        XpUI.Build(layer.Transform);
-        var waveInfo = WaveInfoUI.Build(layer.Transform);
-        LevelUpIndicator.Build(layer.Transform);
-        WaveCompleted.Build(layer.Transform, player);
+        // The layer is hidden outside play, and play announces its first wave at once: what listens to the
+        // hubs sits on the canvas, which is always active, and shows what lies under the layer.
+        var listeners = canvas.GameObject;
+        XpUI.Build(layer.Transform, listeners);
+        var waveInfo = WaveInfoUI.Build(layer.Transform, listeners);
+        LevelUpIndicator.Build(layer.Transform, listeners);
+        WaveCompleted.Build(layer.Transform, player, listeners);
 
         var health = UiKit.Bar(UiKit.Rect("HealthBar", layer.Transform, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(620f, 44f)), HealthColor);
         health.MinValue = 0f;

@@ -15,7 +15,8 @@ internal sealed record MenuLayer(GameObject Layer, Button PlayButton)
         var canvas = UiKit.Canvas("Menu", parent: null, sortOrder: 10);
         canvas.GameObject.AddComponent<NuvolaBannerSlot>();
         var touchArea = UiKit.Fill("MenuTouchArea", canvas.Transform);
-        UiKit.Paint(touchArea, Color.FromHex("#05080F").WithAlpha(0.35f), raycastTarget: true);
+        // The whole window dims under the menu and takes the tap, side bars included.
+        UiKit.Paint(touchArea, Color.FromHex("#05080F").WithAlpha(0.35f), raycastTarget: true).CoversScreen = true;
         var play = touchArea.GameObject.AddComponent<Button>();
         play.Colors = UiKit.Untinted;
 

@@ -25,7 +25,8 @@ internal static class PlayBuilder
     public const int GroundLayer = 8;
 
     /// <param name="pilot">The built-in pilot that plays, if any.</param>
-    public static void Build(Tuning tuning, GameLevelTuning level, PilotSkill? pilot)
+    /// <param name="devShortcuts">Whether the development shortcuts work.</param>
+    public static void Build(Tuning tuning, GameLevelTuning level, PilotSkill? pilot, bool devShortcuts)
     {
         var levelNames = level.WaveLevels.Select(waveLevel => waveLevel.Name).ToArray();
         RunProgress.Claim(level.Name, firstLevel: tuning.Levels[0].Name, levelNames);
@@ -38,6 +39,7 @@ internal static class PlayBuilder
         BuildLight();
         var (ground, walls) = BuildGround(arena);
         var upgrades = BuildUpgrades(tuning.Upgrades);
+        upgrades.spaceOpensOffer = devShortcuts;
         var (player, firstHole, secondHole, orbit) = HoleRig.Build(tuning.Hole);
         var look = ground.GameObject.AddComponent<ShopLook>();
         look.grounds = [ground];

@@ -9,8 +9,8 @@ namespace Maelstrom.Game.Content.Ui;
 /// <summary>The loading manager's template (the resource "LoadingManager") and the default loading screen's.</summary>
 public static class LoadingTemplates
 {
-    /// <summary>Over everything else, windows and ads included.</summary>
-    public const int LOADING_SCREEN_SORT_ORDER = 10000;
+    /// <summary>Over everything of the game's, windows included; only the ad SDK's own canvas, like an ad network's, is above it.</summary>
+    public const int LOADING_SCREEN_SORT_ORDER = Sdk.Nuvola.CANVAS_SORT_ORDER - 1000;
     public static readonly Color CoverColor = Color.FromHex("#070B14");
 
     /// <summary>The mask's size at scale 1: at the screen's <see cref="DefaultLoadingScreen.maxScale"/> of 5 its opening just clears the corners.</summary>

@@ -85,6 +85,25 @@ public class CarverTests
     }
 
     [Fact]
+    public void TheGroundRendererGetsANewMeshOnlyWhenTheGroundWasCarvedAgain()
+    {
+        using var scene = new CarvedGroundScene();
+        var hole = scene.AddHole(Vector3.Zero, 2f);
+        scene.RunSteps(2);
+        var view = scene.Carver.GetComponent<Maelstrom.Engine.Rendering.MeshRenderer>()!;
+        var drawn = view.Mesh;
+        Assert.Same(scene.Carver.Mesh, drawn);
+
+        scene.RunSteps(3);
+        Assert.Same(drawn, view.Mesh);
+
+        hole.Transform.Position = new Vector3(1f, 0f, 0f);
+        scene.RunSteps(1);
+        Assert.NotSame(drawn, view.Mesh);
+        Assert.Same(scene.Carver.Mesh, view.Mesh);
+    }
+
+    [Fact]
     public void ANewlyRegisteredHoleIsCarvedInTheFirstPhysicsStep()
     {
         using var scene = new CarvedGroundScene();

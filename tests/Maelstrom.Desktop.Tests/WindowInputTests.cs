@@ -1,0 +1,38 @@
+using System.Numerics;
+using Maelstrom.Desktop.Platform;
+using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
+
+namespace Maelstrom.Desktop.Tests;
+
+public class WindowInputTests
+{
+    // Each case: the button's held state at the polls, and whether a click came between two of them.
+    [Theory]
+    [InlineData(new[] { false, true, false }, new[] { false, false, false }, 1)]   // a press and a release a frame later
+    [InlineData(new[] { false, false }, new[] { false, true }, 1)]                 // both inside one frame
+    [InlineData(new[] { false, false }, new[] { false, false }, 0)]                // nothing
+    [InlineData(new[] { false, true, true, false }, new[] { false, false, false, false }, 1)]
+    public void A_click_is_a_press_and_a_release_however_short(bool[] held, bool[] clickedBetween, int expectedClicks)
+    {
+        using var host = new EngineHost { ScreenSize = new Vector2(1080, 1920) };
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<GraphicRaycaster>();
+        var rect = new GameObject("Button", canvas.Transform).AddComponent<RectTransform>();
+        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+        rect.GameObject.AddComponent<Image>();
+        int clicks = 0;
+        rect.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        host.RunFrames(1);
+        var input = new WindowInput(host);
+
+        for (int poll = 0; poll < held.Length; poll++)
+        {
+            input.FeedPointer(new Vector2(540, 960), held[poll], clickedBetween[poll]);
+            host.RunFrames(1);
+        }
+
+        Assert.Equal(expectedClicks, clicks);
+    }
+}
