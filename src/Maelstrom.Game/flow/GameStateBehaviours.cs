@@ -1,3 +1,4 @@
+using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Framework.Progression;
@@ -24,10 +25,12 @@ public sealed class MenuStateBehaviour : BasicStateBehaviour
     public LevelCollection? m_allLevels;
 
     private Action<UINode?, PointerEventType, BaseEventData>? m_touched;
+    private EngineHost? m_host;
 
     public override void OnEnterState(IStateBehaviour? parentState)
     {
         base.OnEnterState(parentState);
+        m_host = EngineHost.Current;
         GameUIAndroidBackButton.ToggleBackButtonBehaviour(true);
         UiNodes.Toggle(UiNodeIds.Menu, true);
         if (LoadingManager.CurrentLevel is { } level && m_allLevels is not null && m_allLevels.GetLevelIndex(level, out int index))
@@ -42,9 +45,10 @@ public sealed class MenuStateBehaviour : BasicStateBehaviour
         if (m_touched is not null) TouchAreaEventListener.AreaTouched.RemoveListener(m_touched);
     }
 
+    // The touch areas' list is process-wide: a press in another running game is not this menu's.
     private void Touched(UINode? node, PointerEventType eventType, BaseEventData data)
     {
-        if (node?.NodeId == UiNodeIds.MenuTouchArea && eventType == PointerEventType.PointerDown) Runner!.StartTransition(m_nextState);
+        if (node?.GameObject.Host == m_host && node?.NodeId == UiNodeIds.MenuTouchArea && eventType == PointerEventType.PointerDown) Runner!.StartTransition(m_nextState);
     }
 }
 
