@@ -316,6 +316,8 @@ public sealed class PhysicsWorld
     private void WriteBack()
     {
         _moved.Clear();
+        // Room for every body, so that a new peak of moving ones grows nothing in play.
+        _moved.EnsureCapacity(_bodies.Count);
         int shallowest = int.MaxValue, deepest = -1;
         foreach (var body in _bodies.Items)
         {
