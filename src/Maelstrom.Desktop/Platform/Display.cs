@@ -13,20 +13,14 @@ internal static class Display
     public static bool IsAvailable()
     {
         if (!OperatingSystem.IsLinux()) return true;
+        // The library stays loaded: the window library loads it next anyway.
         if (!NativeLibrary.TryLoad(X11, out var x11)) return false;
-        try
-        {
-            var open = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
-            var close = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
-            nint display = open(0);
-            if (display == 0) return false;
-            close(display);
-            return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        var open = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
+        var close = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
+        nint display = open(0);
+        if (display == 0) return false;
+        close(display);
+        return true;
     }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
