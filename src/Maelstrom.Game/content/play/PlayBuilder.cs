@@ -4,6 +4,7 @@ using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Autopilot;
+using Maelstrom.Game.Content.Carved;
 using Maelstrom.Game.Content.Ui;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
@@ -37,10 +38,13 @@ internal static class PlayBuilder
         Physics.IgnoreLayerCollision(EnemyTemplate.EnemyLayer, EnemyTemplate.EnemyLayer);
         Physics.IgnoreLayerCollision(EnemyTemplate.EnemyLayer, GroundLayer);
         BuildLight();
-        var (ground, walls) = BuildGround(arena);
+        var carved = level.CarvedGround;
+        var (ground, walls) = BuildGround(arena, carved);
         var upgrades = BuildUpgrades(tuning.Upgrades);
         upgrades.spaceOpensOffer = devShortcuts;
-        var (player, firstHole, secondHole, orbit) = HoleRig.Build(tuning.Hole);
+        (GameObject player, AbstractHole firstHole, AbstractHole secondHole, SecondHoleController orbit) = carved is not null
+            ? CarvedPlayStep.Holes(tuning.Hole, carved, arena, GroundLayer)
+            : HoleRig.Build(tuning.Hole);
         var look = ground.GameObject.AddComponent<ShopLook>();
         look.grounds = [ground];
         look.walls = walls;
@@ -69,6 +73,7 @@ internal static class PlayBuilder
         holeManager.firstHole = firstHole;
         holeManager.secondHole = secondHole;
         holeManager.secondHoleController = orbit;
+        if (carved is not null) CarvedPlayStep.Props(carved, arena, player.Transform, holeManager);
 
         BuildLevels(level.WaveLevels);
 
@@ -122,7 +127,7 @@ internal static class PlayBuilder
     }
 
     // The pilot taps whatever waits for a tap, the most urgent first, and otherwise steers.
-    private static void BuildAutopilot(PilotSkill skill, OnScreenJoystick joystick, BlackHole hole, Vector2 arena, FailScreen failScreen,
+    private static void BuildAutopilot(PilotSkill skill, OnScreenJoystick joystick, AbstractHole hole, Vector2 arena, FailScreen failScreen,
         UpgradeScreen upgradeScreen, OnboardingManager onboarding, MenuLayer menu)
     {
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot.Autopilot>();
@@ -156,10 +161,26 @@ internal static class PlayBuilder
         cameraObject.AddComponent<FollowCamera>().target = target;
     }
 
-    // A static slab under a patterned plane, with low walls at the edges of the playable rectangle.
-    private static (MeshRenderer Plane, MeshRenderer[] Walls) BuildGround(Vector2 arena)
+    // The level's carved ground or a solid one, with low walls at the edges of the playable rectangle.
+    private static (MeshRenderer Plane, MeshRenderer[] Walls) BuildGround(Vector2 arena, CarvedGroundTuning? carved)
     {
         var ground = new GameObject("Ground") { Layer = GroundLayer };
+        var plane = carved is not null ? CarvedPlayStep.Ground(carved, arena, GroundLayer) : SolidFloor(ground, arena);
+
+        const float height = 0.6f, thickness = 0.6f;
+        float x = arena.X + 2f + thickness * 0.5f, z = arena.Y + 2f + thickness * 0.5f;
+        return (plane,
+        [
+            Wall(ground.Transform, new Vector3(0f, height * 0.5f, z), new Vector3(x * 2f + thickness, height, thickness)),
+            Wall(ground.Transform, new Vector3(0f, height * 0.5f, -z), new Vector3(x * 2f + thickness, height, thickness)),
+            Wall(ground.Transform, new Vector3(x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
+            Wall(ground.Transform, new Vector3(-x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
+        ]);
+    }
+
+    // A static slab under a patterned plane.
+    private static MeshRenderer SolidFloor(GameObject ground, Vector2 arena)
+    {
         var slab = ground.AddComponent<BoxCollider>();
         slab.Size = new Vector3(arena.X * 2f + 40f, 1f, arena.Y * 2f + 40f);
         slab.Center = new Vector3(0f, -0.5f, 0f);
@@ -171,16 +192,7 @@ internal static class PlayBuilder
         plane.MaterialName = Palette.GroundMaterial;
         plane.Color = Palette.Ground;
         plane.CastShadows = false;
-
-        const float height = 0.6f, thickness = 0.6f;
-        float x = arena.X + 2f + thickness * 0.5f, z = arena.Y + 2f + thickness * 0.5f;
-        return (plane,
-        [
-            Wall(ground.Transform, new Vector3(0f, height * 0.5f, z), new Vector3(x * 2f + thickness, height, thickness)),
-            Wall(ground.Transform, new Vector3(0f, height * 0.5f, -z), new Vector3(x * 2f + thickness, height, thickness)),
-            Wall(ground.Transform, new Vector3(x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
-            Wall(ground.Transform, new Vector3(-x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
-        ]);
+        return plane;
     }
 
     private static MeshRenderer Wall(Transform parent, Vector3 position, Vector3 size)
