@@ -15,9 +15,9 @@ namespace Maelstrom.Bench;
 public sealed class ArenaBenchmark : ICountedBenchmark
 {
     private const double FrameSeconds = 1.0 / 60;
-    // Twenty seconds of play: the crowd closes in on the hole, and the pools and lists grow to what the play
-    // needs, so that the measured frames are the steady state.
-    private const int SettleFrames = 1200;
+    // A minute of play: the crowd closes in on the hole, and the pools and lists grow to the peaks the play
+    // reaches, so that the measured frames are the steady state.
+    private const int SettleFrames = 3600;
     private static readonly int[] DefaultCounts = [100, 300, 1000, 3000];
 
     /// <summary>The median frame of each count measured in this run, for the floor's ratio.</summary>

@@ -7,7 +7,7 @@ using Maelstrom.Game.Content;
 namespace Maelstrom.Bench;
 
 /// <summary>
-/// How the shipped tuning plays: each pilot plays twenty seeded runs headless through the real scenes, each run in
+/// How the shipped tuning plays: in every level, each pilot plays twenty seeded runs headless through the real scenes, each run in
 /// a process of its own (the game's registries are process-wide), several at once. Prints per pilot the spread of
 /// the wave reached at death, the seconds per wave, the level-ups per minute, the wait between level-ups in the
 /// first waves, the share of time on the upgrade screen, the damage taken per kill and the crowd, against the
@@ -22,15 +22,15 @@ public sealed class BalanceBenchmark : IBenchmark
     private static readonly JsonSerializerOptions s_json = new() { Converters = { new JsonStringEnumConverter() } };
 
     public string Name => "balance";
-    public string Description => "20 seeded runs each of the idle, novice and skilled pilots: waves reached, pace, level-ups (not in all)";
+    public string Description => "per level, 20 seeded runs each of the idle, novice and skilled pilots: waves reached, pace, level-ups (not in all)";
 
     /// <summary>Whether this process was started to play one run.</summary>
-    public static bool IsWorker(string[] args) => args.Length == 3 && args[0] == WorkerCommand;
+    public static bool IsWorker(string[] args) => args.Length == 4 && args[0] == WorkerCommand;
 
-    /// <summary>Plays the run named on the command line and prints its record as one line of JSON.</summary>
+    /// <summary>Plays the run named on the command line (level, pilot, seed) and prints its record as one line of JSON.</summary>
     public static int RunWorker(string[] args)
     {
-        var record = PilotRun.Play(Tuning.Load(Tuning.DefaultPath), Enum.Parse<PilotSkill>(args[1]), int.Parse(args[2]));
+        var record = PilotRun.Play(Tuning.Load(Tuning.DefaultPath), Enum.Parse<PilotSkill>(args[2]), int.Parse(args[3]), level: args[1]);
         Console.WriteLine(JsonSerializer.Serialize(record, s_json));
         return 0;
     }
@@ -38,52 +38,68 @@ public sealed class BalanceBenchmark : IBenchmark
     public void Run()
     {
         var clock = Stopwatch.StartNew();
+        var levels = Tuning.Load(Tuning.DefaultPath).Levels;
         // The longest runs first, so that the last ones to finish are short.
-        var runs = Pilots.Reverse().SelectMany(pilot => Enumerable.Range(1, Seeds).Select(seed => (pilot, seed))).ToArray();
+        var runs = (from level in levels from pilot in Pilots.Reverse() from seed in Enumerable.Range(1, Seeds) select (level.Name, pilot, seed)).ToArray();
         var records = new PilotRunRecord[runs.Length];
         int jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = jobs },
-            i => records[i] = PlayInWorker(runs[i].pilot, runs[i].seed));
+            i => records[i] = PlayInWorker(runs[i].Name, runs[i].pilot, runs[i].seed));
 
-        Console.WriteLine($"Arena, shipped tuning, seeds 1–{Seeds}; {runs.Length} runs in {clock.Elapsed.TotalSeconds:0} s, {jobs} at a time.");
+        Console.WriteLine($"Shipped tuning, seeds 1–{Seeds}; {runs.Length} runs in {clock.Elapsed.TotalSeconds:0} s, {jobs} at a time.");
         // A Markdown table, as docs/balance.md keeps it.
-        Console.WriteLine("| pilot | wave at death (p10 / median / p90) | s per wave | level-ups per min | s between level-ups, waves 1–5 | upgrade screen | damage per kill | crowd in wave 10 / 20 | died |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
-        foreach (var pilot in Pilots)
-        {
-            var mine = records.Where(r => r.Pilot == pilot).ToArray();
-            var waves = Spread.Of(mine.Select(r => (double)r.Wave));
-            Console.WriteLine("| " + string.Join(" | ",
-                pilot.ToString().ToLowerInvariant(),
-                $"{waves.P10:0} / {waves.Median:0.#} / {waves.P90:0}",
-                $"{Spread.Of(mine.SelectMany(r => r.WaveSeconds)).Median:0.0}",
-                $"{Spread.Of(mine.Select(r => r.LevelUpsPerMinute)).Median:0.00}",
-                $"{Spread.Of(mine.SelectMany(r => r.LevelUpGaps(EarlyWaves))).Median:0.0}",
-                $"{Spread.Of(mine.Select(r => r.UpgradeScreenShare * 100)).Median:0.0} %",
-                $"{Spread.Of(mine.Select(r => r.DamagePerKill)).Median:0.00}",
-                $"{PeakCrowd(mine, 10)} / {PeakCrowd(mine, 20)}",
-                $"{mine.Count(r => r.Died)}/{mine.Length}") + " |");
-        }
-        foreach (var line in Verdicts(records)) Console.WriteLine(line);
+        Console.WriteLine("| level | pilot | wave at the end (p10 / median / p90) | s per wave | level-ups per min | s between level-ups, waves 1–5 | upgrade screen | damage per kill | crowd in wave 10 / 20 | died | won |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var level in levels)
+            foreach (var pilot in Pilots)
+                Console.WriteLine(Row(level, pilot, records.Where(r => r.Level == level.Name && r.Pilot == pilot).ToArray()));
+        foreach (var line in Verdicts(levels, records)) Console.WriteLine(line);
         int errors = records.Sum(r => r.Errors);
         if (errors > 0) Console.WriteLine($"{errors} errors were logged in the runs.");
     }
 
-    private static IEnumerable<string> Verdicts(PilotRunRecord[] records)
+    private static string Row(GameLevelTuning level, PilotSkill pilot, PilotRunRecord[] mine)
     {
-        Spread Waves(PilotSkill pilot) => Spread.Of(records.Where(r => r.Pilot == pilot).Select(r => (double)r.Wave));
+        var waves = Spread.Of(mine.Select(r => (double)r.Wave));
+        return "| " + string.Join(" | ",
+            level.GoalWave > 0 ? $"{level.Name} (goal wave {level.GoalWave})" : level.Name,
+            pilot.ToString().ToLowerInvariant(),
+            $"{waves.P10:0} / {waves.Median:0.#} / {waves.P90:0}",
+            $"{Spread.Of(mine.SelectMany(r => r.WaveSeconds)).Median:0.0}",
+            $"{Spread.Of(mine.Select(r => r.LevelUpsPerMinute)).Median:0.00}",
+            $"{Spread.Of(mine.SelectMany(r => r.LevelUpGaps(EarlyWaves))).Median:0.0}",
+            $"{Spread.Of(mine.Select(r => r.UpgradeScreenShare * 100)).Median:0.0} %",
+            $"{Spread.Of(mine.Select(r => r.DamagePerKill)).Median:0.00}",
+            $"{PeakCrowd(mine, 10)} / {PeakCrowd(mine, 20)}",
+            $"{mine.Count(r => r.Died)}/{mine.Length}",
+            level.GoalWave > 0 ? $"{mine.Count(r => r.Won)}/{mine.Length}" : "–") + " |";
+    }
+
+    // The endless first level against the pace and reach targets; every goal level against its goal.
+    private static IEnumerable<string> Verdicts(GameLevelTuning[] levels, PilotRunRecord[] records)
+    {
+        var endless = records.Where(r => r.Level == levels[0].Name).ToArray();
+        Spread Waves(PilotSkill pilot) => Spread.Of(endless.Where(r => r.Pilot == pilot).Select(r => (double)r.Wave));
         var idle = Waves(PilotSkill.Idle);
         var novice = Waves(PilotSkill.Novice);
         var skilled = Waves(PilotSkill.Skilled);
-        var steered = records.Where(r => r.Pilot != PilotSkill.Idle).ToArray();
+        var steered = endless.Where(r => r.Pilot != PilotSkill.Idle).ToArray();
         double gap = Spread.Of(steered.SelectMany(r => r.LevelUpGaps(EarlyWaves))).Median;
         double screen = Spread.Of(steered.Select(r => r.UpgradeScreenShare * 100)).Median;
-        yield return Verdict("idle dies in wave 1–2", idle.P90 <= 2, $"p90 {idle.P90:0}");
-        yield return Verdict("novice median wave 4–7", novice.Median is >= 4 and <= 7, $"median {novice.Median:0.#}");
-        yield return Verdict("skilled median wave 10–16, p90 below 25", skilled.Median is >= 10 and <= 16 && skilled.P90 < 25,
+        string name = levels[0].Name;
+        yield return Verdict($"{name}: idle dies in wave 1–2", idle.P90 <= 2, $"p90 {idle.P90:0}");
+        yield return Verdict($"{name}: novice median wave 4–7", novice.Median is >= 4 and <= 7, $"median {novice.Median:0.#}");
+        yield return Verdict($"{name}: skilled median wave 10–16, p90 below 25", skilled.Median is >= 10 and <= 16 && skilled.P90 < 25,
             $"median {skilled.Median:0.#}, p90 {skilled.P90:0}");
-        yield return Verdict("at least 20 s between level-ups in waves 1–5", gap >= 20, $"median {gap:0.0} s");
-        yield return Verdict("under 15 % of the time on the upgrade screen", screen < 15, $"median {screen:0.0} %");
+        yield return Verdict($"{name}: at least 20 s between level-ups in waves 1–5", gap >= 20, $"median {gap:0.0} s");
+        yield return Verdict($"{name}: under 15 % of the time on the upgrade screen", screen < 15, $"median {screen:0.0} %");
+        foreach (var level in levels.Where(l => l.GoalWave > 0))
+        {
+            int Wins(PilotSkill pilot) => records.Count(r => r.Level == level.Name && r.Pilot == pilot && r.Won);
+            int skilledWins = Wins(PilotSkill.Skilled), noviceWins = Wins(PilotSkill.Novice);
+            yield return Verdict($"{level.Name}: goal wave {level.GoalWave} reached by skilled in most seeds, by novice in some",
+                skilledWins > Seeds / 2 && noviceWins >= 2 && noviceWins <= Seeds * 3 / 5, $"skilled {skilledWins}/{Seeds}, novice {noviceWins}/{Seeds}");
+        }
     }
 
     private static string Verdict(string target, bool met, string figure) => $"{(met ? "met " : "MISSED")}  {target}: {figure}";
@@ -95,18 +111,18 @@ public sealed class BalanceBenchmark : IBenchmark
         return peaks.Length == 0 ? "–" : $"{Spread.Of(peaks).Median:0}";
     }
 
-    private static PilotRunRecord PlayInWorker(PilotSkill pilot, int seed)
+    private static PilotRunRecord PlayInWorker(string level, PilotSkill pilot, int seed)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
         // Under the dotnet host the assembly comes first.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(BalanceBenchmark).Assembly.Location);
-        foreach (var arg in new[] { WorkerCommand, pilot.ToString(), seed.ToString() }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { WorkerCommand, level, pilot.ToString(), seed.ToString() }) start.ArgumentList.Add(arg);
         using var worker = Process.Start(start)!;
         string output = worker.StandardOutput.ReadToEnd();
         worker.WaitForExit();
         var lastLine = output.TrimEnd().Split('\n')[^1];
         return worker.ExitCode == 0 ? JsonSerializer.Deserialize<PilotRunRecord>(lastLine, s_json)!
-            : throw new InvalidOperationException($"The {pilot} run of seed {seed} failed with exit code {worker.ExitCode}.");
+            : throw new InvalidOperationException($"The {pilot} run of seed {seed} in {level} failed with exit code {worker.ExitCode}.");
     }
 
     /// <summary>Median and the 10th and 90th percentiles (nearest rank) of a sample.</summary>

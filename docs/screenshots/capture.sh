@@ -3,6 +3,7 @@
 # (so it always ends at the same moment) in a 540 x 960 window under Xvfb, starting from one of the
 # preference files in prefs/, on the shipped tuning or on it without ad pacing ("unpaced"), so that
 # an interstitial may show after the first run, in the first scene or the one named.
+# The keyed shots press a key (with xdotool) a while after the window opens, without the autopilot.
 # Usage: docs/screenshots/capture.sh [name...]; DISPLAY_NUMBER=N uses that Xvfb display.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -40,6 +41,27 @@ for shot in "${shots[@]}"; do
     cp "$out/prefs/$prefs.json" "$work/$name.json"
     xvfb-run "${display[@]}" -s "-screen 0 1280x1024x24" "$game" --frames "$frames" --autoplay --seed "$seed" \
         --prefs "$work/$name.json" --tuning "$tuning_file" ${scene:+--scene "$scene"} --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
+        { cat "$work/$name.log"; exit 1; }
+    echo "$out/$name.png"
+done
+
+# name, preference file, frames, seed, key, seconds from the window opening to the key
+keyed=(
+    "window returning 300 1 Escape 2"
+)
+
+for shot in "${keyed[@]}"; do
+    read -r name prefs frames seed key delay <<<"$shot"
+    if [ $# -gt 0 ] && [[ " $* " != *" $name "* ]]; then continue; fi
+    cp "$out/prefs/$prefs.json" "$work/$name.json"
+    xvfb-run "${display[@]}" -s "-screen 0 1280x1024x24" bash -c '
+        key=$1 delay=$2; shift 2
+        "$@" & game=$!
+        window=$(xdotool search --sync --name Maelstrom | head -1)
+        sleep "$delay"
+        xdotool windowfocus --sync "$window" keydown "$key" sleep 0.15 keyup "$key"
+        wait "$game"' _ "$key" "$delay" "$game" --frames "$frames" --seed "$seed" --prefs "$work/$name.json" \
+        --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
         { cat "$work/$name.log"; exit 1; }
     echo "$out/$name.png"
 done

@@ -62,7 +62,7 @@ public sealed record DesktopOptions
                 "--help" or "-h" => options with { Help = Flag(name, inlineValue) },
                 "--frames" => options with { Frames = PositiveInt(name, Value()) },
                 "--seed" => options with { Seed = Int(name, Value()) },
-                "--prefs" => options with { PrefsPath = Path(name, Value()) },
+                "--prefs" => options with { PrefsPath = FilePath(name, Value()) },
                 "--tuning" => options with { TuningPath = Path(name, Value()) },
                 "--scene" => options with { Scene = Word(name, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path(name, Value()) },
@@ -101,6 +101,12 @@ public sealed record DesktopOptions
         text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)
             ? text
             : throw new OptionsException($"{name} needs a name.");
+
+    // A file's path: one that names a folder ("/", "saves/") has nowhere to put the file.
+    private static string FilePath(string name, string text) =>
+        System.IO.Path.GetFileName(Path(name, text)).Length > 0
+            ? text
+            : throw new OptionsException($"{name} needs the path of a file, not of a folder: '{text}'.");
 
     private static string Path(string name, string text) =>
         text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)

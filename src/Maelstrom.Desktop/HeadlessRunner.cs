@@ -21,16 +21,17 @@ public static class HeadlessRunner
     public static void Run(EngineHost host, int frames, TextWriter output)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
-        var tickMilliseconds = new double[frames];
+        // However many frames are asked for, their timings take the same few kilobytes.
+        var tickMilliseconds = new TimingHistogram();
         int ran = 0;
-        for (int i = 0; i < frames && !host.QuitRequested; i++, ran++)
+        for (; ran < frames && !host.QuitRequested; ran++)
         {
             long start = Stopwatch.GetTimestamp();
             host.Tick(FrameSeconds);
-            tickMilliseconds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            tickMilliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             host.Audio.DrainRequests();
         }
-        string summary = Summary(host, ran, Median(tickMilliseconds.AsSpan(0, ran).ToArray()));
+        string summary = Summary(host, ran, tickMilliseconds.Median());
         host.Quit();
         output.WriteLine(summary);
     }
@@ -52,13 +53,5 @@ public static class HeadlessRunner
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-    }
-
-    private static double Median(double[] values)
-    {
-        if (values.Length == 0) return 0;
-        Array.Sort(values);
-        int mid = values.Length / 2;
-        return values.Length % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
     }
 }

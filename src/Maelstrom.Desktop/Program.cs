@@ -14,7 +14,10 @@ public static class Program
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Runs the game; returns 0, 1 when an error was logged, or <see cref="UsageExitCode"/>.</summary>
+    /// <summary>
+    /// Runs the game; returns 0, 1 when an error was logged or the game could not start where it
+    /// was asked to (no folder for its save, its save in use by another copy), or <see cref="UsageExitCode"/>.
+    /// </summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         // raylib writes its own log to standard output; only its warnings and errors matter here.
@@ -55,14 +58,37 @@ public static class Program
             return UsageExitCode;
         }
 
+        // Without --prefs a headless run (a demo, a benchmark) plays on a store in memory, never on the player's save.
+        string? prefsPath = options.PrefsPath ?? (options.Headless ? null : FilePreferenceStore.DefaultPath());
+        if (prefsPath is null && !options.Headless)
+        {
+            errors.WriteLine("maelstrom: there is no folder for the saved game: HOME names no folder and XDG_DATA_HOME is not set. " +
+                "Set one of them, or give the file with --prefs PATH.");
+            return 1;
+        }
+        PreferenceFileLock? prefsLock;
+        try
+        {
+            prefsLock = prefsPath is null ? null : PreferenceFileLock.Take(prefsPath);
+        }
+        catch (PreferenceFileInUseException)
+        {
+            errors.WriteLine($"maelstrom: another copy of the game is running on the saved game {prefsPath}; " +
+                "close it first, or give this copy its own file with --prefs PATH.");
+            return 1;
+        }
+        using var heldLock = prefsLock;
+
         var errorCount = new ErrorCounter();
-        string prefsPath = options.PrefsPath ?? FilePreferenceStore.DefaultPath();
-        using var host = new EngineHost(new FilePreferenceStore(prefsPath), options.Seed ?? Environment.TickCount);
-        using var logFile = OpenLogFile(prefsPath, errors);
-        host.LogSinks.Add(new ConsoleLogSink());
-        host.LogSinks.Add(errorCount);
-        if (logFile is not null) host.LogSinks.Add(logFile);
+        using var logFile = prefsPath is null ? null : OpenLogFile(prefsPath, errors);
+        ILogSink[] sinks = logFile is null ? [new ConsoleLogSink(), errorCount] : [new ConsoleLogSink(), errorCount, logFile];
+        IPreferenceStore store;
+        // The store reports what it finds as it opens (a file that does not read), before the host exists.
+        using (Log.To(sinks)) store = prefsPath is null ? new MemoryPreferenceStore() : new FilePreferenceStore(prefsPath);
+        using var host = new EngineHost(store, options.Seed ?? Environment.TickCount);
+        host.LogSinks.AddRange(sinks);
         host.Input.SteerTowardPointer = options.SteerTowardPointer;
+        using var signals = QuitSignals.Listen(host);
         GameBoot.Start(host, tuning, options.Autoplay, adsEnabled: !options.NoAds, scene: options.Scene, devShortcuts: options.DevShortcuts);
         if (options.Headless) HeadlessRunner.Run(host, options.Frames ?? HeadlessRunner.DefaultFrames, output);
         else GameWindow.Run(host, options.Frames, options.ScreenshotPath);

@@ -30,6 +30,8 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--prefs", "--headless" }, "--prefs needs a path")]
     [InlineData(new[] { "--tuning=" }, "--tuning needs a path")]
+    [InlineData(new[] { "--prefs", "/" }, "--prefs needs the path of a file, not of a folder: '/'")]
+    [InlineData(new[] { "--prefs", "saves/" }, "--prefs needs the path of a file")]
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a name")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Text.Json;
+using Maelstrom.Engine;
 using Maelstrom.Game.Content;
 
 namespace Maelstrom.Desktop.Tests;
@@ -78,6 +80,112 @@ public class ProgramTests : IDisposable
         Assert.Equal(120, summary.RootElement.GetProperty("frames").GetInt32());
         Assert.InRange(summary.RootElement.GetProperty("gameSeconds").GetDouble(), 0.01, 2.0 + 1e-6);
         Assert.True(summary.RootElement.GetProperty("simMsPerFrameMedian").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_preference_file_is_logged_to_the_log_file_and_exits_with_1()
+    {
+        Directory.CreateDirectory(Prefs);
+
+        var (code, _, _) = Run("--headless", "--frames", "5", "--prefs", Prefs);
+
+        Assert.Equal(1, code);
+        Assert.Contains("Could not read the preference file", File.ReadAllText(Path.Combine(_folder, "maelstrom.log")));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_save_says_so_and_leaves_the_save_alone()
+    {
+        File.WriteAllText(Prefs, "{}");
+        string stray = Prefs + ".tmp-999-1";
+        File.WriteAllText(stray, "the first copy's write in flight");
+        var written = File.GetLastWriteTimeUtc(Prefs);
+        using var firstCopy = PreferenceFileLock.Take(Prefs);
+
+        var (code, output, errors) = Run("--headless", "--frames", "5", "--autoplay", "--prefs", Prefs);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.Contains("another copy of the game is running", errors);
+        Assert.Equal(("{}", written), (File.ReadAllText(Prefs), File.GetLastWriteTimeUtc(Prefs)));
+        Assert.True(File.Exists(stray));
+    }
+
+    [Fact]
+    public void Without_prefs_a_headless_run_never_writes_the_players_save()
+    {
+        string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _folder);
+        try
+        {
+            var (code, output, _) = Run("--headless", "--frames", "120", "--autoplay", "--seed", "2");
+
+            Assert.Equal(0, code);
+            Assert.Contains("\"frames\":120", output);
+            Assert.Empty(Directory.GetFileSystemEntries(_folder));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+
+    [Fact]
+    public void Without_a_home_folder_or_a_data_home_the_game_refuses_to_start_rather_than_save_anywhere()
+    {
+        string? home = Environment.GetEnvironmentVariable("HOME"), dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("HOME", Path.Combine(_folder, "nowhere"));
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+        string workingFolder = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = _folder;
+        try
+        {
+            var (code, output, errors) = Run("--frames", "5");
+
+            Assert.Equal(1, code);
+            Assert.Equal("", output);
+            Assert.Contains("there is no folder for the saved game", errors);
+            Assert.Empty(Directory.GetFileSystemEntries(_folder));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = workingFolder;
+            Environment.SetEnvironmentVariable("HOME", home);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", dataHome);
+        }
+    }
+
+    [Fact]
+    public void A_run_of_the_most_frames_the_option_takes_keeps_bounded_timings_and_stops_when_asked()
+    {
+        using var host = new EngineHost(seed: 3);
+        GameBoot.Start(host, Tuning.Load(Tuning.DefaultPath), autoplay: true);
+        host.RunFrames(1);
+        host.RequestQuit();
+        var output = new StringWriter();
+
+        HeadlessRunner.Run(host, int.MaxValue, output);
+
+        Assert.Contains("\"frames\":0", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_termination_signal_ends_the_game_as_a_window_close_does_through_its_quit_save(string signal)
+    {
+        using var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "100000000", "--prefs", Prefs]);
+        var summary = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        // Long enough for the game to be playing, not so long that the test drags.
+        await Task.Delay(4000);
+        await Process.Start("kill", ["-" + signal, game.Id.ToString()])!.WaitForExitAsync();
+
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await game.WaitForExitAsync(patience.Token);
+        Assert.Equal(0, game.ExitCode);
+        Assert.StartsWith("{\"frames\":", (await summary).TrimEnd().Split('\n')[^1]);
+        Assert.True(File.Exists(Prefs));
     }
 
     private static IEnumerable<string> GameFieldNames()

@@ -7,7 +7,7 @@ namespace Maelstrom.Desktop.Platform;
 
 /// <summary>
 /// The desktop window and its frame loop: input in, one engine frame, sounds out, then drawing.
-/// Escape is the device's back button and never quits; closing the window quits the game.
+/// Escape is the device's back button; closing the window, or the game asking to quit, quits the game.
 /// </summary>
 internal static class GameWindow
 {
@@ -20,8 +20,15 @@ internal static class GameWindow
     /// a seeded run always ends at the same moment; null runs on real frame time until the window closes.
     /// </param>
     /// <param name="screenshotPath">Where to save the last frame, when <paramref name="frames"/> is set.</param>
+    /// <remarks>Without a display it logs an error and returns at once.</remarks>
     public static void Run(EngineHost host, int? frames, string? screenshotPath)
     {
+        if (!Display.IsAvailable())
+        {
+            Log.Error("No display found: the game needs a display with OpenGL 3.3. " +
+                "Run it with --headless, or under a virtual display (for example xvfb-run).");
+            return;
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Maelstrom");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -32,6 +39,7 @@ internal static class GameWindow
             using var sound = SoundPlayer.Open();
             if (!sound.IsAudible) Log.Info("No sound device; running silently.");
             using var renderer = new Renderer();
+            host.Scenes.UnusedAssetsUnloading.AddListener(renderer.ReleaseUnusedAssets);
             var input = new WindowInput(host);
             var report = new FrameReport();
             bool focused = Raylib.IsWindowFocused();

@@ -30,7 +30,7 @@ internal sealed class WindowInput(EngineHost host)
             if (Raylib.IsKeyDown(windowKey)) _input.PressKey(key);
             else _input.ReleaseKey(key);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _input.PressBack();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || GamepadBackPressed()) _input.PressBack();
         _input.GamepadStick = _pressSteers ? _steering.StickToward(_pointerPosition) : GamepadStick();
     }
 
@@ -65,6 +65,11 @@ internal sealed class WindowInput(EngineHost host)
         else if (moved) _input.MovePointer(position);
         if (released || quickClick) _input.ReleasePointer();
     }
+
+    /// <summary>The first gamepad's B (right face button) or back button, as a phone's back button.</summary>
+    private static bool GamepadBackPressed() =>
+        Raylib.IsGamepadAvailable(0)
+        && (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft));
 
     /// <summary>The first gamepad's left stick with y up, or zero inside the dead zone or without a pad.</summary>
     private static Vector2 GamepadStick()

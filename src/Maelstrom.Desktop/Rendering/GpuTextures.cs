@@ -6,32 +6,36 @@ namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of the engine's run-time float textures: uploaded on first use and again
-/// whenever the texture's texels are replaced.
+/// whenever the texture's texels are replaced; copies no longer drawn are freed on request.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    private readonly Dictionary<Texture, (RlTexture Gpu, int Version)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private static readonly Func<Texture, RlTexture> s_upload = Upload;
+    private static readonly Action<Texture, RlTexture> s_refresh = Refresh;
 
-    /// <summary>The GPU texture of a texture; one without texels reads as white.</summary>
+    private readonly GpuCopies<Texture, RlTexture> _uploaded = new(Raylib.UnloadTexture);
+
+    private int _frame;
+
+    public int Count => _uploaded.Count;
+
+    public void BeginFrame() => _frame++;
+
+    /// <summary>The GPU texture of a texture drawn this frame; one without texels reads as white.</summary>
     public RlTexture Get(Texture? texture)
     {
         texture = texture?.Texels is null ? Texture.White : texture;
-        if (_uploaded.TryGetValue(texture, out var entry))
-        {
-            if (entry.Version == texture.Version) return entry.Gpu;
-            fixed (float* texels = texture.Texels) Raylib.UpdateTexture(entry.Gpu, texels);
-            _uploaded[texture] = (entry.Gpu, texture.Version);
-            return entry.Gpu;
-        }
-        var gpu = Upload(texture);
-        _uploaded[texture] = (gpu, texture.Version);
-        return gpu;
+        return _uploaded.Get(texture, texture.Version, _frame, s_upload, s_refresh);
     }
 
-    public void Dispose()
+    /// <summary>Frees the copies of the textures not drawn this frame; returns how many went.</summary>
+    public int ReleaseNotDrawnThisFrame() => _uploaded.ReleaseUnusedSince(_frame);
+
+    public void Dispose() => _uploaded.ReleaseAll();
+
+    private static void Refresh(Texture texture, RlTexture gpu)
     {
-        foreach (var (gpu, _) in _uploaded.Values) Raylib.UnloadTexture(gpu);
-        _uploaded.Clear();
+        fixed (float* texels = texture.Texels) Raylib.UpdateTexture(gpu, texels);
     }
 
     private static RlTexture Upload(Texture texture)

@@ -24,12 +24,18 @@ internal sealed class Renderer : IDisposable
         _canvases = new CanvasPass(_font);
     }
 
+    private bool _releaseRequested;
+
     public FrameStats Stats { get; } = new();
+
+    /// <summary>Frees, after the next frame drawn, the GPU copies of what that frame no longer draws: the earlier level's textures after a level change.</summary>
+    public void ReleaseUnusedAssets() => _releaseRequested = true;
 
     public void Draw(EngineHost host)
     {
         host.MakeCurrent();
         Stats.Clear();
+        _textures.BeginFrame();
         var world = host.Render;
         var mainCamera = Camera.Main;
         var camera = SceneCamera.Build(mainCamera, CameraShake.Offset(host.Haptics, host.Time.RealtimeSinceStartup));
@@ -49,6 +55,15 @@ internal sealed class Renderer : IDisposable
         _labels.Draw(world, camera);
         Raylib.EndMode3D();
         _canvases.Draw(host.UI, Stats);
+        if (_releaseRequested) ReleaseNotDrawn();
+    }
+
+    private void ReleaseNotDrawn()
+    {
+        _releaseRequested = false;
+        int textures = _textures.ReleaseNotDrawnThisFrame();
+        _font.ClearCache();
+        Log.Info($"Released the GPU copies of {textures} textures no longer drawn; {_textures.Count} kept.");
     }
 
     public void Dispose()

@@ -18,6 +18,9 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly Font _bold = Load("DejaVuSans-Bold.ttf");
     private readonly Dictionary<string, byte[][]> _lines = new(StringComparer.Ordinal);
 
+    /// <summary>Forgets the laid-out lines of earlier texts.</summary>
+    public void ClearCache() => _lines.Clear();
+
     /// <summary>
     /// Draws text with each line aligned inside the box; <paramref name="align"/> is 0..1 per axis
     /// (0 = left/top). An outline of <paramref name="outlineWidth"/> pixels goes around the glyphs

@@ -77,6 +77,9 @@ public sealed class EngineHost : IDisposable
     internal RoutineScheduler Routines { get; }
     internal Dictionary<string, Template> Templates { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Counts what the host holds, to show that nothing outlives the scene it belonged to.</summary>
+    public EngineCensus TakeCensus() => EngineCensus.Take(this);
+
     /// <summary>Makes this host the current one on the calling thread.</summary>
     public void MakeCurrent() => t_current = this;
 

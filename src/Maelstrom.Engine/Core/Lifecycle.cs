@@ -21,6 +21,9 @@ internal sealed class Lifecycle
     private List<GameObject> _destroyObjects = new(), _destroyObjectsBuffer = new();
     private List<Component> _destroyComponents = new(), _destroyComponentsBuffer = new();
 
+    /// <summary>Components in the per-frame and per-step dispatch lists, once per list.</summary>
+    public int DispatchedCount => _dispatch.Sum(list => list.Count);
+
     public void BeginBuild() => _buildDepth++;
 
     public void EndBuild()
@@ -221,6 +224,8 @@ internal sealed class Lifecycle
         private readonly List<Component?> _items = new();
         private int _holes;
         private int _running;
+
+        public int Count => _items.Count - _holes;
 
         public void Add(Component c)
         {

@@ -83,7 +83,17 @@ internal sealed class RoutineScheduler(Clock clock)
     private readonly List<RoutineState> _active = new();
     private readonly Stack<RoutineState> _spare = new();
 
-    public int ActiveCount => _active.Count;
+    /// <summary>Routines that have not ended; a stopped one leaves the list at the next resume.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var routine in _active)
+                if (!routine.IsDone) count++;
+            return count;
+        }
+    }
 
     public Routine Start(Component owner, IEnumerator steps)
     {

@@ -10,18 +10,37 @@ public interface ILogSink
 
 /// <summary>
 /// The engine log. Messages go to the current host's sinks; with no host (start-up, tools) they
-/// go to the console.
+/// go to the console, unless <see cref="To"/> has given this thread sinks of its own.
 /// </summary>
 public static class Log
 {
     private static readonly ConsoleLogSink s_fallback = new();
 
+    [ThreadStatic] private static IReadOnlyList<ILogSink>? t_sinks;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// Sends this thread's messages to <paramref name="sinks"/> until the result is disposed, so that
+    /// what is logged before a host exists (opening its preference store) reaches the sinks the host
+    /// will have: its log file and its error count, not only the console.
+    /// </summary>
+    public static IDisposable To(IReadOnlyList<ILogSink> sinks)
+    {
+        var previous = t_sinks;
+        t_sinks = sinks;
+        return new Restore(previous);
+    }
+
     public static void Write(LogLevel level, string message)
     {
+        if (t_sinks is { } own)
+        {
+            for (int i = 0; i < own.Count; i++) own[i].Write(level, message);
+            return;
+        }
         var host = EngineHost.CurrentOrNull;
         if (host is null)
         {
@@ -30,6 +49,11 @@ public static class Log
         }
         var sinks = host.LogSinks;
         for (int i = 0; i < sinks.Count; i++) sinks[i].Write(level, message);
+    }
+
+    private sealed class Restore(IReadOnlyList<ILogSink>? previous) : IDisposable
+    {
+        public void Dispose() => t_sinks = previous;
     }
 }
 
@@ -66,15 +90,17 @@ public sealed class CapturingLogSink : ILogSink
 
 /// <summary>
 /// Appends to a log file, starting a new one (keeping one previous file) when it grows past
-/// <see cref="MaxBytes"/>.
+/// <see cref="MaxBytes"/>. It never throws: a file that can no longer be written (a full disk, a
+/// removed folder) is given up with one line on standard error, and the other sinks go on.
 /// </summary>
 public sealed class RollingFileLogSink : ILogSink, IDisposable
 {
     private readonly string _path;
-    private StreamWriter _writer;
+    private StreamWriter? _writer;
 
     public long MaxBytes { get; init; } = 1 << 20;
 
+    /// <summary>Opens the file; throws when it cannot be opened, so that the caller can go on without it.</summary>
     public RollingFileLogSink(string path)
     {
         _path = path;
@@ -84,14 +110,31 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        _writer.WriteLine($"{DateTime.UtcNow:O} {level.ToString().ToUpperInvariant()} {message}");
-        if (_writer.BaseStream.Length < MaxBytes) return;
-        _writer.Dispose();
-        File.Move(_path, _path + ".1", overwrite: true);
-        _writer = Open();
+        if (_writer is null) return;
+        try
+        {
+            _writer.WriteLine($"{DateTime.UtcNow:O} {level.ToString().ToUpperInvariant()} {message}");
+            if (_writer.BaseStream.Length < MaxBytes) return;
+            _writer.Dispose();
+            File.Move(_path, _path + ".1", overwrite: true);
+            _writer = Open();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            GiveUp();
+            Console.Error.WriteLine($"warn: the log file '{_path}' cannot be written ({e.Message}); the log goes on without it.");
+        }
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose() => GiveUp();
+
+    // What the writer still holds may not reach the disk either.
+    private void GiveUp()
+    {
+        try { _writer?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _writer = null;
+    }
 
     private StreamWriter Open() => new(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
 }

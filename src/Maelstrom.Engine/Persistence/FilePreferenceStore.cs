@@ -42,18 +42,27 @@ public sealed class FilePreferenceStore : PreferenceTable
     /// </summary>
     public bool WritesToDisk { get; private set; } = true;
 
-    /// <summary><c>$XDG_DATA_HOME/maelstrom/prefs.json</c>, or under <c>~/.local/share</c> when that is unset or relative.</summary>
-    public static string DefaultPath() =>
-        DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    /// <summary>The default path for the given XDG data home and home folder.</summary>
-    public static string DefaultPath(string? xdgDataHome, string homeFolder)
+    /// <summary>
+    /// <c>$XDG_DATA_HOME/maelstrom/prefs.json</c>, or under <c>~/.local/share</c> when that is unset or
+    /// relative; null when neither names a folder (no home folder that exists), rather than a path
+    /// relative to wherever the game was started.
+    /// </summary>
+    public static string? DefaultPath()
     {
-        string dataHome = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
-            ? xdgDataHome
-            : Path.Combine(homeFolder, ".local", "share");
-        return Path.Combine(dataHome, "maelstrom", "prefs.json");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Directory.Exists(home) ? home : null);
     }
+
+    /// <summary>The default path for the given XDG data home and home folder; null when neither is an absolute path.</summary>
+    public static string? DefaultPath(string? xdgDataHome, string? homeFolder)
+    {
+        string? dataHome = IsAbsolute(xdgDataHome) ? xdgDataHome
+            : IsAbsolute(homeFolder) ? Path.Combine(homeFolder!, ".local", "share")
+            : null;
+        return dataHome is null ? null : Path.Combine(dataHome, "maelstrom", "prefs.json");
+    }
+
+    private static bool IsAbsolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path);
 
     public override void Save()
     {

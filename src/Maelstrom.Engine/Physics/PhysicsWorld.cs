@@ -40,6 +40,11 @@ public sealed class PhysicsWorld
     private bool _contactRulesChanged;
     private int _rayMask;
 
+    internal int BodyCount => _bodies.Count;
+    internal int SimulationBodyCount => _world?.RigidBodies.Count ?? 0;
+    internal int ColliderCount => _colliders.Count;
+    internal int JointCount => _joints.Count;
+
     internal PhysicsWorld()
     {
         _events = new ContactEvents();
@@ -311,6 +316,8 @@ public sealed class PhysicsWorld
     private void WriteBack()
     {
         _moved.Clear();
+        // Room for every body, so that a new peak of moving ones grows nothing in play.
+        _moved.EnsureCapacity(_bodies.Count);
         int shallowest = int.MaxValue, deepest = -1;
         foreach (var body in _bodies.Items)
         {

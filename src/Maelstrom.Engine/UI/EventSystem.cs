@@ -62,6 +62,8 @@ public sealed class EventSystem
 
     public bool IsPointerOverUI => HoveredObject is not null;
 
+    internal int CanvasCount => _canvases.Count;
+
     /// <summary>The enabled canvases, bottom first: by sort order, then scene and hierarchy order.</summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder
     {

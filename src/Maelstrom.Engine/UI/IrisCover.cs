@@ -5,7 +5,7 @@ namespace Maelstrom.Engine.UI;
 /// <summary>
 /// Covers the whole screen except a round opening: the circle inscribed in its own rectangle.
 /// Scaling the rectangle down closes the iris over what lies below; only the covered part
-/// catches the pointer.
+/// catches the pointer, unless <see cref="BlocksOpening"/>.
 /// </summary>
 public sealed class IrisCover : Graphic
 {
@@ -19,8 +19,12 @@ public sealed class IrisCover : Graphic
         }
     }
 
+    /// <summary>Catch the pointer in the opening too, so that nothing below takes it while the iris moves.</summary>
+    public bool BlocksOpening { get; set; }
+
     public override bool Hits(Vector2 referencePoint)
     {
+        if (BlocksOpening) return true;
         var (centre, radius) = Opening;
         return Vector2.DistanceSquared(referencePoint, centre) > radius * radius;
     }

@@ -11,11 +11,12 @@ namespace Maelstrom.Game.Content;
 public readonly record struct LevelUpMoment(double PlaySeconds, int Wave);
 
 /// <summary>
-/// What one headless run of a pilot came to. Play seconds are game time from the first wave's announcement on,
+/// What one headless run of a pilot in a level came to: a death, a win (a goal level's goal wave cleared) or
+/// neither when it was stopped. Play seconds are game time from the first wave's announcement on,
 /// which stands still while the upgrade screen is shown; the upgrade screen's seconds are counted apart.
 /// </summary>
 public sealed record PilotRunRecord(
-    PilotSkill Pilot, int Seed, bool Died, int Wave, double PlaySeconds, double UpgradeScreenSeconds,
+    string Level, PilotSkill Pilot, int Seed, bool Died, bool Won, int Wave, double PlaySeconds, double UpgradeScreenSeconds,
     double[] WaveSeconds, LevelUpMoment[] LevelUps, int[] PeakEnemies, int Kills, double DamageTaken, int Errors)
 {
     public double DamagePerKill => Kills > 0 ? DamageTaken / Kills : DamageTaken;
@@ -39,33 +40,35 @@ public sealed record PilotRunRecord(
 }
 
 /// <summary>
-/// Plays the shipped game headless, from the launch through the menu to the death, with a built-in pilot of the
-/// given skill on a returning player's store, and watches it as a balance observer would.
+/// Plays the game headless, from the launch through the menu to the death or the win, with a built-in pilot of the
+/// given skill on a returning player's store, without ads, and watches it as a balance observer would.
 /// </summary>
 public static class PilotRun
 {
     private const double FrameSeconds = 1.0 / 60;
 
+    /// <param name="level">The level to play; the first of the tuning when not given.</param>
     /// <param name="maxPlaySeconds">Where a run that has not ended is stopped.</param>
-    public static PilotRunRecord Play(Tuning tuning, PilotSkill pilot, int seed, double maxPlaySeconds = 3600)
+    public static PilotRunRecord Play(Tuning tuning, PilotSkill pilot, int seed, string? level = null, double maxPlaySeconds = 3600)
     {
+        level ??= tuning.Levels[0].Name;
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(SavedProgress.ONBOARDING_COMPLETED, 1);
         using var host = new EngineHost(prefs, seed) { ScreenSize = new Vector2(540, 960) };
         var log = new ErrorCount();
         host.LogSinks.Add(log);
-        GameBoot.Start(host, tuning, autoplay: true, pilot);
+        GameBoot.Start(host, tuning, autoplay: true, pilot, adsEnabled: false, scene: level);
 
         var observer = new Observer(host);
         // A cap on frames as well, in case a run stands still for good.
         long maxFrames = (long)(maxPlaySeconds / FrameSeconds) * 2;
-        for (long frame = 0; frame < maxFrames && !observer.Died && observer.PlaySeconds < maxPlaySeconds; frame++)
+        for (long frame = 0; frame < maxFrames && !observer.Died && !observer.Won && observer.PlaySeconds < maxPlaySeconds; frame++)
         {
             host.Tick(FrameSeconds);
             host.Audio.DrainRequests();
             observer.Watch();
         }
-        return new PilotRunRecord(pilot, seed, observer.Died, observer.Wave, observer.PlaySeconds, observer.UpgradeScreenSeconds,
+        return new PilotRunRecord(level, pilot, seed, observer.Died, observer.Won, observer.Wave, observer.PlaySeconds, observer.UpgradeScreenSeconds,
             [.. observer.WaveSeconds], [.. observer.LevelUps], [.. observer.PeakEnemies], observer.Kills, observer.DamageTaken, log.Count);
     }
 
@@ -78,12 +81,14 @@ public static class PilotRun
         private XpManager? _experience;
         private PlayerHealth? _health;
         private UpgradeScreen? _upgradeScreen;
+        private LevelGoal? _goal;
         private double? _playStart;
         private double _waveStart;
         private int _playerLevel = -1;
         private float _healthBefore = float.NaN;
 
         public bool Died { get; private set; }
+        public bool Won { get; private set; }
         public int Wave { get; private set; }
         public double UpgradeScreenSeconds { get; private set; }
         public List<double> WaveSeconds { get; } = new();
@@ -106,6 +111,7 @@ public static class PilotRun
             _experience = Live(_experience);
             _health = Live(_health);
             _upgradeScreen = Live(_upgradeScreen);
+            _goal = Live(_goal);
             if (_playStart is null || _levels?.currentLevel is null || _enemies is null || _experience is null || _health is null) return;
 
             int wave = Wave;
@@ -123,6 +129,7 @@ public static class PilotRun
             _healthBefore = health;
             Kills = _enemies.totalKillCount;
             Died = _health.IsDead;
+            Won = _goal is { IsReached: true };
         }
 
         private void OnWaveStarting()

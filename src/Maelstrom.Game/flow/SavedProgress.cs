@@ -5,7 +5,9 @@ namespace Maelstrom.Game.Flow;
 /// <summary>
 /// The progress kept between runs: one preference key per value, read with its default when
 /// absent. Each owner reads its keys when it needs them and writes a key when the value changes;
-/// nothing is deleted and nothing forces the store to disk.
+/// nothing is deleted and nothing forces the store to disk. A stored value that its reader cannot
+/// use (a hand-edited file, a tuning table shortened since the value was saved) is brought into
+/// range as it is read, repaired in the store and reported once.
 /// </summary>
 public static class SavedProgress
 {
@@ -24,6 +26,8 @@ public static class SavedProgress
     public const string SPEED = "speed";
     public const string MAX_HEALTH = "maxHealth";
     public const string ONBOARDING_COMPLETED = "OnboardingCompleted";
+    /// <summary>The name of the level whose run the store holds; empty once the run has been given up.</summary>
+    public const string RUN_LEVEL = "RunLevel";
 
     /// <summary>The six stored upgrade levels, in the order of the upgrade kinds.</summary>
     public static readonly string[] UPGRADE_KEYS = [FIRST_HOLE_SIZE, SECOND_HOLE, SECOND_HOLE_SIZE, SECOND_HOLE_SPEED, SPEED, MAX_HEALTH];
@@ -46,7 +50,7 @@ public static class SavedProgress
     public static string WaveKey(string levelName) => levelName + WAVE_SUFFIX;
 
     /// <summary>Index of the current wave within the named level.</summary>
-    public static int GetWaveIndex(string levelName) => Prefs.GetInt(WaveKey(levelName), 0);
+    public static int GetWaveIndex(string levelName) => ReadInRange(WaveKey(levelName), 0, min: 0);
 
     public static void SetWaveIndex(string levelName, int waveIndex) => Prefs.SetInt(WaveKey(levelName), waveIndex);
 
@@ -58,20 +62,28 @@ public static class SavedProgress
     }
 
     /// <summary>Player health; absent, it reads as the given current maximum.</summary>
-    public static float GetCurrentHealth(float maxHealth) => Prefs.GetFloat(CURRENT_HEALTH, maxHealth);
+    public static float GetCurrentHealth(float maxHealth)
+    {
+        float stored = Prefs.GetFloat(CURRENT_HEALTH, maxHealth);
+        if (stored >= 0f && stored <= maxHealth) return stored;
+        float repaired = float.IsFinite(stored) ? Math.Clamp(stored, 0f, maxHealth) : maxHealth;
+        Repaired(CURRENT_HEALTH, stored, repaired);
+        Prefs.SetFloat(CURRENT_HEALTH, repaired);
+        return repaired;
+    }
 
     public static void SetCurrentHealth(float health) => Prefs.SetFloat(CURRENT_HEALTH, health);
 
     /// <summary>Zero-based index of the wave in which the player died in the best run.</summary>
     public static int BestWave
     {
-        get => Prefs.GetInt(BEST_WAVE, 0);
+        get => ReadInRange(BEST_WAVE, 0, min: 0);
         set => Prefs.SetInt(BEST_WAVE, value);
     }
 
     public static int PlayerLevel
     {
-        get => Prefs.GetInt(PLAYER_LEVEL, 1);
+        get => ReadInRange(PLAYER_LEVEL, 1, min: 1);
         set => Prefs.SetInt(PLAYER_LEVEL, value);
     }
 
@@ -89,10 +101,29 @@ public static class SavedProgress
     /// </summary>
     public static int GetUpgradeLevel(string upgradeKey) => Prefs.GetInt(upgradeKey, 0);
 
+    /// <summary>The upgrade level under a key, brought into 0 to <paramref name="topLevel"/>, the last index of its table.</summary>
+    public static int GetUpgradeLevelInTable(string upgradeKey, int topLevel) => ReadInRange(upgradeKey, 0, min: 0, max: Math.Max(0, topLevel));
+
     public static void SetUpgradeLevel(string upgradeKey, int level) => Prefs.SetInt(upgradeKey, level);
+
+    private static int ReadInRange(string key, int defaultValue, int min, int max = int.MaxValue)
+    {
+        int stored = Prefs.GetInt(key, defaultValue);
+        if (stored >= min && stored <= max) return stored;
+        int repaired = Math.Clamp(stored, min, max);
+        Repaired(key, stored, repaired);
+        Prefs.SetInt(key, repaired);
+        return repaired;
+    }
+
+    private static void Repaired(string key, float stored, float repaired) =>
+        Log.Warning($"[WARNING] The stored \"{key}\" {stored} is out of range; it now holds {repaired}.");
 
     /// <summary>Whether the first onboarding step was passed; only the key's presence counts.</summary>
     public static bool OnboardingCompleted => Prefs.HasKey(ONBOARDING_COMPLETED);
 
     public static void MarkOnboardingCompleted() => Prefs.SetInt(ONBOARDING_COMPLETED, 1);
+
+    /// <summary>Gives up the stored run, so that the next level built starts a fresh one.</summary>
+    public static void AbandonRun() => Prefs.SetString(RUN_LEVEL, "");
 }

@@ -62,11 +62,14 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
     /// <summary>Raised with the rise of the maximum when it is upgraded, and with 0 on reset.</summary>
     public readonly CallbackList<float> maxHealthUpgrade = new();
 
-    private int firstHoleSizeIndex { get => GetUpgradeLevel(FIRST_HOLE_SIZE); set => SetUpgradeLevel(FIRST_HOLE_SIZE, value); }
-    private int secondHoleSizeIndex { get => GetUpgradeLevel(SECOND_HOLE_SIZE); set => SetUpgradeLevel(SECOND_HOLE_SIZE, value); }
-    private int secondHoleSpeedIndex { get => GetUpgradeLevel(SECOND_HOLE_SPEED); set => SetUpgradeLevel(SECOND_HOLE_SPEED, value); }
-    private int speedIndex { get => GetUpgradeLevel(SPEED); set => SetUpgradeLevel(SPEED, value); }
-    private int maxHealthIndex { get => GetUpgradeLevel(MAX_HEALTH); set => SetUpgradeLevel(MAX_HEALTH, value); }
+    // Levels read within their tables: a stored level past a table's end reads, and is repaired, as its top.
+    private int firstHoleSizeIndex { get => Level(FIRST_HOLE_SIZE, firstHoleSizeValues); set => SetUpgradeLevel(FIRST_HOLE_SIZE, value); }
+    private int secondHoleSizeIndex { get => Level(SECOND_HOLE_SIZE, secondHoleSizeValues); set => SetUpgradeLevel(SECOND_HOLE_SIZE, value); }
+    private int secondHoleSpeedIndex { get => Level(SECOND_HOLE_SPEED, secondHoleSpeedValues); set => SetUpgradeLevel(SECOND_HOLE_SPEED, value); }
+    private int speedIndex { get => Level(SPEED, speedValues); set => SetUpgradeLevel(SPEED, value); }
+    private int maxHealthIndex { get => Level(MAX_HEALTH, maxHealthValues); set => SetUpgradeLevel(MAX_HEALTH, value); }
+
+    private static int Level(string key, UpgradeValues table) => GetUpgradeLevelInTable(key, table.values.Length - 1);
 
     public float firstHoleSize => firstHoleSizeValues.values[firstHoleSizeIndex];
 

@@ -216,6 +216,17 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
     public void The_default_path_follows_the_xdg_data_home(string? xdgDataHome, string expected) =>
         Assert.Equal(expected, FilePreferenceStore.DefaultPath(xdgDataHome, "/home/ann"));
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", "")]
+    [InlineData("relative/data", "relative/home")]
+    public void Without_an_absolute_data_home_or_home_folder_there_is_no_default_path(string? xdgDataHome, string? home) =>
+        Assert.Null(FilePreferenceStore.DefaultPath(xdgDataHome, home));
+
+    [Fact]
+    public void An_absolute_data_home_serves_without_a_home_folder() =>
+        Assert.Equal("/srv/data/maelstrom/prefs.json", FilePreferenceStore.DefaultPath("/srv/data", null));
+
     private static void Set(IPreferenceStore store, string key, object value)
     {
         switch (value)

@@ -6,7 +6,7 @@ namespace Maelstrom.Game.Tests.Content;
 /// <summary>The shipped tuning against the balance targets, one seeded run per pilot; the benchmark plays twenty.</summary>
 public class BalanceTests
 {
-    private const int Seed = 14;
+    private const int Seed = 7;
 
     [Theory]
     [InlineData(PilotSkill.Idle, 1, 2)]

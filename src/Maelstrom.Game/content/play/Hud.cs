@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
+using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Progression;
 using Maelstrom.Game.Ui;
 
@@ -8,16 +9,18 @@ namespace Maelstrom.Game.Content.Play;
 
 /// <summary>
 /// The play screen, shown only while playing: experience and wave progress on top, the health bar at the bottom,
-/// the floating joystick over the lower part of the screen.
+/// the floating joystick over the lower part of the screen, and the options button (the pause) at the top right.
+/// The layer is the UI node "GameplayLayer".
 /// </summary>
-internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider HealthBar, WaveInfoUI WaveInfo)
+internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider HealthBar, WaveInfoUI WaveInfo, Button Options)
 {
     private static readonly Color HealthColor = Color.FromHex("#5BE37D");
 
-    public static Hud Build(JoystickTuning tuning, Transform player)
+    public static Hud Build(JoystickTuning tuning, Transform player, Transform uiRoot)
     {
-        var canvas = UiKit.Canvas("HUD", parent: null, sortOrder: 0);
-        var layer = UiKit.Fill("GameplayLayer", canvas.Transform);
+        var canvas = UiKit.Canvas("HUD", uiRoot, sortOrder: 0);
+        var layer = UiKit.Fill(UiNodeIds.GameplayLayer, canvas.Transform);
+        layer.GameObject.AddComponent<UINode>().m_nodeId = UiNodeIds.GameplayLayer;
 
         var joystickArea = UiKit.Fill("JoystickArea", layer.Transform);
         joystickArea.AnchorMax = new Vector2(1f, 0.6f);
@@ -42,7 +45,10 @@ internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider H
         health.MaxValue = 1f;
         health.Value = 1f;
 
+        var options = UiKit.IconButton(UiKit.Rect("Options", layer.Transform, new Vector2(1f, 1f), new Vector2(-30f, -200f), new Vector2(110f, 110f)),
+            GameIcons.Gear, UiKit.PanelColor).Button;
+
         layer.GameObject.SetActive(false);
-        return new Hud(layer.GameObject, joystick, health, waveInfo);
+        return new Hud(layer.GameObject, joystick, health, waveInfo, options);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
 using Maelstrom.Game.Framework.Data;
 
 namespace Maelstrom.Game.Framework.Progression;
@@ -17,11 +18,26 @@ public sealed class DefaultLoadingScreen : LoadingScreen
     {
         base.OnCreate();
         SetMaskScale(FullyOpened ? 0f : maxScale);
+        TakePointer(FullyOpened);
     }
 
-    protected override IEnumerator FadeIn() => Wipe(maxScale, 0f);
+    protected override IEnumerator FadeIn()
+    {
+        TakePointer(true);
+        return Wipe(maxScale, 0f);
+    }
 
-    protected override IEnumerator FadeOut() => Wipe(0f, maxScale);
+    protected override IEnumerator FadeOut()
+    {
+        yield return Wipe(0f, maxScale);
+        TakePointer(false);
+    }
+
+    // While the screen is up nothing below it takes the pointer, not even through the opening.
+    private void TakePointer(bool take)
+    {
+        if (mask?.GameObject.GetComponent<IrisCover>() is { } iris) iris.BlocksOpening = take;
+    }
 
     private IEnumerator Wipe(float from, float to) =>
         Tween.Interpolate(from, to, animationTime, (a, b, t) => a + (b - a) * Math.Clamp(t, 0f, 1f), SetMaskScale, useTimeScale: true);

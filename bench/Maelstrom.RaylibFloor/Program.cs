@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Numerics;
+using Maelstrom.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Maelstrom.RaylibFloor;
+
+/// <summary>
+/// What a window of the game's crowd costs at the least: a bare Raylib-cs program, no engine, no game, that draws
+/// N running figures of the enemy's six parts with the game's meshes and lit instancing shader, one instanced draw
+/// per mesh, on a ground plane, in the game's window size, MSAA and frame rate, seen from where the game's camera
+/// sees the hole. It prints the median and 95th percentile of its whole frames, as the game's frame report does.
+/// </summary>
+public static class Program
+{
+    private const int Width = 540, Height = 960;
+    private const int WarmupFrames = 60;
+    // The game's follow camera: above and behind the hole, looking a little ahead of it.
+    private static readonly Vector3 s_cameraOffset = new(0f, 16f, -11f), s_lookAhead = new(0f, 0f, 2.5f);
+
+    public static int Main(string[] args)
+    {
+        if (args.Length is < 1 or > 2 || !int.TryParse(args[0], out int figures) || figures < 0
+            || !int.TryParse(args.ElementAtOrDefault(1) ?? "1200", out int frames) || frames <= WarmupFrames)
+        {
+            Console.Error.WriteLine($"Usage: raylib-floor FIGURES [FRAMES > {WarmupFrames}]");
+            return 2;
+        }
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, "Raylib floor");
+        Raylib.SetTargetFPS(60);
+        try
+        {
+            using var scene = new Crowd(figures);
+            var whole = new double[frames - WarmupFrames];
+            for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                scene.Draw(frame / 60f);
+                Raylib.EndDrawing();
+                if (frame >= WarmupFrames) whole[frame - WarmupFrames] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            Array.Sort(whole);
+            Console.WriteLine($"{figures} figures ({6 * figures} instances), {whole.Length} frames after {WarmupFrames}: " +
+                $"whole frame median {whole[whole.Length / 2]:F2} ms (95th percentile {whole[(int)(whole.Length * 0.95)]:F2} ms); " +
+                $"{Crowd.DrawCalls} 3D draw calls a frame.");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>The figures, their meshes and the shader, and one frame's drawing.</summary>
+    private sealed unsafe class Crowd : IDisposable
+    {
+        public const int DrawCalls = 4;
+
+        private readonly Mesh _cube = Raylib.GenMeshCube(1, 1, 1), _sphere = MeshBuilder.Sphere(), _capsule = MeshBuilder.Capsule();
+        private readonly Mesh _ground = Raylib.GenMeshPlane(80, 80, 1, 1);
+        private readonly Shader _shader;
+        private readonly Material _material;
+        private readonly Vector2[] _homes;
+        private readonly Matrix4x4[] _torsos, _heads, _limbs;
+        private readonly Matrix4x4[] _groundInstance = new Matrix4x4[1];
+
+        public Crowd(int figures)
+        {
+            string shaders = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
+            _shader = Raylib.LoadShader(Path.Combine(shaders, "lit_instanced.vs"), Path.Combine(shaders, "lit_instanced.fs"));
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+            Set("lightDirection", Vector3.Normalize(new Vector3(-0.4f, 1f, -0.5f)));
+            Set("lightColor", new Vector3(0.88f));
+            Set("ambientColor", new Vector3(0.42f, 0.44f, 0.5f));
+            _material = Raylib.LoadMaterialDefault();
+            _material.Shader = _shader;
+
+            var random = new Random(1);
+            _homes = new Vector2[figures];
+            for (int i = 0; i < figures; i++)
+            {
+                float angle = (float)(random.NextDouble() * MathF.Tau), distance = 1.5f + 9f * MathF.Sqrt((float)random.NextDouble());
+                _homes[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance;
+            }
+            _torsos = new Matrix4x4[figures];
+            _heads = new Matrix4x4[figures];
+            _limbs = new Matrix4x4[4 * figures];
+            _groundInstance[0] = Instance(Matrix4x4.Identity, new Vector4(0.45f, 0.75f, 0.78f, 1f));
+        }
+
+        public void Draw(float time)
+        {
+            var centre = new Vector3(3f * MathF.Cos(0.3f * time), 0f, 3f * MathF.Sin(0.3f * time));
+            Pose(centre, time);
+            Raylib.ClearBackground(new Color(27, 36, 64, 255));
+            var focus = centre + s_lookAhead;
+            Raylib.BeginMode3D(new Camera3D(focus + s_cameraOffset, focus, Vector3.UnitY, 55f, CameraProjection.Perspective));
+            Raylib.DrawMeshInstanced(_ground, _material, _groundInstance, 1);
+            Raylib.DrawMeshInstanced(_cube, _material, _torsos, _torsos.Length);
+            Raylib.DrawMeshInstanced(_sphere, _material, _heads, _heads.Length);
+            Raylib.DrawMeshInstanced(_capsule, _material, _limbs, _limbs.Length);
+            Raylib.EndMode3D();
+        }
+
+        // Each figure circles its home spot facing the way it runs, legs and arms swinging, as the enemies' run cycle does.
+        private void Pose(Vector3 centre, float time)
+        {
+            var body = new Vector4(0.93f, 0.42f, 0.45f, 1f);
+            var skin = new Vector4(1f, 0.86f, 0.74f, 1f);
+            var legs = new Vector4(0.3f, 0.32f, 0.45f, 1f);
+            for (int i = 0; i < _homes.Length; i++)
+            {
+                float phase = time * 2f + i;
+                var at = centre + new Vector3(_homes[i].X + 0.5f * MathF.Cos(phase), 0f, _homes[i].Y + 0.5f * MathF.Sin(phase));
+                var root = Matrix4x4.CreateRotationY(-phase) * Matrix4x4.CreateTranslation(at);
+                float swing = 0.55f * MathF.Sin(phase * 6f);
+                _torsos[i] = Instance(Part(new Vector3(0f, 1.15f, 0f), new Vector3(0.55f, 0.7f, 0.32f), root), body);
+                _heads[i] = Instance(Part(new Vector3(0f, 1.75f, 0f), new Vector3(0.42f), root), skin);
+                _limbs[4 * i] = Instance(Limb(new Vector3(-0.36f, 1.13f, 0f), new Vector3(0.16f, 0.3f, 0.16f), -swing, root), skin);
+                _limbs[4 * i + 1] = Instance(Limb(new Vector3(0.36f, 1.13f, 0f), new Vector3(0.16f, 0.3f, 0.16f), swing, root), skin);
+                _limbs[4 * i + 2] = Instance(Limb(new Vector3(-0.14f, 0.39f, 0f), new Vector3(0.22f, 0.39f, 0.22f), swing, root), legs);
+                _limbs[4 * i + 3] = Instance(Limb(new Vector3(0.14f, 0.39f, 0f), new Vector3(0.22f, 0.39f, 0.22f), -swing, root), legs);
+            }
+        }
+
+        private static Matrix4x4 Part(Vector3 position, Vector3 scale, in Matrix4x4 root) =>
+            Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position) * root;
+
+        // A capsule part swinging about its top end.
+        private static Matrix4x4 Limb(Vector3 position, Vector3 scale, float angle, in Matrix4x4 root) =>
+            Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(0f, -scale.Y, 0f) * Matrix4x4.CreateRotationX(angle)
+            * Matrix4x4.CreateTranslation(0f, scale.Y, 0f) * Matrix4x4.CreateTranslation(position) * root;
+
+        // In raylib's layout, with the colour in the spare bottom row that the shader reads and restores.
+        private static Matrix4x4 Instance(in Matrix4x4 model, Vector4 color)
+        {
+            var m = Matrix4x4.Transpose(model);
+            m.M41 = color.X;
+            m.M42 = color.Y;
+            m.M43 = color.Z;
+            m.M44 = color.W;
+            return m;
+        }
+
+        private void Set(string uniform, Vector3 value) =>
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, uniform), value, ShaderUniformDataType.Vec3);
+
+        public void Dispose()
+        {
+            Raylib.UnloadMesh(_cube);
+            Raylib.UnloadMesh(_sphere);
+            Raylib.UnloadMesh(_capsule);
+            Raylib.UnloadMesh(_ground);
+            Raylib.MemFree(_material.Maps);
+            Raylib.UnloadShader(_shader);
+        }
+    }
+}
