@@ -117,7 +117,9 @@ internal sealed unsafe class MeshPass : IDisposable
             if (renderer.CastShadows) ShadowCasters.Add((animator.Transform.Position, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
         }
         float topEnd = renderer.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 1f : 0.5f;
-        var swing = AnimationPose.LimbSwing(renderer.GameObject.Name, topEnd, animator.GetFloat(AnimationPose.Velocity), animator.NormalizedTime);
+        string part = renderer.GameObject.Name;
+        var swing = AnimationPose.LimbSwing(part, topEnd, animator.GetFloat(AnimationPose.Velocity), animator.NormalizedTime)
+            * AnimationPose.ArmsUp(part, topEnd, animator.GetFloat(AnimationPose.Cheer), animator.NormalizedTime);
         return swing * localToWorld * correction;
     }
 

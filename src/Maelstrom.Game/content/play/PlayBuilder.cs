@@ -121,6 +121,7 @@ internal static class PlayBuilder
 
         // Buttons click when pressed; the windows' own buttons play the UI root's click instead.
         var sounds = new GameObject("Sounds").AddComponent<ArenaSounds>();
+        sounds.combo = hud.Combo;
         sounds.buttons = [.. ui.Root.Root.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Where(button => button is not OrvexButton),
             .. upgrades.upgradeScreen.GameObject.GetComponentsInChildren<Button>(includeInactive: true)];
 
