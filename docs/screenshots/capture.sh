@@ -29,6 +29,7 @@ shots=(
     "fail last-breath 400 1"
     "interstitial last-breath 600 1 unpaced"
     "holedemo returning 640 1 shipped HoleDemo"
+    "sinkhole returning 1290 1 shipped Sinkhole"
 )
 
 for shot in "${shots[@]}"; do
