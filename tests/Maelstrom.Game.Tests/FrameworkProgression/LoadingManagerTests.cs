@@ -237,6 +237,21 @@ public sealed class LoadingManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_fallback_after_memory_was_cleaned_loads_from_the_empty_scene_behind_the_same_screen()
+    {
+        _scene.Manager.m_fallbackIfError = true;
+        _scene.Manager.m_fallbackLevel = LoadingScene.LevelB;
+        var screen = _scene.Manager.m_defaultLoadingScreen!;
+
+        LoadingManager.StartLoading(LoadingScene.NoScene, out _);
+        _scene.RunFrames(120);
+
+        Assert.Equal(["B"], _scene.Host.Scenes.LoadedScenes.Select(scene => scene.Name));
+        Assert.True(screen.IsDestroyed);
+        Assert.False(LoadingManager.LoadingInprogress);
+    }
+
+    [Fact]
     public void An_asynchronous_scene_load_completes_over_frames_behind_the_screen()
     {
         var settings = new LoadingSettings { UseAsyncLoad = true, LoadingScreen = _scene.Manager.m_defaultLoadingScreen };
