@@ -47,8 +47,8 @@ public sealed class HitFeedback : Component
         float age = Time.RealtimeSinceStartup - m_hitAt;
         float flash = age < FLASH_SECONDS ? 1f - age / FLASH_SECONDS : 0f;
         vignette!.Color = vignette.Color.WithAlpha(FLASH_ALPHA * flash * flash);
-        float shake = age < SHAKE_SECONDS ? 1f - age / SHAKE_SECONDS : 0f;
-        healthBar!.AnchoredPosition = m_barRest + new Vector2(MathF.Sin(age * SHAKE_FREQUENCY) * SHAKE_UNITS * shake, 0f);
+        float shake = age < SHAKE_SECONDS ? (1f - age / SHAKE_SECONDS) * MathF.Sin(age * SHAKE_FREQUENCY) * SHAKE_UNITS : 0f;
+        healthBar!.AnchoredPosition = m_barRest + new Vector2(shake, 0f);
     }
 
     private void OnHealthChanged()
