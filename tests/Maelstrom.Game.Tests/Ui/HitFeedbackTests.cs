@@ -1,5 +1,4 @@
 using Maelstrom.Engine;
-using Maelstrom.Game.Content;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Tests.Content;
 using Maelstrom.Game.Ui;
