@@ -22,6 +22,7 @@ sed -E 's/"goalWave": [1-9][0-9]*/"goalWave": 1/g; s/"killGoal": 12 /"killGoal":
 
 # name, preference file, frames, seed[, tuning[, scene]]
 shots=(
+    "loading returning 20 1"
     "tutorial first-run 80 1"
     "crowd level-2 280 1"
     "swallow returning 590 1"
@@ -31,6 +32,7 @@ shots=(
     "interstitial last-breath 600 1 unpaced"
     "holedemo returning 640 1 shipped HoleDemo"
     "win returning 630 2 quick-goal Sinkhole"
+    "sinkhole returning 1290 1 shipped Sinkhole"
 )
 
 for shot in "${shots[@]}"; do

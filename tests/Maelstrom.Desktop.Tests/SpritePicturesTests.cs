@@ -23,7 +23,8 @@ public class SpritePicturesTests
         var offers = UpgradeManager.Instance!.upgrades.Select(upgrade => upgrade.icon);
         var names = images.Select(image => image.Sprite).Concat(offers).OfType<Sprite>().Select(sprite => sprite.Name).Distinct().ToList();
 
-        Assert.Superset(new HashSet<string>([.. offers.Select(sprite => sprite!.Name), Game.Ui.GameIcons.Gear, Game.Ui.GameIcons.Coin]), names.ToHashSet());
+        Assert.Superset(new HashSet<string>([.. offers.Select(sprite => sprite!.Name), Game.Ui.GameIcons.Gear, Game.Ui.GameIcons.Coin,
+            Game.Ui.HitFeedback.HEART_SPRITE, Game.Ui.HitFeedback.VIGNETTE_SPRITE]), names.ToHashSet());
         var pictures = new SpritePictures();
         Assert.All(names, name => Assert.True(pictures.Has(name), $"no picture for '{name}'"));
     }

@@ -12,7 +12,7 @@ namespace Maelstrom.Game.Content.Play;
 /// the floating joystick over the lower part of the screen, and the options button (the pause) at the top right.
 /// The layer is the UI node "GameplayLayer".
 /// </summary>
-internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider HealthBar, WaveInfoUI WaveInfo, Button Options)
+internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider HealthBar, WaveInfoUI WaveInfo, Button Options, SwallowCombo Combo)
 {
     private static readonly Color HealthColor = Color.FromHex("#5BE37D");
 
@@ -39,16 +39,19 @@ internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider H
         var waveInfo = WaveInfoUI.Build(layer.Transform, listeners);
         LevelUpIndicator.Build(layer.Transform, listeners);
         WaveCompleted.Build(layer.Transform, player, listeners);
+        var combo = SwallowCombo.Build(player, listeners);
+        WaveCountdown.Build(layer.Transform, listeners);
 
         var health = UiKit.Bar(UiKit.Rect("HealthBar", layer.Transform, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(620f, 44f)), HealthColor);
         health.MinValue = 0f;
         health.MaxValue = 1f;
         health.Value = 1f;
+        HitFeedback.Build(layer.Transform, health.RectTransform, listeners);
 
         var options = UiKit.IconButton(UiKit.Rect("Options", layer.Transform, new Vector2(1f, 1f), new Vector2(-30f, -200f), new Vector2(110f, 110f)),
             GameIcons.Gear, UiKit.PanelColor).Button;
 
         layer.GameObject.SetActive(false);
-        return new Hud(layer.GameObject, joystick, health, waveInfo, options);
+        return new Hud(layer.GameObject, joystick, health, waveInfo, options, combo);
     }
 }

@@ -5,6 +5,7 @@ using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Ads;
 using Maelstrom.Game.Autopilot;
+using Maelstrom.Game.Content.Carved;
 using Maelstrom.Game.Content.Ui;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
@@ -43,10 +44,13 @@ internal static class PlayBuilder
         Physics.IgnoreLayerCollision(EnemyTemplate.EnemyLayer, EnemyTemplate.EnemyLayer);
         Physics.IgnoreLayerCollision(EnemyTemplate.EnemyLayer, GroundLayer);
         BuildLight();
-        var (ground, walls) = BuildGround(arena);
+        var carved = level.CarvedGround;
+        var (ground, walls) = BuildGround(arena, carved);
         var upgrades = BuildUpgrades(tuning.Upgrades);
         upgrades.spaceOpensOffer = devShortcuts;
-        var (player, firstHole, secondHole, orbit) = HoleRig.Build(tuning.Hole);
+        (GameObject player, AbstractHole firstHole, AbstractHole secondHole, SecondHoleController orbit) = carved is not null
+            ? CarvedPlayStep.Holes(tuning.Hole, carved, arena, GroundLayer)
+            : HoleRig.Build(tuning.Hole);
         var look = ground.GameObject.AddComponent<ShopLook>();
         look.grounds = [ground];
         look.walls = walls;
@@ -76,6 +80,7 @@ internal static class PlayBuilder
         holeManager.firstHole = firstHole;
         holeManager.secondHole = secondHole;
         holeManager.secondHoleController = orbit;
+        if (carved is not null) CarvedPlayStep.Props(carved, arena, player.Transform, holeManager);
 
         BuildLevels(level.WaveLevels);
 
@@ -121,6 +126,7 @@ internal static class PlayBuilder
 
         // Buttons click when pressed; the windows' own buttons play the UI root's click instead.
         var sounds = new GameObject("Sounds").AddComponent<ArenaSounds>();
+        sounds.combo = hud.Combo;
         sounds.buttons = [.. ui.Root.Root.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Where(button => button is not OrvexButton),
             .. upgrades.upgradeScreen.GameObject.GetComponentsInChildren<Button>(includeInactive: true)];
 
@@ -142,7 +148,7 @@ internal static class PlayBuilder
     }
 
     // The pilot taps whatever waits for a tap, the most urgent first, and otherwise steers.
-    private static void BuildAutopilot(PilotSkill skill, OnScreenJoystick joystick, BlackHole hole, Vector2 arena, FailScreen? failScreen,
+    private static void BuildAutopilot(PilotSkill skill, OnScreenJoystick joystick, AbstractHole hole, Vector2 arena, FailScreen? failScreen,
         UpgradeScreen upgradeScreen, OnboardingManager onboarding, PlayUi ui)
     {
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot.Autopilot>();
@@ -178,10 +184,26 @@ internal static class PlayBuilder
         cameraObject.AddComponent<FollowCamera>().target = target;
     }
 
-    // A static slab under a patterned plane, with low walls at the edges of the playable rectangle.
-    private static (MeshRenderer Plane, MeshRenderer[] Walls) BuildGround(Vector2 arena)
+    // The level's carved ground or a solid one, with low walls at the edges of the playable rectangle.
+    private static (MeshRenderer Plane, MeshRenderer[] Walls) BuildGround(Vector2 arena, CarvedGroundTuning? carved)
     {
         var ground = new GameObject("Ground") { Layer = GroundLayer };
+        var plane = carved is not null ? CarvedPlayStep.Ground(carved, arena, GroundLayer) : SolidFloor(ground, arena);
+
+        const float height = 0.6f, thickness = 0.6f;
+        float x = arena.X + 2f + thickness * 0.5f, z = arena.Y + 2f + thickness * 0.5f;
+        return (plane,
+        [
+            Wall(ground.Transform, new Vector3(0f, height * 0.5f, z), new Vector3(x * 2f + thickness, height, thickness)),
+            Wall(ground.Transform, new Vector3(0f, height * 0.5f, -z), new Vector3(x * 2f + thickness, height, thickness)),
+            Wall(ground.Transform, new Vector3(x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
+            Wall(ground.Transform, new Vector3(-x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
+        ]);
+    }
+
+    // A static slab under a patterned plane.
+    private static MeshRenderer SolidFloor(GameObject ground, Vector2 arena)
+    {
         var slab = ground.AddComponent<BoxCollider>();
         slab.Size = new Vector3(arena.X * 2f + 40f, 1f, arena.Y * 2f + 40f);
         slab.Center = new Vector3(0f, -0.5f, 0f);
@@ -193,16 +215,7 @@ internal static class PlayBuilder
         plane.MaterialName = Palette.GroundMaterial;
         plane.Color = Palette.Ground;
         plane.CastShadows = false;
-
-        const float height = 0.6f, thickness = 0.6f;
-        float x = arena.X + 2f + thickness * 0.5f, z = arena.Y + 2f + thickness * 0.5f;
-        return (plane,
-        [
-            Wall(ground.Transform, new Vector3(0f, height * 0.5f, z), new Vector3(x * 2f + thickness, height, thickness)),
-            Wall(ground.Transform, new Vector3(0f, height * 0.5f, -z), new Vector3(x * 2f + thickness, height, thickness)),
-            Wall(ground.Transform, new Vector3(x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
-            Wall(ground.Transform, new Vector3(-x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
-        ]);
+        return plane;
     }
 
     private static MeshRenderer Wall(Transform parent, Vector3 position, Vector3 size)

@@ -75,10 +75,11 @@ public sealed record UiRoot(GameUI Root, UILayer WindowsParent, UILayer[] Window
         return layer;
     }
 
-    // A dimming veil that fades in and out and catches every press, so nothing behind it takes the pointer.
+    // A dimming veil over the whole window that fades in and out and catches every press, so nothing behind it takes the pointer.
     private static UINode Background(string nodeId, Transform parent)
     {
         var veil = UiKit.Paint(UiKit.Fill(nodeId, parent), DimColor, raycastTarget: true);
+        veil.CoversScreen = true;
         var node = veil.GameObject.AddComponent<UINode>();
         node.m_nodeId = nodeId;
         node.m_animateWhenToggle = true;
