@@ -17,14 +17,14 @@ public static class GameBoot
     public static IReadOnlyList<string> SceneNames(Tuning tuning) => [SplashBuilder.SCENE, .. tuning.Levels.Select(level => level.Name), HoleDemoScene.Name];
 
     /// <summary>
-    /// Starts a launch: clears the pools and any pause, applies the stored sound settings, places the ads manager
-    /// and the loading manager, registers the scenes and opens "Splash", which loads the first level. Once the
+    /// Starts a launch: clears the pools and any pause, applies the stored sound settings, places the loading
+    /// manager, registers the scenes and opens "Splash", which places the ads manager and loads the first level. Once the
     /// first scene has loaded, the default frame rate is asked for and the music starts on an object kept across
     /// loads.
     /// </summary>
     /// <param name="autoplay">Whether the built-in pilot steers the hole (demo mode, smoke runs, tests).</param>
     /// <param name="pilot">How well that pilot plays.</param>
-    /// <param name="adsEnabled">Whether the game shows ads at all.</param>
+    /// <param name="adsEnabled">Whether the game shows ads at all; a scene opened directly, without "Splash", shows none.</param>
     public static void Start(EngineHost host, Tuning tuning, bool autoplay, PilotSkill pilot = PilotSkill.Skilled, bool adsEnabled = true,
         string? scene = null, bool devShortcuts = false)
     {
@@ -33,12 +33,16 @@ public static class GameBoot
         PauseGameHelper.OnLaunch();
         GameSettings.Apply();
         SkeletonGameUI.ResetCount();
-        AdsPlacement.Place(tuning.Ads, adsEnabled, tuning.Levels);
         LoadingTemplates.Register();
         LoadingManager.InitializeOnLaunch();
 
         var levels = GameLevels.Create(tuning);
-        host.Scenes.Register(SplashBuilder.SCENE, _ => SplashBuilder.Build(levels));
+        host.Scenes.Register(SplashBuilder.SCENE, _ =>
+        {
+            SplashBuilder.Build(levels);
+            // The launch's one ads manager: made with the first scene, it keeps itself across loads.
+            AdsPlacement.Place(tuning, adsEnabled);
+        });
         foreach (var level in tuning.Levels)
             host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, levels, autoplay ? pilot : null, devShortcuts));
         host.Scenes.Register(HoleDemoScene.Name, _ => HoleDemoScene.Build());

@@ -50,7 +50,7 @@ internal static class ArenaStates
         var shop = State("Shop", new ShopStateBehaviour { m_mainMenuState = menu });
         var win = State("Win", new WinStateBehaviour { m_allLevels = levels, m_currentLevelScriptableData = CurrentLevelAsset(), m_moneyAmountScriptableData = Wallet.CoinsAsset() });
         bool endless = level.goalWave == 0;
-        var end = endless ? State("Fail", endlessEnd) : State("Lose", new LoseStateBehaviour());
+        var end = endless ? State("Fail", endlessEnd) : State("Lose", new LoseStateBehaviour(), new InterstitialOnExitBehaviour(AdsPlacement.BETWEEN_RUNS));
 
         var machine = new StateMachineDescription { Name = level.Name + "Machine", StartingState = menu, DefaultState = idle };
         machine.StateTransitions.Add(Manual(idle, menu));
