@@ -32,23 +32,9 @@ public sealed class ArenaBenchmark : ICountedBenchmark
         int? previous = null;
         foreach (int count in counts.Count > 0 ? counts : DefaultCounts)
         {
-            using var host = new EngineHost(new MemoryPreferenceStore(), seed: 1);
-            GameBoot.Start(host, Steady(shipped, count), autoplay: true);
-            // Menu, the tap to play, the wave's 3-s announcement and the enemies' arrival.
-            host.RunUntil(() => EnemyManager.Instance?.activeEnemies.Count == count, maxFrames: 600, FrameSeconds);
-            var keeper = new GameObject("CrowdKeeper").AddComponent<CrowdKeeper>();
-            keeper.count = count;
-            keeper.arena = new Vector2(shipped.Levels[0].Arena.HalfWidth, shipped.Levels[0].Arena.HalfDepth);
-            host.RunFrames(SettleFrames, FrameSeconds);
-
-            // The front end drains the sound requests every frame; so does the benchmark.
-            var frame = Measurement.Of(warmup: 60, runs: 600, () =>
-            {
-                host.Tick(FrameSeconds);
-                host.Audio.DrainRequests();
-            });
+            var frame = Play(shipped, shipped.Levels[0], count, out string crowd);
             Medians[count] = frame.MedianMs;
-            frame.Print($"{count,5} enemies ({keeper.Live} live, {EnemyManager.Instance!.totalKillCount} swallowed)", Budget(count));
+            frame.Print($"{count,5} enemies ({crowd})", Budget(count));
             if (previous is { } before && before != count)
             {
                 double slope = Math.Log(frame.MedianMs / Medians[before]) / Math.Log((double)count / before);
@@ -56,6 +42,35 @@ public sealed class ArenaBenchmark : ICountedBenchmark
             }
             previous = count;
         }
+    }
+
+    /// <summary>
+    /// Frames of a level's play scene, played by the autopilot with <paramref name="count"/> live enemies held
+    /// steady, once the play has settled; <paramref name="crowd"/> tells how many lived and were swallowed.
+    /// </summary>
+    /// <param name="prefs">The stored progress the run starts from (a fresh one unless given).</param>
+    /// <param name="staging">Adds what the measured play needs besides the crowd, once the play has started.</param>
+    public static Measurement Play(Tuning shipped, GameLevelTuning level, int count, out string crowd,
+        MemoryPreferenceStore? prefs = null, Action? staging = null)
+    {
+        using var host = new EngineHost(prefs ?? new MemoryPreferenceStore(), seed: 1);
+        GameBoot.Start(host, Steady(shipped, level, count), autoplay: true);
+        // Menu, the tap to play, the wave's 3-s announcement and the enemies' arrival.
+        host.RunUntil(() => EnemyManager.Instance?.activeEnemies.Count == count, maxFrames: 600, FrameSeconds);
+        var keeper = new GameObject("CrowdKeeper").AddComponent<CrowdKeeper>();
+        keeper.count = count;
+        keeper.arena = new Vector2(level.Arena.HalfWidth, level.Arena.HalfDepth);
+        staging?.Invoke();
+        host.RunFrames(SettleFrames, FrameSeconds);
+
+        // The front end drains the sound requests every frame; so does the benchmark.
+        var frame = Measurement.Of(warmup: 60, runs: 600, () =>
+        {
+            host.Tick(FrameSeconds);
+            host.Audio.DrainRequests();
+        });
+        crowd = $"{keeper.Live} live, {EnemyManager.Instance!.totalKillCount} swallowed";
+        return frame;
     }
 
     // Two milliseconds up to 300 enemies; the horde's targets at 1,000 and 3,000.
@@ -69,10 +84,10 @@ public sealed class ArenaBenchmark : ICountedBenchmark
 
     // One endless wave that places every enemy at once and never bursts; enemies that never hit; a first
     // experience level that is never left, so that no upgrade screen stands the play still while it is measured.
-    private static Tuning Steady(Tuning tuning, int count) => tuning with
+    private static Tuning Steady(Tuning tuning, GameLevelTuning level, int count) => tuning with
     {
         Enemy = tuning.Enemy with { Damage = 0, PoolSize = count },
-        Levels = [tuning.Levels[0] with { WaveLevels = [new LevelTuning("Bench", [new WaveTuning(count, 1e6f, 1f, int.MaxValue)])] }],
+        Levels = [level with { GoalWave = 0, WaveLevels = [new LevelTuning("Bench", [new WaveTuning(count, 1e6f, 1f, int.MaxValue)])] }],
         XpForNextLevel = [int.MaxValue],
     };
 

@@ -1,33 +1,34 @@
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Game.Content;
 using Maelstrom.Game.Content.Carved;
 using CarvedHole = Maelstrom.Game.Hole.Carved.Hole;
 
 namespace Maelstrom.Bench;
 
 /// <summary>
-/// The carved ground with two holes that move every physics step, as the player's hole and its orbiting
-/// second hole do: each step carves the ground once per moved hole and rebuilds the mesh collider.
+/// The "Sinkhole" level's carved ground with two holes that move every physics step, as the player's hole and
+/// its orbiting second hole do: each step carves the ground once per moved hole and rebuilds the mesh collider.
 /// </summary>
 public sealed class CarveBenchmark : IBenchmark
 {
-    /// <summary>Half the side lengths of the ground outline the holes move over.</summary>
-    public static readonly Vector2 Ground = new(14f, 20f);
 
     public string Name => "carve";
     public string Description => "physics steps that re-carve the ground around two moving holes";
 
     public void Run()
     {
+        var arena = Tuning.Load(Tuning.DefaultPath).Levels.Single(level => level.Name == "Sinkhole").Arena;
+        var outline = CarvedPlayStep.Outline(new Vector2(arena.HalfWidth, arena.HalfDepth));
         foreach (var (resolution, budget) in new[] { (10, 0.3), (32, 0.5) })
-            Step(resolution).Print($"step with two moving {resolution}-point holes: two re-carves and the mesh collider rebuild", budget);
+            Step(outline, resolution).Print($"step with two moving {resolution}-point holes: two re-carves and the mesh collider rebuild", budget);
     }
 
-    private static Measurement Step(int resolution)
+    private static Measurement Step(Vector2 outline, int resolution)
     {
         using var host = new EngineHost();
         var prefab = new Template("Hole", go => CarvedHoleBuilder.Build<CarvedHole>(go, 0.4f, ~0, 8));
-        var setup = BuildScene(host, () => CarvedGround.Build(Ground, resolution, prefab, 8));
+        var setup = BuildScene(host, () => CarvedGround.Build(outline, resolution, prefab, 8));
         var first = setup.AddHole();
         first.SetRadius(3f);
         var second = setup.AddHole();

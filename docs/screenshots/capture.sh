@@ -21,6 +21,7 @@ sed -E 's/"(minTimeBetweenInterstitials|interstitialAdsDelayFromAwake)": [0-9.]+
 # name, preference file, frames, seed[, tuning[, scene]]
 shots=(
     "menu returning 30 1"
+    "loading returning 20 1"
     "tutorial first-run 80 1"
     "crowd level-2 280 1"
     "swallow returning 590 1"
@@ -29,6 +30,7 @@ shots=(
     "fail last-breath 400 1"
     "interstitial last-breath 600 1 unpaced"
     "holedemo returning 640 1 shipped HoleDemo"
+    "sinkhole returning 1290 1 shipped Sinkhole"
 )
 
 for shot in "${shots[@]}"; do

@@ -174,15 +174,7 @@ public class ProgramTests : IDisposable
     [InlineData("INT")]
     public async Task A_termination_signal_ends_the_game_as_a_window_close_does_through_its_quit_save(string signal)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { typeof(Program).Assembly.Location, "--headless", "--autoplay", "--frames", "100000000", "--prefs", Prefs })
-            start.ArgumentList.Add(arg);
-        using var game = Process.Start(start)!;
+        using var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "100000000", "--prefs", Prefs]);
         var summary = game.StandardOutput.ReadToEndAsync();
         _ = game.StandardError.ReadToEndAsync();
         // Long enough for the game to be playing, not so long that the test drags.

@@ -14,7 +14,8 @@ public class SpritePicturesTests
     {
         using var host = new EngineHost(seed: 1);
         GameBoot.Start(host, Tuning.Load(Tuning.DefaultPath), autoplay: false);
-        host.RunFrames(1);
+        // The splash loads the first level behind its loading screen.
+        Assert.True(host.RunUntil(() => host.Scenes.GetSceneByName("Arena") is not null && !Game.Framework.Progression.LoadingManager.LoadingInprogress, 600));
 
         var images = host.Scenes.LoadedScenes
             .SelectMany(scene => scene.GetRootGameObjects())
@@ -22,7 +23,8 @@ public class SpritePicturesTests
         var offers = UpgradeManager.Instance!.upgrades.Select(upgrade => upgrade.icon);
         var names = images.Select(image => image.Sprite).Concat(offers).OfType<Sprite>().Select(sprite => sprite.Name).Distinct().ToList();
 
-        Assert.Equal(Enum.GetValues<UpgradeManager.Type>().Length + 1, names.Count);
+        Assert.Superset(new HashSet<string>([.. offers.Select(sprite => sprite!.Name), Game.Ui.GameIcons.Gear, Game.Ui.GameIcons.Coin,
+            Game.Ui.HitFeedback.HEART_SPRITE, Game.Ui.HitFeedback.VIGNETTE_SPRITE]), names.ToHashSet());
         var pictures = new SpritePictures();
         Assert.All(names, name => Assert.True(pictures.Has(name), $"no picture for '{name}'"));
     }

@@ -26,9 +26,13 @@ internal sealed class SoundPlayer : IDisposable
     /// <summary>Whether a sound device was found; when not, the game runs silently.</summary>
     public bool IsAudible { get; }
 
+    /// <summary>
+    /// Opens the sound device. Where there is none, the sound library and the system's sound layer
+    /// would each report it at length; the caller says it in one line instead.
+    /// </summary>
     public static SoundPlayer Open()
     {
-        Raylib.InitAudioDevice();
+        using (QuietSoundErrors.Begin()) Raylib.InitAudioDevice();
         return new SoundPlayer(Raylib.IsAudioDeviceReady());
     }
 

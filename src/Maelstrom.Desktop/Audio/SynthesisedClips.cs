@@ -17,6 +17,7 @@ public static class SynthesisedClips
         ["swallow"] = Swallow,
         ["hit"] = Hit,
         ["levelup"] = LevelUp,
+        ["collapse"] = Collapse,
     };
 
     /// <summary>Loops by name: clips made to be repeated without a seam, which do not fade at their end.</summary>
@@ -41,6 +42,24 @@ public static class SynthesisedClips
             float cutoff = 0.35f - 0.25f * (float)(t / 0.4);
             smoothed += (noise.NextSingle() * 2 - 1 - smoothed) * cutoff;
             return smoothed * MathF.Sin(MathF.PI * (float)(t / 0.4)) * 0.9f;
+        });
+    }
+
+    /// <summary>A hole caving in: a rush of noise over a tone that sinks from 320 Hz to 40 Hz, swelling then dying away.</summary>
+    private static float[] Collapse()
+    {
+        const double length = 0.8;
+        var noise = new Random(11);
+        float smoothed = 0;
+        double phase = 0;
+        return Render(length, t =>
+        {
+            float along = (float)(t / length);
+            double frequency = 320 * Math.Pow(40.0 / 320, along);
+            phase += frequency / SampleRate;
+            smoothed += (noise.NextSingle() * 2 - 1 - smoothed) * (0.3f - 0.25f * along);
+            float swell = MathF.Sin(MathF.PI * MathF.Sqrt(along));
+            return ((float)Math.Sin(Tau * phase) * 0.6f + smoothed * 0.8f) * swell * 0.8f;
         });
     }
 

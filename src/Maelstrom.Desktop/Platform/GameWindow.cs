@@ -20,8 +20,15 @@ internal static class GameWindow
     /// a seeded run always ends at the same moment; null runs on real frame time until the window closes.
     /// </param>
     /// <param name="screenshotPath">Where to save the last frame, when <paramref name="frames"/> is set.</param>
+    /// <remarks>Without a display it logs an error and returns at once.</remarks>
     public static void Run(EngineHost host, int? frames, string? screenshotPath)
     {
+        if (!Display.IsAvailable())
+        {
+            Log.Error("No display found: the game needs a display with OpenGL 3.3. " +
+                "Run it with --headless, or under a virtual display (for example xvfb-run).");
+            return;
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Maelstrom");
         Raylib.SetExitKey(KeyboardKey.Null);

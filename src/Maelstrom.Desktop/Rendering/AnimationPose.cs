@@ -4,14 +4,26 @@ using Maelstrom.Engine.Rendering;
 namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
-/// The run cycle that the front end plays for an animator: a bounce of two steps per clip, a
-/// waddle from side to side and a forward lean, all growing with the "Velocity" parameter (0..1).
-/// Parts named "LeftLeg", "RightLeg", "LeftArm" and "RightArm" also swing about their top ends,
-/// each leg with the opposite arm.
+/// The poses that the front end plays for an animator. The run cycle: a bounce of two steps per clip, a
+/// waddle from side to side and a forward lean, all growing with the "Velocity" parameter (0..1);
+/// parts named "LeftLeg", "RightLeg", "LeftArm" and "RightArm" also swing about their top ends,
+/// each leg with the opposite arm. The cheer ("Cheer" 1): hops with both arms up, waving. The pop
+/// as a hole takes the figure in (the game time in "CapturedAt"): a quick squash and stretch with a
+/// tip toward the hole and a half turn.
 /// </summary>
 internal static class AnimationPose
 {
     public static readonly int Velocity = Animator.StringToHash("Velocity");
+    public static readonly int Cheer = Animator.StringToHash("Cheer");
+    public static readonly int CapturedAt = Animator.StringToHash("CapturedAt");
+
+    public const float PopSeconds = 0.3f;
+    private const float HopHeight = 0.35f;
+    private const float HopsPerClip = 1.5f;
+    private const float ArmsUpRadians = 150f * MathF.PI / 180f;
+    private const float WaveRadians = 20f * MathF.PI / 180f;
+    private const float Squash = 0.45f;
+    private const float TipRadians = 50f * MathF.PI / 180f;
 
     private const float Bounce = 0.12f;
     private const float WaddleRadians = 7f * MathF.PI / 180f;
@@ -48,11 +60,49 @@ internal static class AnimationPose
         return Matrix4x4.CreateTranslation(0, -topEnd, 0) * Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(0, topEnd, 0);
     }
 
+    /// <summary>The cheer's hop in the animator object's own space; identity while not cheering.</summary>
+    public static Matrix4x4 Hop(float cheer, float normalizedTime)
+    {
+        if (cheer <= 0f) return Matrix4x4.Identity;
+        return Matrix4x4.CreateTranslation(0, MathF.Abs(MathF.Sin(normalizedTime * HopsPerClip * MathF.Tau)) * HopHeight * cheer, 0);
+    }
+
+    /// <summary>The cheer's raised and waving arms, to put before a limb's local-to-world matrix; identity for the rest.</summary>
+    public static Matrix4x4 ArmsUp(string partName, float topEnd, float cheer, float normalizedTime)
+    {
+        float side = partName switch
+        {
+            "LeftArm" => -1f,
+            "RightArm" => 1f,
+            _ => 0f,
+        };
+        if (side == 0f || cheer <= 0f) return Matrix4x4.Identity;
+        float angle = (ArmsUpRadians + side * MathF.Sin(normalizedTime * 2f * MathF.Tau) * WaveRadians) * cheer;
+        return Matrix4x4.CreateTranslation(0, -topEnd, 0) * Matrix4x4.CreateRotationZ(side * angle) * Matrix4x4.CreateTranslation(0, topEnd, 0);
+    }
+
+    /// <summary>
+    /// The pop <paramref name="age"/> seconds after a hole took the figure in, in its own space: squashed and
+    /// widened at the middle of <see cref="PopSeconds"/>, tipping forward and turning half round over it;
+    /// identity before and after.
+    /// </summary>
+    public static Matrix4x4 Pop(float age)
+    {
+        if (!(age >= 0f && age < PopSeconds)) return Matrix4x4.Identity;
+        float p = age / PopSeconds;
+        float squash = MathF.Sin(p * MathF.PI) * Squash;
+        return Matrix4x4.CreateScale(1f + squash * 0.7f, 1f - squash, 1f + squash * 0.7f)
+            * Matrix4x4.CreateRotationX(p * TipRadians)
+            * Matrix4x4.CreateRotationY(p * MathF.PI);
+    }
+
     /// <summary>What to append to the world matrix of anything under the animator to pose it.</summary>
     public static Matrix4x4 Correction(Animator animator)
     {
         var root = animator.Transform.LocalToWorldMatrix;
         if (!Matrix4x4.Invert(root, out var inverse)) return Matrix4x4.Identity;
-        return inverse * At(animator.GetFloat(Velocity), animator.NormalizedTime) * root;
+        float t = animator.NormalizedTime;
+        float popAge = (float)animator.GameObject.Host.Time.GameTime - animator.GetFloat(CapturedAt);
+        return inverse * Pop(popAge) * At(animator.GetFloat(Velocity), t) * Hop(animator.GetFloat(Cheer), t) * root;
     }
 }

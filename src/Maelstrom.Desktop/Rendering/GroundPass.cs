@@ -10,7 +10,7 @@ namespace Maelstrom.Desktop.Rendering;
 /// so that only the funnel pays for the vertices that dip. The renderer's colour is the tiles' colour.
 /// A carved ground (a renderer with a run-time mesh) is drawn as its mesh, uploaded again only when it
 /// changed, with no funnel and a soft shade toward each opening's rim; the openings' shafts go with it,
-/// their walls darkening with depth.
+/// their walls darkening with depth. Whirlpools swirl the patch of ground they cover.
 /// </summary>
 internal sealed unsafe class GroundPass : IDisposable
 {
@@ -21,15 +21,18 @@ internal sealed unsafe class GroundPass : IDisposable
 
     /// <summary>The openings the shader shades the rims of; the shader's array has this size.</summary>
     private const int MaxCarvedHoles = 8;
+    /// <summary>The whirlpools the shader swirls; the shader's array has this size.</summary>
+    private const int MaxWhirlpools = 4;
 
     private readonly ShaderProgram _shader = new("ground");
     private readonly Raylib_cs.Mesh _plane = Raylib.GenMeshPlane(PlaneSize, PlaneSize, PlaneCells, PlaneCells);
     private readonly Raylib_cs.Mesh _disc = MeshBuilder.Disc(rings: 48, segments: 96);
     private readonly RuntimeMeshes _carved = new();
     private readonly Vector3[] _openings = new Vector3[MaxCarvedHoles];
+    private readonly Vector3[] _whirlpools = new Vector3[MaxWhirlpools];
     private Material _material = Raylib.LoadMaterialDefault();
     private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _funnel, _lightDirection, _lightColor, _ambientColor, _voidColor, _rimColor;
-    private readonly int _shaft, _openingList, _openingCount;
+    private readonly int _shaft, _openingList, _openingCount, _whirlpoolList, _whirlpoolCount, _whirlpoolColor;
 
     public GroundPass()
     {
@@ -51,10 +54,13 @@ internal sealed unsafe class GroundPass : IDisposable
         _shaft = _shader.Location("shaft");
         _openingList = _shader.Location("openings");
         _openingCount = _shader.Location("openingCount");
+        _whirlpoolList = _shader.Location("whirlpools");
+        _whirlpoolCount = _shader.Location("whirlpoolCount");
+        _whirlpoolColor = _shader.Location("whirlpoolColor");
     }
 
-    public void Draw(IReadOnlyList<MeshRenderer> grounds, IReadOnlyList<MeshRenderer> shafts, in GroundDeformation deformation, in HoleColors holes,
-        GpuTextures textures, in SceneLight light, float time, FrameStats stats)
+    public void Draw(IReadOnlyList<MeshRenderer> grounds, IReadOnlyList<MeshRenderer> shafts, IReadOnlyList<MeshRenderer> whirlpools,
+        in GroundDeformation deformation, in HoleColors holes, GpuTextures textures, in SceneLight light, float time, FrameStats stats)
     {
         if (grounds.Count == 0) return;
         _carved.BeginFrame();
@@ -75,7 +81,9 @@ internal sealed unsafe class GroundPass : IDisposable
         // Seen only from above; the disc's winding does not matter then.
         Rlgl.DisableBackfaceCulling();
         _shader.Set(_funnel, 0);
-        SetOpenings(shafts);
+        SetDiscs(shafts, _openings, _openingList, _openingCount);
+        SetDiscs(whirlpools, _whirlpools, _whirlpoolList, _whirlpoolCount);
+        if (whirlpools.Count > 0) _shader.Set(_whirlpoolColor, whirlpools[0].Color);
         for (int i = 0; i < grounds.Count; i++)
         {
             _shader.Set(_tint, grounds[i].Color);
@@ -110,18 +118,21 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The renderer's run-time mesh on the GPU, or the plane for a ground without one; null when there is nothing to draw.</summary>
     private Raylib_cs.Mesh? MeshOf(MeshRenderer renderer) => renderer.Mesh is { } mesh ? _carved.Upload(mesh) : _plane;
 
-    /// <summary>Each shaft's opening as (x, z, radius) in engine coordinates: a shaft is a tube of diameter 1 scaled with its hole.</summary>
-    private void SetOpenings(IReadOnlyList<MeshRenderer> shafts)
+    /// <summary>
+    /// Hands the shader each renderer's disc on the ground as (x, z, radius) in engine coordinates: a shaft and a
+    /// whirlpool are each of diameter 1, scaled with their objects.
+    /// </summary>
+    private void SetDiscs(IReadOnlyList<MeshRenderer> renderers, Vector3[] discs, int listLocation, int countLocation)
     {
-        int count = Math.Min(shafts.Count, MaxCarvedHoles);
+        int count = Math.Min(renderers.Count, discs.Length);
         for (int i = 0; i < count; i++)
         {
-            var transform = shafts[i].Transform;
+            var transform = renderers[i].Transform;
             var position = transform.Position;
-            _openings[i] = new Vector3(position.X, position.Z, 0.5f * MathF.Abs(transform.LossyScale.X));
+            discs[i] = new Vector3(position.X, position.Z, 0.5f * MathF.Abs(transform.LossyScale.X));
         }
-        if (count > 0) Raylib.SetShaderValueV(_shader.Shader, _openingList, _openings, ShaderUniformDataType.Vec3, count);
-        _shader.Set(_openingCount, count);
+        if (count > 0) Raylib.SetShaderValueV(_shader.Shader, listLocation, discs, ShaderUniformDataType.Vec3, count);
+        _shader.Set(countLocation, count);
     }
 
     public void Dispose()

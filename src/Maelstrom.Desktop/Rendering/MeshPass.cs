@@ -9,7 +9,7 @@ namespace Maelstrom.Desktop.Rendering;
 /// Draws the mesh renderers, lit, in as few draw calls as there are kinds of mesh: renderers are
 /// grouped by shape (or run-time mesh) and material and each group is one instanced draw, however
 /// many objects and parts it holds. Parts under an enabled animator are posed by its run cycle.
-/// Renderers with the ground or shaft material are left to the ground pass, and those with the hole
+/// Renderers with the ground, shaft or whirlpool material are left to the ground pass, and those with the hole
 /// material to the sprite pass. On the way it lists what casts
 /// a contact shadow: an animated figure once as a whole, any other renderer on its own, and a
 /// rag-doll (animator off) not at all, as it only flies while being swallowed.
@@ -21,6 +21,8 @@ internal sealed unsafe class MeshPass : IDisposable
     public const string HoleMaterial = "Hole";
     /// <summary>The inside of a carved hole, drawn by the ground pass with the ground it opens in.</summary>
     public const string ShaftMaterial = "HoleShaft";
+    /// <summary>A whirlpool's patch of ground, which the ground pass swirls (a disc of diameter 1 scaled with its object).</summary>
+    public const string WhirlpoolMaterial = "Whirlpool";
 
     private readonly ShaderProgram _shader = new("lit_instanced");
     private readonly int _lightDirection, _lightColor, _ambientColor;
@@ -49,6 +51,9 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>The carved holes' shaft renderers found in the last <see cref="Draw"/>.</summary>
     public List<MeshRenderer> Shafts { get; } = new();
 
+    /// <summary>The whirlpool renderers found in the last <see cref="Draw"/>.</summary>
+    public List<MeshRenderer> Whirlpools { get; } = new();
+
     /// <summary>The contact shadows of the last <see cref="Draw"/>: engine position and diameter.</summary>
     public List<(Vector3 Position, float Diameter)> ShadowCasters { get; } = new();
 
@@ -60,6 +65,7 @@ internal sealed unsafe class MeshPass : IDisposable
         Grounds.Clear();
         Holes.Clear();
         Shafts.Clear();
+        Whirlpools.Clear();
         ShadowCasters.Clear();
         foreach (var renderer in world.MeshRenderers)
         {
@@ -76,6 +82,11 @@ internal sealed unsafe class MeshPass : IDisposable
             if (renderer.MaterialName == ShaftMaterial)
             {
                 Shafts.Add(renderer);
+                continue;
+            }
+            if (renderer.MaterialName == WhirlpoolMaterial)
+            {
+                Whirlpools.Add(renderer);
                 continue;
             }
             var model = GlSpace.Model(PosedLocalToWorld(renderer, out bool underAnimator));
@@ -117,7 +128,9 @@ internal sealed unsafe class MeshPass : IDisposable
             if (renderer.CastShadows) ShadowCasters.Add((animator.Transform.Position, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
         }
         float topEnd = renderer.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 1f : 0.5f;
-        var swing = AnimationPose.LimbSwing(renderer.GameObject.Name, topEnd, animator.GetFloat(AnimationPose.Velocity), animator.NormalizedTime);
+        string part = renderer.GameObject.Name;
+        var swing = AnimationPose.LimbSwing(part, topEnd, animator.GetFloat(AnimationPose.Velocity), animator.NormalizedTime)
+            * AnimationPose.ArmsUp(part, topEnd, animator.GetFloat(AnimationPose.Cheer), animator.NormalizedTime);
         return swing * localToWorld * correction;
     }
 

@@ -48,7 +48,7 @@ internal sealed class Renderer : IDisposable
         if (mainCamera is not null) Rlgl.SetClipPlanes(mainCamera.NearClipPlane, mainCamera.FarClipPlane);
         Raylib.BeginMode3D(camera);
         _meshes.Draw(world, light, Stats);
-        _ground.Draw(_meshes.Grounds, _meshes.Shafts, deformation, holeColors, _textures, light, time, Stats);
+        _ground.Draw(_meshes.Grounds, _meshes.Shafts, _meshes.Whirlpools, deformation, holeColors, _textures, light, time, Stats);
         _sprites.DrawShadows(_meshes.ShadowCasters, _meshes.Grounds, deformation, Stats);
         _sprites.DrawHoles(_meshes.Holes, _meshes.Grounds, deformation, holeColors.Rim, time, Stats);
         _sprites.DrawParticles(world, camera, Stats);

@@ -9,8 +9,9 @@ namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
 /// The pictures that the game's sprites name, drawn as vector shapes since no picture files are
-/// shipped: the upgrade icons and the tutorial hand. A sprite without a picture is left to be drawn
-/// as a plain image, with one warning for its name.
+/// shipped: the upgrade icons, the buttons' icons, the tutorial hand, the health bar's heart and the
+/// hit flash. A sprite without a picture is left to be drawn as a plain image, with one warning for
+/// its name.
 /// </summary>
 internal sealed class SpritePictures
 {
@@ -23,6 +24,20 @@ internal sealed class SpritePictures
         [UpgradeOffers.IconName(Type.speed)] = Square(UpgradeIcons.MoveSpeed),
         [UpgradeOffers.IconName(Type.maxHealth)] = Square(UpgradeIcons.MaxHealth),
         [OnboardingManager.HAND_SPRITE] = (rect, tint) => TutorialHand.Draw(PictureBox.Fill(rect), tint),
+        [GameIcons.Gear] = Square(MenuIcons.Gear),
+        [GameIcons.Cart] = Square(MenuIcons.Cart),
+        [GameIcons.Coin] = Square(MenuIcons.Coin),
+        [GameIcons.SoundOn] = Square(MenuIcons.SoundOn),
+        [GameIcons.SoundOff] = Square(MenuIcons.SoundOff),
+        [GameIcons.MusicOn] = Square(MenuIcons.MusicOn),
+        [GameIcons.MusicOff] = Square(MenuIcons.MusicOff),
+        [GameIcons.ArrowLeft] = Square(MenuIcons.ArrowLeft),
+        [GameIcons.ArrowRight] = Square(MenuIcons.ArrowRight),
+        [GameIcons.Close] = Square(MenuIcons.Close),
+        [GameIcons.Trophy] = Square(MenuIcons.Trophy),
+        [GameIcons.Retry] = Square(MenuIcons.Retry),
+        [HitFeedback.HEART_SPRITE] = Square((box, tint) => VectorShapes.Heart(box.At(0.5f, 0.52f), box.Length(0.9f), tint.ToRaylib())),
+        [HitFeedback.VIGNETTE_SPRITE] = (rect, tint) => VectorShapes.Vignette(rect, tint.ToRaylib()),
     };
 
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);

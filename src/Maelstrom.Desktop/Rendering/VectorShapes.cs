@@ -77,6 +77,17 @@ internal static class VectorShapes
         Triangle(At(-0.23f, -0.135f), At(0.23f, -0.135f), At(0.402f, 0.073f), color);
     }
 
+    /// <summary>Bands of <paramref name="color"/> along the rectangle's edges, fading to clear toward its middle.</summary>
+    public static void Vignette(Rectangle rect, Color color)
+    {
+        float band = MathF.Min(rect.Width, rect.Height) * 0.28f;
+        var clear = color with { A = 0 };
+        Raylib.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)rect.Width, (int)band, color, clear);
+        Raylib.DrawRectangleGradientV((int)rect.X, (int)(rect.Y + rect.Height - band), (int)rect.Width, (int)band, clear, color);
+        Raylib.DrawRectangleGradientH((int)rect.X, (int)rect.Y, (int)band, (int)rect.Height, color, clear);
+        Raylib.DrawRectangleGradientH((int)(rect.X + rect.Width - band), (int)rect.Y, (int)band, (int)rect.Height, clear, color);
+    }
+
     public static Vector2 OnCircle(Vector2 centre, float radius, float degrees)
     {
         float radians = degrees * (MathF.PI / 180f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Hole;
@@ -19,7 +20,7 @@ public sealed class Autopilot : Component
     private const float ReadingTime = 1f;
 
     public OnScreenJoystick joystick = null!;
-    public BlackHole hole = null!;
+    public AbstractHole hole = null!;
     public Vector2 arenaHalfExtents;
     public PilotSkill skill = PilotSkill.Skilled;
     /// <summary>Controls to tap whenever they are shown, in priority order.</summary>
@@ -115,7 +116,12 @@ public sealed class Autopilot : Component
             strikeRange = MathF.Max(strikeRange, enemy.attackRange);
         }
         var position = hole.Transform.Position;
-        return SteeringPlanner.Plan(new Vector2(position.X, position.Z), hole.collectionRadius, strikeRange,
+        return SteeringPlanner.Plan(new Vector2(position.X, position.Z), Reach(), strikeRange,
             _enemyPositions.AsSpan(0, count), arenaHalfExtents, shyOfCrowd);
     }
+
+    /// <summary>How far from its centre the hole takes an enemy: a black hole says so itself; any other reaches as far as its trigger sphere.</summary>
+    private float Reach() => hole is BlackHole black
+        ? black.collectionRadius
+        : hole.GetComponent<SphereCollider>()!.Radius * MathF.Abs(hole.Transform.LossyScale.X);
 }

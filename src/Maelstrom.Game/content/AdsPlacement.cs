@@ -8,16 +8,17 @@ namespace Maelstrom.Game.Content;
 
 /// <summary>
 /// The game's one ads manager, with the shipped pacing, and the house ads the SDK serves. Placed
-/// once at start-up; the manager keeps itself across scene loads.
+/// in "Splash", once a launch; the manager keeps itself across scene loads.
 /// </summary>
 public static class AdsPlacement
 {
     /// <summary>The interstitial on the way from an ended run back to the menu.</summary>
     public const string BETWEEN_RUNS = "BetweenRuns";
 
-    public static AdsManager Place(AdsTuning pacing, bool adsEnabled, IReadOnlyList<GameLevelTuning> levels)
+    public static AdsManager Place(Tuning tuning, bool adsEnabled)
     {
-        Nuvola.SetHouseAds(HouseAds(levels));
+        var pacing = tuning.Ads;
+        Nuvola.SetHouseAds(HouseAds(tuning.Levels));
         AdsManager manager = null!;
         new Template("Ads", root =>
         {

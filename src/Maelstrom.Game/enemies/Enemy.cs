@@ -16,6 +16,10 @@ namespace Maelstrom.Game.Enemies;
 public sealed class Enemy : Component
 {
     private static readonly int VELOCITY = Animator.StringToHash("Velocity");
+    /// <summary>The game time at which a hole took the enemy in, for the pop the front end plays as it tips in.</summary>
+    public static readonly int CAPTURED_AT = Animator.StringToHash("CapturedAt");
+    /// <summary>1 while the enemy cheers over the player's death, else 0.</summary>
+    public static readonly int CHEER = Animator.StringToHash("Cheer");
 
     /// <summary>The controller that receives the float parameter "Velocity".</summary>
     public Animator anim = null!;
@@ -109,11 +113,15 @@ public sealed class Enemy : Component
         anim.SetFloat(VELOCITY, 0f);
     }
 
+    /// <summary>The player has died: the halted enemy cheers where it stands.</summary>
+    public void Cheer() => anim.SetFloat(CHEER, 1f);
+
     /// <summary>The enemy entered a hole: it stops acting and goes limp. The hole's transform is not used.</summary>
     public void Kill(Transform hole)
     {
         m_dead = true;
         ragdoll.SetRagdoll(true);
+        anim.SetFloat(CAPTURED_AT, Time.GameTime);
     }
 
     /// <summary>The hole has swallowed the enemy: pays out its experience, reports the kill, returns to the pool.</summary>
@@ -129,6 +137,7 @@ public sealed class Enemy : Component
     {
         m_dead = false;
         m_halted = false;
+        anim.SetFloat(CHEER, 0f);
         ragdoll.SetRagdoll(false);
         Transform.Rotation = Quaternion.Identity;
         Transform.SetParent(EnemyManager.Instance!.Transform, worldPositionStays: true);

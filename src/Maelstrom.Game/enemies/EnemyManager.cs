@@ -76,7 +76,11 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         m_totalKillCount = SavedProgress.TotalKillCount;
     }
 
-    public override void OnStart() => WaveEvents.Instance!.onRunStopped.AddListener(StopRun);
+    public override void OnStart()
+    {
+        WaveEvents.Instance!.onRunStopped.AddListener(StopRun);
+        PlayerHealth.Instance!.onPlayerDead.AddListener(_ => Cheer());
+    }
 
     /// <summary>Starts a wave. A wave routine already running is not stopped, and the kill count is kept.</summary>
     public void StartWave(int startingSpawnAmount, float spawnRate, int killGoal, float enemySize)
@@ -160,6 +164,7 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         transform.Rotation = MathUtil.LookRotation(player - transform.Position, Vector3.UnitY);
         transform.LocalScale = new Vector3(SPAWN_SCALE);
         enemy.GameObject.SetActive(true);
+        spawned.GetComponent<EnemyLook>()?.Dress(m_currentLevel.currentWaveIndex, m_enemySize);
         Tweens.ToLocalScale(transform, new Vector3(m_enemySize), SCALE_IN_SECONDS);
         m_activeEnemies.Add(enemy);
     }
@@ -181,6 +186,12 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         StopAllRoutines();
         m_canKill = false;
         foreach (var enemy in m_activeEnemies) enemy.Halt();
+    }
+
+    // The player is dead: the enemies left on the field cheer.
+    private void Cheer()
+    {
+        foreach (var enemy in m_activeEnemies) enemy.Cheer();
     }
 
     private void DisableEnemies()

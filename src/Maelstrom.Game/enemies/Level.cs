@@ -33,8 +33,11 @@ public sealed class Level : Component
         EnemyManager.Instance!.StartWave(wave.startingSpawnAmount, wave.spawnRate, wave.killGoal, wave.enemySize);
     }
 
-    /// <summary>Starts the next-wave routine on this level.</summary>
-    public void NextWave() => StartRoutine(StartNextWave());
+    /// <summary>Starts the next-wave routine on this level, unless the run has stopped (a level won on this wave's last kill).</summary>
+    public void NextWave()
+    {
+        if (!WaveEvents.Instance!.IsRunStopped) StartRoutine(StartNextWave());
+    }
 
     /// <summary>Waits 2 s of game time, then raises and stores the index and starts that wave.</summary>
     public IEnumerator StartNextWave()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
@@ -17,6 +18,8 @@ public sealed class RagdollController : Component
     private Animator _anim = null!;
     private Rigidbody[] _rigidbodies = [];
     private Joint[] _joints = [];
+    // The limbs' local poses as made, for putting a fallen rag-doll back together.
+    private (Vector3 Position, Quaternion Rotation)[] _limbPoses = [];
 
     public override void OnCreate()
     {
@@ -24,10 +27,14 @@ public sealed class RagdollController : Component
         _anim = GetComponent<Animator>()!;
         _rigidbodies = GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
         _joints = GameObject.GetComponentsInChildren<Joint>(includeInactive: true);
+        _limbPoses = [.. _rigidbodies.Skip(1).Select(limb => (limb.Transform.LocalPosition, limb.Transform.LocalRotation))];
         SetRagdoll(false);
     }
 
-    /// <summary>True: rag-doll; false: animated. The root body is never changed here.</summary>
+    /// <summary>
+    /// True: rag-doll; false: animated, with the limbs back in the pose they were made in (a rag-doll that fell
+    /// through a carved hole would otherwise come back from the pool in pieces). The root body is never changed here.
+    /// </summary>
     public void SetRagdoll(bool active)
     {
         _colliders[0].Enabled = !active;
@@ -36,6 +43,9 @@ public sealed class RagdollController : Component
         {
             _rigidbodies[i].IsKinematic = !active;
             _rigidbodies[i].Enabled = active;
+            if (active) continue;
+            var limb = _rigidbodies[i].Transform;
+            (limb.LocalPosition, limb.LocalRotation) = _limbPoses[i - 1];
         }
         foreach (var joint in _joints) joint.Enabled = active;
         _anim.Enabled = !active;

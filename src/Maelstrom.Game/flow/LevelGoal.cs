@@ -6,6 +6,7 @@ namespace Maelstrom.Game.Flow;
 
 /// <summary>
 /// The goal of a level that can be won: when the wave numbered <see cref="goalWave"/> (or a later one) completes,
+/// the run stops as it does at death (no next wave, no upgrade offer, nothing more counted),
 /// <see cref="onGoalReached"/> is raised and the machine is asked to move to <see cref="winState"/>. A goal wave
 /// of 0 is an endless level, which is never won.
 /// </summary>
@@ -29,6 +30,7 @@ public sealed class LevelGoal : Component
         var level = LevelManager.Instance!.currentLevel;
         if (level is null || level.currentWaveIndex < goalWave) return;
         m_reached = true;
+        WaveEvents.Instance!.StopRun();
         onGoalReached.Raise();
         StateTransitionManager.Instance.SetState(winState);
     }

@@ -26,6 +26,8 @@ public static class SavedProgress
     public const string SPEED = "speed";
     public const string MAX_HEALTH = "maxHealth";
     public const string ONBOARDING_COMPLETED = "OnboardingCompleted";
+    /// <summary>The name of the level whose run the store holds; empty once the run has been given up.</summary>
+    public const string RUN_LEVEL = "RunLevel";
 
     /// <summary>The six stored upgrade levels, in the order of the upgrade kinds.</summary>
     public static readonly string[] UPGRADE_KEYS = [FIRST_HOLE_SIZE, SECOND_HOLE, SECOND_HOLE_SIZE, SECOND_HOLE_SPEED, SPEED, MAX_HEALTH];
@@ -121,4 +123,7 @@ public static class SavedProgress
     public static bool OnboardingCompleted => Prefs.HasKey(ONBOARDING_COMPLETED);
 
     public static void MarkOnboardingCompleted() => Prefs.SetInt(ONBOARDING_COMPLETED, 1);
+
+    /// <summary>Gives up the stored run, so that the next level built starts a fresh one.</summary>
+    public static void AbandonRun() => Prefs.SetString(RUN_LEVEL, "");
 }

@@ -42,6 +42,8 @@ public sealed class BlackHole : AbstractHole
     public float finalScale;
     public Curve scaleCurve = null!;
     public Transform holeParticle = null!;
+    /// <summary>A burst played each time the hole grows by an upgrade, if the scene gives one; it hides itself when done.</summary>
+    public GameObject? growthBurst;
 
     /// <summary>Objects being swallowed; <see cref="objectsScales"/> holds each one's local scale at capture.</summary>
     public readonly List<Transform> toBeCollectedObjects = new();
@@ -90,6 +92,8 @@ public sealed class BlackHole : AbstractHole
         var center = new Vector4(Transform.Position, 0);
         ShaderGlobals.SetGlobalVector(DEFORM_POSITION_SHADER_PROP_ID, center);
         ShaderGlobals.SetGlobalVector(WHIRL_CENTER_SHADER_PROP_ID, center);
+        // The funnel follows the hole's own scale, so that it closes with the hole at the end of a run.
+        ShaderGlobals.SetGlobalFloat(WHIRL_RADIUS_SHADER_PROP_ID, collectionRadius * Transform.LocalScale.X * WHIRL_RADIUS_FACTOR);
     }
 
     public override void OnDisable()
@@ -134,13 +138,24 @@ public sealed class BlackHole : AbstractHole
     {
         var scale = new Vector3(value);
         if (instant) holeParticle.LocalScale = scale;
-        else Tweens.ToLocalScale(holeParticle, scale, SIZE_TWEEN_DURATION).OnComplete(UpdateParametersAccordingToScale);
+        else
+        {
+            Tweens.ToLocalScale(holeParticle, scale, SIZE_TWEEN_DURATION).OnComplete(UpdateParametersAccordingToScale);
+            PlayGrowthBurst();
+        }
 
         var upgrades = UpgradeManager.Instance!;
         var table = firstHole ? upgrades.firstHoleSizeValues : upgrades.secondHoleSizeValues;
         sphereCollider.Radius = defaultCollectionRadius * value / table.values[0];
 
         if (instant) UpdateParametersAccordingToScale();
+    }
+
+    private void PlayGrowthBurst()
+    {
+        if (growthBurst is null) return;
+        growthBurst.SetActive(false);
+        growthBurst.SetActive(true);
     }
 
     private void ResetCollection() => StartRoutine(CollectionResetCoroutine());

@@ -18,7 +18,7 @@ public sealed class HoleManager : Component
 {
     private const int ENEMY_LAYER = 24;
     private const int TARGET_FRAME_RATE = 60;
-    private const float CLOSE_SECONDS = 0.4f;
+    private const float CLOSE_SECONDS = 0.6f;
 
     public AbstractHole firstHole = null!;
     /// <summary>Its object is active only while the second hole is unlocked.</summary>

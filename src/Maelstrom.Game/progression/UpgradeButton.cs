@@ -6,7 +6,8 @@ using Maelstrom.Game.Ui;
 namespace Maelstrom.Game.Progression;
 
 /// <summary>
-/// One offer on the upgrade screen: its icon, its caption and the kind it applies when pressed.
+/// One offer on the upgrade screen: its icon, its caption, what it changes and the rank it brings, and the kind it
+/// applies when pressed.
 /// While it holds the keyboard focus its frame shows; the arrow keys pass the focus to the card
 /// above or below, and Enter presses the focused card.
 /// </summary>
@@ -16,6 +17,8 @@ public sealed class UpgradeButton : Component, ISelectHandler, IDeselectHandler,
 
     public Image? icon;
     public Label? upgradeName;
+    /// <summary>The value the card changes, from what to what; and the rank it brings out of all.</summary>
+    public Label? change, rank;
     /// <summary>Shown while the card has the keyboard focus.</summary>
     public GameObject? focusFrame;
     /// <summary>The shown cards above and below, set when the menu opens.</summary>
@@ -42,14 +45,24 @@ public sealed class UpgradeButton : Component, ISelectHandler, IDeselectHandler,
         m_type = upgrade.type;
         icon!.Sprite = upgrade.icon;
         upgradeName!.Text = upgrade.upgradeName;
+        if (change is null || rank is null) return;
+        (change.Text, rank.Text) = UpgradeCard.Describe(UpgradeManager.Instance!, upgrade.type);
+    }
+
+    private static Label LeftText(RectTransform card, string name, Vector2 offset, Vector2 size, float fontSize, Color color, bool bold)
+    {
+        var label = UiKit.Text(UiKit.Rect(name, card.Transform, new Vector2(1f, 0.5f), offset, size), "", fontSize, color, bold);
+        label.Alignment = TextAlignment.Left;
+        return label;
     }
 
     /// <summary>The press action: applies this button's kind, which closes the menu and resumes the game.</summary>
     public void Upgrade() => UpgradeManager.Instance!.Upgrade(m_type);
 
     /// <summary>
-    /// A card: a rounded panel that is the button, with an icon area on the left and the caption
-    /// beside it, and an accent bar along its left edge that marks the keyboard focus.
+    /// A card: a rounded panel that is the button, with an icon area on the left, the caption beside it over what
+    /// the card changes, the rank in the top right corner, and an accent bar along its left edge that marks the
+    /// keyboard focus.
     /// </summary>
     public static UpgradeButton Build(string name, Transform parent, Vector2 offset, Vector2 size)
     {
@@ -71,9 +84,12 @@ public sealed class UpgradeButton : Component, ISelectHandler, IDeselectHandler,
         UiKit.Paint(iconArea, UiKit.PanelColor, corner: 28f);
         upgradeButton.icon = UiKit.Paint(UiKit.Rect("Icon", iconArea.Transform, UiKit.Centre, Vector2.Zero, new Vector2(iconSide - 30f, iconSide - 30f)), UiKit.TextColor);
 
-        var caption = UiKit.Rect("Caption", card.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(size.X - iconSide - 90f, size.Y - 40f));
-        upgradeButton.upgradeName = UiKit.Text(caption, "", 52, UiKit.TextColor, bold: true);
-        upgradeButton.upgradeName.Alignment = TextAlignment.Left;
+        var textSize = new Vector2(size.X - iconSide - 90f, size.Y * 0.4f);
+        upgradeButton.upgradeName = LeftText(card, "Caption", new Vector2(-30f, size.Y * 0.16f), textSize, 52, UiKit.TextColor, bold: true);
+        upgradeButton.change = LeftText(card, "Change", new Vector2(-30f, -size.Y * 0.2f), textSize, 44, UiKit.Accent, bold: true);
+        var rank = UiKit.Rect("Rank", card.Transform, new Vector2(1f, 1f), new Vector2(-24f, -20f), new Vector2(150f, 70f));
+        UiKit.Paint(rank, UiKit.PanelColor, corner: 35f);
+        upgradeButton.rank = UiKit.Text(UiKit.Rect("Text", rank.Transform, UiKit.Centre, Vector2.Zero, rank.SizeDelta), "", 40, UiKit.RecordGold, bold: true);
         return upgradeButton;
     }
 }

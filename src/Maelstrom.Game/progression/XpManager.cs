@@ -24,8 +24,8 @@ public sealed class XpManager : SceneSingleton<XpManager>
     private static readonly Vector3 s_popupOffset = new(0f, 2f, 0f);
     // Successive popups take turns over a few spots across the view, so that quick awards do not stack.
     private const int POPUP_SPOTS = 5;
-    private const float POPUP_SPOT_SPACING = 0.45f;
-    private const float POPUP_SPOT_RISE = 0.15f;
+    private const float POPUP_SPOT_SPACING = 0.8f;
+    private const float POPUP_SPOT_RISE = 0.3f;
 
     private int m_currentLevel = 1;
     private int m_currentXp;

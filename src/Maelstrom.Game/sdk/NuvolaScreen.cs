@@ -114,7 +114,7 @@ public sealed class NuvolaScreen
         public static HouseAdCard Build(string name, Transform canvas)
         {
             var root = UiKit.Fill(name, canvas);
-            UiKit.Paint(root, Backdrop, raycastTarget: true);
+            UiKit.Paint(root, Backdrop, raycastTarget: true).CoversScreen = true;
             Badge(root.Transform, new Vector2(40f, -40f), anchor: new Vector2(0f, 1f));
 
             var picture = UiKit.Rect("Picture", root.Transform, UiKit.Centre, new Vector2(0f, 200f), new Vector2(760f, 760f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.Tweening;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
@@ -10,6 +11,10 @@ namespace Maelstrom.Game.Ui;
 public sealed class FailScreen : Component
 {
     private const int SORT_ORDER = 50;
+    // The hole's collapse and the crowd's cheer come first; then the dimming falls and the panel slides up.
+    private const float COLLAPSE_SECONDS = 0.7f;
+    private const float SLIDE_SECONDS = 0.5f;
+    private const float SLIDE_DISTANCE = 1600f;
 
     /// <summary>The screen's root; starts hidden.</summary>
     public GameObject? failScreen;
@@ -18,8 +23,17 @@ public sealed class FailScreen : Component
     public GameObject? newRecord;
     public Label? waveCount;
     public Label? killCount;
+    /// <summary>The panel that slides in over the dimming, and the dimming.</summary>
+    public RectTransform? panel;
+    public Image? dimming;
 
-    public override void OnStart() => PlayerHealth.Instance!.onPlayerDead.AddListener(Open);
+    private Vector2 m_panelRest;
+
+    public override void OnStart()
+    {
+        m_panelRest = panel!.AnchoredPosition;
+        PlayerHealth.Instance!.onPlayerDead.AddListener(Open);
+    }
 
     /// <summary>Fills and shows the screen; the player health has already stored the best wave.</summary>
     public void Open(bool IsNewRecord)
@@ -31,6 +45,18 @@ public sealed class FailScreen : Component
         waveCount!.Text = "Wave: " + (enemies.currentLevel!.currentWaveIndex - 1);
         killCount!.Text = enemies.totalKillCount.ToString();
         failScreen!.SetActive(true);
+        SlideIn();
+    }
+
+    // On real time, as the world has stopped behind the screen.
+    private void SlideIn()
+    {
+        panel!.AnchoredPosition = m_panelRest - new Vector2(0f, SLIDE_DISTANCE);
+        Tweens.ToAnchoredPosition(panel, m_panelRest, SLIDE_SECONDS).SetDelay(COLLAPSE_SECONDS).SetEase(Ease.OutBack).SetUnscaled();
+        var dim = dimming!;
+        float shade = UiKit.BlockerColor.A;
+        dim.Color = dim.Color.WithAlpha(0f);
+        Tweens.To(dim, () => dim.Color.A, alpha => dim.Color = dim.Color.WithAlpha(alpha), shade, SLIDE_SECONDS).SetDelay(COLLAPSE_SECONDS).SetUnscaled();
     }
 
     public void Close() => failScreen!.SetActive(false);
@@ -38,7 +64,8 @@ public sealed class FailScreen : Component
     /// <summary>
     /// Builds the fail screen on a canvas of its own above the game's UI: a full-screen blocker
     /// (so nothing under the screen takes the pointer while it is up) with a rounded panel and a
-    /// "TAP TO CONTINUE" hint. Returns the component, whose object holds the canvas.
+    /// "TAP TO CONTINUE" hint. When it opens, the dimming falls and the panel slides up from below
+    /// once the hole has collapsed. Returns the component, whose object holds the canvas.
     /// </summary>
     public static FailScreen Build(Transform? parent)
     {
@@ -46,6 +73,8 @@ public sealed class FailScreen : Component
         var screen = canvas.GameObject.AddComponent<FailScreen>();
         var (root, p) = UiKit.Modal("Screen", canvas.Transform, new Vector2(880, 1080), Vector2.Zero, "GAME OVER", UiKit.TitleSize, UiKit.TextColor);
         screen.failScreen = root;
+        screen.panel = p.GetComponent<RectTransform>();
+        screen.dimming = root.GetComponent<Image>();
 
         var record = UiKit.Rect("NewRecord", p, UiKit.Top, new Vector2(0, -230), new Vector2(460, 84));
         UiKit.Paint(record, UiKit.RecordGold, corner: 42);

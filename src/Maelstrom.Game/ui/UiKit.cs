@@ -123,6 +123,33 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>A rounded button of one colour with a bold caption; returns the button and its caption.</summary>
+    public static (Button Button, Label Caption) TextButton(RectTransform rect, Color color, string caption, Color captionColor, float fontSize = BodySize)
+    {
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = Paint(rect, color, raycastTarget: true, corner: rect.SizeDelta.Y * 0.5f);
+        var label = Text(Fill("Caption", rect.Transform), caption, fontSize, captionColor, bold: true);
+        return (button, label);
+    }
+
+    /// <summary>A round button showing an icon sprite; returns the button and the icon's image.</summary>
+    public static (Button Button, Image Icon) IconButton(RectTransform rect, string icon, Color backColor)
+    {
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = Paint(rect, backColor, raycastTarget: true, corner: rect.SizeDelta.Y * 0.5f);
+        var image = Paint(Rect("Icon", rect.Transform, Centre, Vector2.Zero, rect.SizeDelta * 0.62f), TextColor);
+        image.Sprite = GameIcons.Sprite(icon);
+        return (button, image);
+    }
+
+    /// <summary>An image showing an icon sprite in its own colours; it takes no pointer.</summary>
+    public static Image Icon(RectTransform rect, string icon)
+    {
+        var image = Paint(rect, TextColor);
+        image.Sprite = GameIcons.Sprite(icon);
+        return image;
+    }
+
     /// <summary>A display-only bar: a rounded track with a fill stretched to the value; it takes no pointer.</summary>
     public static Slider Bar(RectTransform rect, Color fillColor)
     {

@@ -2,14 +2,17 @@ using System.Collections;
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Rendering;
+using Maelstrom.Engine.Tweening;
 using Maelstrom.Game.Enemies;
 
 namespace Maelstrom.Game.Ui;
 
-/// <summary>The feedback of a completed wave: a particle effect and a banner shown for one second of game time.</summary>
+/// <summary>The feedback of a completed wave: a particle effect and a banner that pops in and shows for one second of game time.</summary>
 public sealed class WaveCompleted : Component
 {
     private static readonly WaitSeconds s_bannerTime = new(1f);
+    private const float BANNER_START_SCALE = 0.4f;
+    private const float BANNER_POP_SECONDS = 0.35f;
 
     /// <summary>Shown at each completed wave and never hidden here: it hides itself when its effect ends.</summary>
     public GameObject? particle;
@@ -21,6 +24,10 @@ public sealed class WaveCompleted : Component
     {
         particle!.SetActive(true);
         completedWindow!.SetActive(true);
+        // The banner bursts in from small, overshooting its size.
+        var banner = completedWindow.Transform;
+        banner.LocalScale = new Vector3(BANNER_START_SCALE);
+        Tweens.ToLocalScale(banner, Vector3.One, BANNER_POP_SECONDS).SetEase(Ease.OutBack);
         StartRoutine(DisableWindow());
     }
 

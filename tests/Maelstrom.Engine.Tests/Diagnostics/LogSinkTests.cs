@@ -19,15 +19,19 @@ public sealed class LogSinkTests : IDisposable
         Assert.Contains("line 9", File.ReadAllText(path));
     }
 
-    // A full disk: every write to /dev/full fails for lack of space.
+    // A full disk: every write to /dev/full fails for lack of space. The host also logs to a capture.
+    private static EngineHost HostLoggingToAFullDisk(out CapturingLogSink captured)
+    {
+        var host = new EngineHost(new MemoryPreferenceStore(), 1);
+        host.LogSinks.Add(new RollingFileLogSink("/dev/full"));
+        host.LogSinks.Add(captured = new CapturingLogSink());
+        return host;
+    }
+
     [Fact]
     public void A_log_file_that_cannot_be_written_never_throws_and_the_game_keeps_its_other_sinks()
     {
-        using var sink = new RollingFileLogSink("/dev/full");
-        var captured = new CapturingLogSink();
-        using var host = new EngineHost(new MemoryPreferenceStore(), 1);
-        host.LogSinks.Add(sink);
-        host.LogSinks.Add(captured);
+        using var host = HostLoggingToAFullDisk(out var captured);
 
         for (int i = 0; i < 3; i++) Log.Error("disk full " + i);
 
@@ -37,11 +41,7 @@ public sealed class LogSinkTests : IDisposable
     [Fact]
     public void A_store_that_cannot_write_while_its_log_cannot_either_keeps_the_game_going_and_says_so_once()
     {
-        using var sink = new RollingFileLogSink("/dev/full");
-        var captured = new CapturingLogSink();
-        using var host = new EngineHost(new MemoryPreferenceStore(), 1);
-        host.LogSinks.Add(sink);
-        host.LogSinks.Add(captured);
+        using var host = HostLoggingToAFullDisk(out var captured);
         File.WriteAllText(_folder["blocker"], "a file where a folder should be");
         var store = new FilePreferenceStore(_folder["blocker/prefs.json"]);
 

@@ -2,6 +2,7 @@ using Maelstrom.Engine;
 using Maelstrom.Game.Ads;
 using Maelstrom.Game.Content;
 using Maelstrom.Game.Flow;
+using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Sdk;
 
 namespace Maelstrom.Game.Tests.Content;
@@ -11,12 +12,21 @@ public class AdsInPlayTests
     /// <summary>The shipped tuning with no pacing, so that an interstitial may show at the first chance.</summary>
     private static Tuning Unpaced => ArenaRun.Shipped with { Ads = new AdsTuning(0f, 0f, 0f) };
 
+    /// <summary>A launch from "Splash", where the ads manager is placed, run until the first level's menu is up.</summary>
+    private static ArenaRun FromSplash(bool autoplay = false, MemoryPreferenceStore? prefs = null, Tuning? tuning = null, bool adsEnabled = true)
+    {
+        var run = new ArenaRun(autoplay, prefs: prefs, tuning: tuning, adsEnabled: adsEnabled, scene: "Splash");
+        Assert.True(run.RunUntil(() => run.StateName == "Menu" && !LoadingManager.LoadingInprogress, maxSeconds: 10));
+        return run;
+    }
+
     [Fact]
     public void The_shipped_pacing_holds_back_the_first_interstitial_for_three_minutes()
     {
-        using var run = new ArenaRun(autoplay: false);
+        using var run = FromSplash();
         var manager = Assert.Single(GameObject.FindAll<AdsManager>());
 
+        Assert.Same(run.Host.Scenes.KeptObjectsScene, manager.GameObject.Scene);
         Assert.Equal((120f, 0f, 180f), (manager.minTimeBetweenInterstitials, manager.minTimeBetweenRewarded, manager.interstitialAdsDelayFromAwake));
         Assert.False(manager.CanDisplayInterstitial);
         Assert.True(manager.CanDisplayRewarded);
@@ -25,11 +35,13 @@ public class AdsInPlayTests
     [Fact]
     public void After_two_level_loads_one_manager_shows_an_interstitial_and_gives_the_time_scale_back()
     {
-        using var run = new ArenaRun(autoplay: false, tuning: Unpaced);
-        for (int i = 0; i < 2; i++)
+        using var run = FromSplash(tuning: Unpaced);
+        var levels = GameLevels.Create(Unpaced);
+        foreach (var level in new[] { "Sinkhole", "Arena" })
         {
-            run.Host.Scenes.LoadScene(run.Host.Scenes.ActiveScene.Name);
-            run.RunSeconds(0.5f);
+            Assert.True(LoadingManager.StartLoading(GameLevels.Named(levels, level), out _));
+            Assert.True(run.RunUntil(() => run.StateName == "Menu" && !LoadingManager.LoadingInprogress, maxSeconds: 10));
+            Assert.Equal(level, run.Host.Scenes.ActiveScene.Name);
         }
         var manager = Assert.Single(GameObject.FindAll<AdsManager>());
 
@@ -46,7 +58,7 @@ public class AdsInPlayTests
     [Fact]
     public void The_banner_shows_in_the_menu_and_not_in_play()
     {
-        using var run = new ArenaRun(autoplay: false);
+        using var run = FromSplash();
         run.RunSeconds(Nuvola.BANNER_LOAD_TIME + 0.1f);
         Assert.Equal("Menu", run.StateName);
         Assert.True(Nuvola.Screen.Banner.ActiveInHierarchy);
@@ -57,16 +69,22 @@ public class AdsInPlayTests
         Assert.False(Nuvola.Screen.Banner.ActiveInHierarchy);
     }
 
-    // The autopilot dies once, goes back to the menu past the interstitial, which it closes, and
-    // starts its second run. No ad may ever cover the game in play.
+    // The autopilot dies at the first hit, goes back to the menu past the interstitial, which it
+    // closes, and starts its second run: from the fail screen in an endless level, from the lose
+    // window in a goal level. No ad may ever cover the game in play.
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void Between_two_runs_an_interstitial_shows_and_the_autopilot_closes_it(bool adsEnabled, int interstitials)
+    [InlineData("Arena", "Fail", true, 1)]
+    [InlineData("Sinkhole", "Lose", true, 1)]
+    [InlineData("Arena", "Fail", false, 0)]
+    public void Between_two_runs_an_interstitial_shows_and_the_autopilot_closes_it(string level, string end, bool adsEnabled, int interstitials)
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetFloat(SavedProgress.CURRENT_HEALTH, 6f);
-        using var run = new ArenaRun(autoplay: true, prefs: prefs, tuning: Unpaced, adsEnabled: adsEnabled);
+        var tuning = Unpaced with { Enemy = Unpaced.Enemy with { Damage = 100_000 } };
+        using var run = FromSplash(autoplay: true, tuning: tuning, adsEnabled: adsEnabled);
+        if (run.Host.Scenes.ActiveScene.Name != level)
+        {
+            Assert.True(LoadingManager.StartLoading(GameLevels.Named(GameLevels.Create(tuning), level), out _));
+            Assert.True(run.RunUntil(() => run.Host.Scenes.ActiveScene.Name == level && run.StateName == "Menu", maxSeconds: 10));
+        }
         var states = new List<string>();
         var adDuring = new HashSet<string>();
         int framesShown = 0;
@@ -74,7 +92,7 @@ public class AdsInPlayTests
         bool secondRun = run.RunUntil(() =>
         {
             string state = run.StateName;
-            if (state.Length > 0 && (states.Count == 0 || states[^1] != state)) states.Add(state);
+            if (state is not ("" or "Idle") && (states.Count == 0 || states[^1] != state)) states.Add(state);
             // The SDK reports the ad on screen a frame after the request; from then on the game stands still.
             framesShown = Nuvola.IsShowingFullScreenAd ? framesShown + 1 : 0;
             if (framesShown > 0) adDuring.Add(state);
@@ -83,12 +101,13 @@ public class AdsInPlayTests
         }, maxSeconds: 120);
 
         Assert.True(secondRun, string.Join(" → ", states));
-        Assert.Equal(["Menu", "InGame", "Fail", "Menu", "InGame"], states);
+        Assert.Equal(["Menu", "InGame", end, "Menu", "InGame"], states);
         Assert.DoesNotContain("InGame", adDuring);
-        Assert.DoesNotContain("Fail", adDuring);
+        Assert.DoesNotContain(end, adDuring);
         Assert.Equal(interstitials, Nuvola.InterstitialsShown);
         Assert.False(Nuvola.IsShowingFullScreenAd);
         Assert.Equal(1f, run.Host.Time.TimeScale);
+        Assert.Equal(level, run.Host.Scenes.ActiveScene.Name);
         Assert.Empty(run.Log.Errors);
     }
 }

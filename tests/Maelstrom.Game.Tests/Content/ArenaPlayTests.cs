@@ -137,7 +137,8 @@ public class ArenaPlayTests
 
         Assert.True(backInMenu, string.Join(" → ", states));
         Assert.Equal(["Menu", "InGame", "Fail", "Menu"], states);
-        run.RunSeconds(0.1f);
+        // The level loads afresh behind the loading screen.
+        Assert.True(run.RunUntil(() => !Maelstrom.Game.Framework.Progression.LoadingManager.LoadingInprogress, maxSeconds: 5));
         Assert.False(PlayerHealth.Instance!.IsDead);
         Assert.Equal(UpgradeManager.Instance!.maxHealth, PlayerHealth.Instance.CurrentHealth);
         Assert.Equal(0, EnemyManager.Instance!.totalKillCount);

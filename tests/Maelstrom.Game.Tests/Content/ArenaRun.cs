@@ -2,13 +2,14 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Game.Content;
 using Maelstrom.Game.Flow;
+using Maelstrom.Game.Framework.Progression;
 
 namespace Maelstrom.Game.Tests.Content;
 
 /// <summary>
-/// The real arena on a seeded host with a memory store, on a 540 × 960 screen, ready after one frame. Unless it is
-/// the player's first run, the tutorial has been seen. The shipped tuning unless another is given; the first
-/// level's scene unless another is named.
+/// The real arena on a seeded host with a memory store, on a 540 × 960 screen, ready once the loading manager has
+/// loaded it and its loading screen has opened. Unless it is the player's first run, the tutorial has been seen.
+/// The shipped tuning unless another is given; the first level's scene unless another is named.
 /// </summary>
 public sealed class ArenaRun : IDisposable
 {
@@ -19,8 +20,9 @@ public sealed class ArenaRun : IDisposable
         if (!firstRun) Prefs.SetInt(SavedProgress.ONBOARDING_COMPLETED, 1);
         Host = new EngineHost(Prefs, seed) { ScreenSize = new Vector2(540, 960) };
         Host.LogSinks.Add(Log);
-        GameBoot.Start(Host, tuning ?? Shipped, autoplay, adsEnabled: adsEnabled, scene: scene, devShortcuts: devShortcuts);
-        Host.RunFrames(1);
+        tuning ??= Shipped;
+        GameBoot.Start(Host, tuning, autoplay, adsEnabled: adsEnabled, scene: scene ?? tuning.Levels[0].Name, devShortcuts: devShortcuts);
+        Host.RunUntil(() => !LoadingManager.LoadingInprogress, maxFrames: 600);
     }
 
     public static Tuning Shipped => Tuning.Load(Tuning.DefaultPath);

@@ -58,7 +58,7 @@ public class LevelsTests
         prefs.SetInt(SavedProgress.PLAYER_LEVEL, 3);
         prefs.SetInt(SavedProgress.SPEED, 2);
         prefs.SetFloat(SavedProgress.CURRENT_HEALTH, 40f);
-        if (owner is not null) prefs.SetString("RunLevel", owner);
+        if (owner is not null) prefs.SetString(SavedProgress.RUN_LEVEL, owner);
 
         using var run = new ArenaRun(autoplay: false, prefs: prefs, scene: scene);
 
@@ -66,7 +66,7 @@ public class LevelsTests
         Assert.Equal(resumed ? 31 : 0, EnemyManager.Instance!.totalKillCount);
         Assert.Equal(resumed ? 2 : 0, SavedProgress.GetUpgradeLevel(SavedProgress.SPEED));
         Assert.Equal(resumed ? 40f : UpgradeManager.Instance!.maxHealth, PlayerHealth.Instance!.CurrentHealth);
-        Assert.Equal(scene, prefs.GetString("RunLevel"));
+        Assert.Equal(scene, prefs.GetString(SavedProgress.RUN_LEVEL));
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Flow;
+using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
 using Maelstrom.Game.Ui;
@@ -74,19 +76,31 @@ public class PlaySceneWiringTests
             modal => Assert.True(hint < Layer(modal), $"the hint draws over {modal.Name}"));
     }
 
-    [Fact]
-    public void In_a_wide_window_a_modal_page_dims_and_blocks_the_whole_window()
+    [Theory]
+    [InlineData("fail screen")]
+    [InlineData("options window")]
+    public void In_a_wide_window_a_modal_page_dims_and_blocks_the_whole_window(string page)
     {
         using var run = new ArenaRun(autoplay: false);
         run.Host.ScreenSize = new Vector2(1920, 1080);
         run.Tap();
-        PlayerHealth.Instance!.HealthChanged(-1e6f);
-        run.RunSeconds(0.1f);
-        var blocker = GameObject.FindFirst<FailScreen>()!.failScreen!.GetComponent<Image>()!;
+        Image blocker;
+        if (page == "fail screen")
+        {
+            PlayerHealth.Instance!.HealthChanged(-1e6f);
+            blocker = GameObject.FindFirst<FailScreen>()!.failScreen!.GetComponent<Image>()!;
+        }
+        else
+        {
+            GameObject.FindFirst<GameController>()!.OpenOptions("test");
+            var windows = GameObject.FindFirst<WindowManager>()!;
+            blocker = new[] { windows.m_singleModeBackground!, windows.m_overlayModeBackground! }.Single(b => b.GameObject.ActiveSelf).GetComponent<Image>()!;
+        }
+        run.RunSeconds(0.5f);
 
         Assert.True(blocker.CoversScreen);
-        // In the bars left and right of the portrait column, and in it.
-        foreach (var point in new[] { new Vector2(500, 540), new Vector2(1420, 540), new Vector2(960, 540) })
+        // In the bars left and right of the portrait column.
+        foreach (var point in new[] { new Vector2(500, 540), new Vector2(1420, 540) })
             Assert.Same(blocker, run.Host.UI.Raycast(point));
     }
 }

@@ -49,6 +49,8 @@ public class TuningTests
         { "misspelt field", root => root["joystick"]!["deadzone"] = 0.2, "\"joystick.deadzone\" is not a known field" },
         { "curve key of three numbers", root => root["hole"]!["curves"]!["scale"]![0] = new JsonArray(0, 0, 1), "\"hole.curves.scale[0]\" must be an array of 4 numbers" },
         { "inverted spawn ring", root => root["enemy"]!["spawnDistanceMax"] = 1, "\"enemy.spawnDistanceMax\" must not be below" },
+        { "kill trigger wider than the opening", root => root["levels"]![1]!["carvedGround"]!["triggerRadius"] = 0.6, "\"levels[1].carvedGround.triggerRadius\" must be between 0.05 and 0.5" },
+        { "whirlpool without a reach", root => root["levels"]![1]!["carvedGround"]!["whirlpools"]![0]!.AsObject().Remove("radius"), "\"levels[1].carvedGround.whirlpools[0].radius\" is missing" },
     };
 
     [Theory]

@@ -142,3 +142,28 @@ public sealed class ShopTests : IDisposable
         Assert.False(wallet.TrySpend(1));
     }
 }
+
+public sealed class WalletViewTests
+{
+    [Fact]
+    public void Arriving_coins_count_up_in_real_time_even_while_the_game_stands_still_and_spent_coins_go_at_once()
+    {
+        using var game = new GameHost();
+        var wallet = game.Create<Wallet>(name: "Wallet");
+        wallet.Earn(20);
+        var view = GameHost.Build("Canvas", go => WalletView.Build(go.Transform));
+        game.RunFrames(1);
+        Assert.Equal("20", view.amountLabel!.Text);
+
+        Time.TimeScale = 0f;
+        wallet.Earn(100);
+        game.RunSeconds(WalletView.COUNT_UP_SECONDS / 2);
+        Assert.InRange(view.ShownAmount, 40, 100);
+        game.RunSeconds(WalletView.COUNT_UP_SECONDS / 2 + 0.1f);
+        Assert.Equal("120", view.amountLabel.Text);
+        Time.TimeScale = 1f;
+
+        wallet.TrySpend(70);
+        Assert.Equal("50", view.amountLabel.Text);
+    }
+}

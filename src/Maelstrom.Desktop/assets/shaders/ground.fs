@@ -7,6 +7,7 @@
 // the funnel's circle to the disc drawn over it.
 // A carved ground darkens softly toward the rim of each opening (x, z, radius); a shaft (shaft = 1)
 // is the inside of an opening, its wall fading from a dim tint at the rim into the void below.
+// Whirlpools (x, z, radius) swirl their patch of ground in whirlpoolColor, turning with time.
 
 in vec2 groundPosition;
 in vec3 normal;
@@ -29,6 +30,9 @@ uniform int funnel;
 uniform int shaft;
 uniform vec3 openings[8];
 uniform int openingCount;
+uniform vec3 whirlpools[4];
+uniform int whirlpoolCount;
+uniform vec3 whirlpoolColor;
 
 out vec4 finalColor;
 
@@ -73,13 +77,28 @@ float rimShade(vec2 p)
     return shade;
 }
 
+// How much of the whirlpools' colour a point takes: spiral arms that fade out toward each rim.
+float swirl(vec2 p)
+{
+    float amount = 0.0;
+    for (int i = 0; i < whirlpoolCount; i++)
+    {
+        vec2 offset = p - whirlpools[i].xy;
+        float u = length(offset) / whirlpools[i].z;
+        if (u >= 1.0) continue;
+        float arms = 0.5 + 0.5 * sin(4.0 * atan(offset.y, offset.x) + 7.0 * log(max(u, 0.05)) + time * 3.0);
+        amount = max(amount, (1.0 - smoothstep(0.6, 1.0, u)) * mix(0.35, 0.8, arms));
+    }
+    return amount;
+}
+
 void main()
 {
     if (shaft == 1)
     {
         float depth = clamp(-localHeight / SHAFT_DEPTH, 0.0, 1.0);
-        vec3 wall = tint * (ambientColor + lightColor * 0.25) * 0.55;
-        finalColor = vec4(mix(wall, voidColor, smoothstep(0.0, 0.7, depth)), 1.0);
+        vec3 wall = tint * (ambientColor + lightColor * 0.5);
+        finalColor = vec4(mix(wall, voidColor, smoothstep(0.0, 0.8, depth)), 1.0);
         return;
     }
     if (funnel == 0 && _WhirlRadius > 0.0 && distance(groundPosition, _DeformPos.xz) < _WhirlRadius) discard;
@@ -105,6 +124,7 @@ void main()
         color += rimColor * smoothstep(0.4, 1.0, streak) * depth * (1.0 - depth);
         color = mix(color, voidColor, smoothstep(0.15, 1.0, depth));
     }
+    color = mix(color, whirlpoolColor * (ambientColor + lightColor * diffuse), swirl(p));
     color *= 1.0 - 0.45 * rimShade(groundPosition);
     finalColor = vec4(color, 1.0);
 }

@@ -26,7 +26,9 @@ internal static class CarvedHoleBuilder
     private const float DrawnDepth = 2.2f;
 
     /// <param name="triggerRadius">The kill trigger's radius in the unit frame; below 0.5 so that a touch happens over the opening.</param>
-    public static T Build<T>(GameObject holeObject, float triggerRadius, LayerMask collectable, int groundLayer) where T : CarvedHole, new()
+    /// <param name="sharedCollector">A collector under the whole ground that the hole reports through, instead of one of its own.</param>
+    public static T Build<T>(GameObject holeObject, float triggerRadius, LayerMask collectable, int groundLayer, Collector? sharedCollector = null)
+        where T : CarvedHole, new()
     {
         holeObject.Layer = HoleLayer;
         holeObject.AddComponent<Rigidbody>().IsKinematic = true;
@@ -44,19 +46,34 @@ internal static class CarvedHoleBuilder
         look.Color = CarvedLook.ShaftWall;
         look.CastShadows = false;
 
-        var collectorObject = new GameObject("Collector", holeObject.Transform) { Layer = HoleLayer };
-        // Just below the wall, which it must not touch, and wider than the shaft, so that nothing falling misses it.
+        var hole = holeObject.AddComponent<T>();
+        hole.sideCollider = wall;
+        hole.collectableLayers = collectable;
+        hole.collector = sharedCollector ?? OwnCollector(holeObject.Transform);
+        return hole;
+    }
+
+    /// <summary>A level-wide collector: a thin trigger under the whole ground, which nothing falling through any opening misses, however the holes move.</summary>
+    public static Collector GroundCollector(Vector2 halfExtents, float depth)
+    {
+        var collectorObject = new GameObject("Collector") { Layer = HoleLayer };
+        collectorObject.Transform.Position = new Vector3(0f, -depth, 0f);
+        var box = collectorObject.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(halfExtents.X * 2f + 8f, 0.5f, halfExtents.Y * 2f + 8f);
+        return collectorObject.AddComponent<Collector>();
+    }
+
+    // Just below the wall, which it must not touch, and wider than the shaft, so that nothing falling misses it.
+    private static Collector OwnCollector(Transform hole)
+    {
+        var collectorObject = new GameObject("Collector", hole) { Layer = HoleLayer };
         collectorObject.Transform.LocalPosition = new Vector3(0f, -ShaftDepth - 0.35f, 0f);
         collectorObject.AddComponent<Rigidbody>().IsKinematic = true;
         var bottom = collectorObject.AddComponent<BoxCollider>();
         bottom.IsTrigger = true;
         bottom.Size = new Vector3(1.6f, 0.4f, 1.6f);
-
-        var hole = holeObject.AddComponent<T>();
-        hole.sideCollider = wall;
-        hole.collectableLayers = collectable;
-        hole.collector = collectorObject.AddComponent<Collector>();
-        return hole;
+        return collectorObject.AddComponent<Collector>();
     }
 
     /// <summary>

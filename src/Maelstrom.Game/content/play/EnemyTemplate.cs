@@ -12,7 +12,8 @@ namespace Maelstrom.Game.Content.Play;
 /// upright rotation and its capsule meets the holes' triggers and nothing else, which keeps crowds cheap to
 /// simulate; torso and legs are rag-doll bodies, kinematic, without colliders and out of the physics world while
 /// the animator runs. Heights are in world units from the feet. The front end plays the
-/// run cycle from the animator, swinging the parts named "LeftArm", "RightArm", "LeftLeg" and "RightLeg".
+/// run cycle from the animator, swinging the parts named "LeftArm", "RightArm", "LeftLeg" and "RightLeg". The
+/// shirt's tint and a helmet change with the wave (<see cref="EnemyLook"/>).
 /// </summary>
 internal static class EnemyTemplate
 {
@@ -40,12 +41,19 @@ internal static class EnemyTemplate
         var torso = Limb(root.Transform, "Torso", new Vector3(0f, 1.15f, 0f), connectedTo: null);
         var torsoBox = torso.GameObject.AddComponent<BoxCollider>();
         torsoBox.Size = new Vector3(0.55f, 0.7f, 0.32f);
-        Part(torso.Transform, PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.55f, 0.7f, 0.32f), Palette.EnemyBody);
+        var shirt = Part(torso.Transform, PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.55f, 0.7f, 0.32f), Palette.EnemyBody);
         Part(torso.Transform, PrimitiveShape.Sphere, new Vector3(0f, 0.6f, 0f), new Vector3(0.42f), Palette.EnemySkin);
+        var helmet = Part(torso.Transform, PrimitiveShape.Sphere, new Vector3(0f, 0.69f, 0f), new Vector3(0.48f, 0.32f, 0.48f), Palette.EnemyHelmet, "Helmet");
+        helmet.GameObject.SetActive(false);
         Part(torso.Transform, PrimitiveShape.Capsule, new Vector3(-0.36f, -0.02f, 0f), new Vector3(0.16f, 0.3f, 0.16f), Palette.EnemySkin, "LeftArm");
         Part(torso.Transform, PrimitiveShape.Capsule, new Vector3(0.36f, -0.02f, 0f), new Vector3(0.16f, 0.3f, 0.16f), Palette.EnemySkin, "RightArm");
         Leg(root.Transform, "Left", -0.14f, torso);
         Leg(root.Transform, "Right", 0.14f, torso);
+
+        var look = root.AddComponent<EnemyLook>();
+        look.tinted = [shirt];
+        look.tints = Palette.EnemyTints;
+        look.helmet = helmet.GameObject;
 
         var ragdoll = root.AddComponent<RagdollController>();
         var enemy = root.AddComponent<Enemy>();
@@ -88,7 +96,7 @@ internal static class EnemyTemplate
         return body;
     }
 
-    private static void Part(Transform parent, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, string? name = null)
+    private static MeshRenderer Part(Transform parent, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, string? name = null)
     {
         var part = new GameObject(name ?? shape.ToString(), parent);
         part.Transform.LocalPosition = position;
@@ -97,5 +105,6 @@ internal static class EnemyTemplate
         renderer.Shape = shape;
         renderer.Color = color;
         renderer.MaterialName = Palette.EnemyMaterial;
+        return renderer;
     }
 }

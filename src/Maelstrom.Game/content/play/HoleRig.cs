@@ -3,6 +3,7 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Game.Hole;
+using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Content.Play;
 
@@ -45,7 +46,20 @@ internal static class HoleRig
         hole.finalScale = tuning.FinalScale;
         hole.scaleCurve = ToCurve(tuning.Curves.Scale);
         hole.holeParticle = Visual(holeObject.Transform, tuning.TriggerRadius, atFunnelBottom: deformation);
+        hole.growthBurst = GrowthBurst(holeObject.Transform, tuning.TriggerRadius);
         return hole;
+    }
+
+    // Gold sparks thrown up from the rim when the hole grows.
+    private static GameObject GrowthBurst(Transform hole, float radius)
+    {
+        var burst = new GameObject("GrowthBurst", hole);
+        burst.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        var system = Effects.Burst(burst, 36, UiKit.RecordGold, new FloatRange(2f, 4.5f), radius);
+        system.GravityModifier = 1f;
+        system.StopAction = ParticleStopAction.Disable;
+        burst.SetActive(false);
+        return burst;
     }
 
     // The dark mouth of the hole; size upgrades scale this object. A hole that bends the ground shows its mouth

@@ -16,5 +16,11 @@ internal static class Palette
     public static readonly Color EnemyBody = Color.FromHex("#FF5A5F");
     public static readonly Color EnemySkin = Color.FromHex("#FFD3B0");
     public static readonly Color EnemyLegs = Color.FromHex("#2E3A59");
+    /// <summary>The enemies' shirts, in the order the waves bring them in.</summary>
+    public static readonly Color[] EnemyTints =
+    [
+        EnemyBody, Color.FromHex("#FF9F43"), Color.FromHex("#A66CFF"), Color.FromHex("#4CD97B"), Color.FromHex("#3FA7FF"), Color.FromHex("#FFD93D"),
+    ];
+    public static readonly Color EnemyHelmet = Color.FromHex("#C9D2E3");
     public static readonly Color Sparkle = Color.FromHex("#36D6FF");
 }

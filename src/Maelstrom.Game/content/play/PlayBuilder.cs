@@ -3,10 +3,14 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.UI;
+using Maelstrom.Game.Ads;
 using Maelstrom.Game.Autopilot;
+using Maelstrom.Game.Content.Carved;
 using Maelstrom.Game.Content.Ui;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
+using Maelstrom.Game.Framework.Progression;
+using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
@@ -17,17 +21,20 @@ using Maelstrom.Game.Ui;
 namespace Maelstrom.Game.Content.Play;
 
 /// <summary>
-/// The play scene every level is built on, from the level's own tuning: a walled arena, the player's hole and its orbiting second hole, the enemies and the managers
-/// that run waves, health, experience and upgrades, the screens, and the machine menu → play → fail.
+/// The play scene every level is built on, from the level's own tuning: a walled arena, the player's hole and its
+/// orbiting second hole, the enemies and the managers that run waves, health, experience and upgrades, the wallet
+/// and the shop's looks, the UI with its windows, the game controller and the level's machine.
 /// </summary>
 internal static class PlayBuilder
 {
     public const int GroundLayer = 8;
 
+    /// <param name="levels">The collection "Levels", which holds this level.</param>
     /// <param name="pilot">The built-in pilot that plays, if any.</param>
     /// <param name="devShortcuts">Whether the development shortcuts work.</param>
-    public static void Build(Tuning tuning, GameLevelTuning level, PilotSkill? pilot, bool devShortcuts)
+    public static void Build(Tuning tuning, GameLevelTuning level, LevelCollection levels, PilotSkill? pilot, bool devShortcuts)
     {
+        var levelInfo = GameLevels.Named(levels, level.Name);
         var levelNames = level.WaveLevels.Select(waveLevel => waveLevel.Name).ToArray();
         RunProgress.Claim(level.Name, firstLevel: tuning.Levels[0].Name, levelNames);
 
@@ -37,10 +44,13 @@ internal static class PlayBuilder
         Physics.IgnoreLayerCollision(EnemyTemplate.EnemyLayer, EnemyTemplate.EnemyLayer);
         Physics.IgnoreLayerCollision(EnemyTemplate.EnemyLayer, GroundLayer);
         BuildLight();
-        var (ground, walls) = BuildGround(arena);
+        var carved = level.CarvedGround;
+        var (ground, walls) = BuildGround(arena, carved);
         var upgrades = BuildUpgrades(tuning.Upgrades);
         upgrades.spaceOpensOffer = devShortcuts;
-        var (player, firstHole, secondHole, orbit) = HoleRig.Build(tuning.Hole);
+        (GameObject player, AbstractHole firstHole, AbstractHole secondHole, SecondHoleController orbit) = carved is not null
+            ? CarvedPlayStep.Holes(tuning.Hole, carved, arena, GroundLayer)
+            : HoleRig.Build(tuning.Hole);
         var look = ground.GameObject.AddComponent<ShopLook>();
         look.grounds = [ground];
         look.walls = walls;
@@ -56,7 +66,8 @@ internal static class PlayBuilder
         xp.xpPrefab = Xp.CreateTemplate();
 
         managers.AddComponent<Wallet>();
-        managers.AddComponent<LevelGoal>().goalWave = level.GoalWave;
+        var goal = managers.AddComponent<LevelGoal>();
+        goal.goalWave = level.GoalWave;
         var enemyManager = managers.AddComponent<EnemyManager>();
         enemyManager.enemyPrefab = EnemyTemplate.Create(tuning.Enemy with { Speed = tuning.Enemy.Speed * level.EnemySpeedScale });
         enemyManager.enemySpawnDistanceRange = new Vector2(tuning.Enemy.SpawnDistanceMin, tuning.Enemy.SpawnDistanceMax);
@@ -69,10 +80,16 @@ internal static class PlayBuilder
         holeManager.firstHole = firstHole;
         holeManager.secondHole = secondHole;
         holeManager.secondHoleController = orbit;
+        if (carved is not null) CarvedPlayStep.Props(carved, arena, player.Transform, holeManager);
 
         BuildLevels(level.WaveLevels);
 
-        var hud = Hud.Build(tuning.Joystick, player.Transform);
+        var flow = new GameObject("StateMachine");
+        var controller = flow.AddComponent<GameController>();
+        var shortcuts = flow.AddComponent<PauseShortcuts>();
+        shortcuts.controller = controller;
+        var ui = PlayUi.Build(tuning.Joystick, player.Transform, levels, levelInfo, controller);
+        var hud = ui.Hud;
         var health = managers.AddComponent<PlayerHealth>();
         health.regenerationRate = tuning.HealthRegenerationRate;
         health.healthBar = hud.HealthBar;
@@ -87,24 +104,33 @@ internal static class PlayBuilder
 
         upgrades.upgradeScreen = UpgradeScreen.Build(parent: null);
         var onboarding = OnboardingManager.Build(parent: null, hud.WaveInfo.waveIndicator!, hud.Joystick);
-        var failScreen = FailScreen.Build(parent: null);
-        var menu = MenuLayer.Build();
-        UiRoot.Build();
-
-        var flow = new GameObject("StateMachine");
-        var tapToContinue = flow.AddComponent<TapToContinue>();
-        var machine = ArenaStates.Create(menu.Layer, hud.Layer, level.Name, levelNames, new ArmTapToContinueBehaviour(tapToContinue, delay: 1f), out var bank);
+        // An endless level ends at the fail screen; a goal level at the lose window, and has no fail screen.
+        var failScreen = level.GoalWave == 0 ? FailScreen.Build(parent: null) : null;
+        IStateBehaviour[] endlessEnd = failScreen is null ? [] :
+        [
+            new ArmTapToContinueBehaviour(flow.AddComponent<TapToContinue>(), delay: 1f),
+            new NewRunBehaviour(levelInfo, levelNames),
+            new InterstitialOnExitBehaviour(AdsPlacement.BETWEEN_RUNS),
+        ];
+        var machine = ArenaStates.Create(levelInfo, levels, shortcuts, endlessEnd);
         var machineManager = flow.AddComponent<StateMachineManager>();
-        machineManager.description = machine;
+        machineManager.description = machine.Description;
         var transitions = flow.AddComponent<StateTransitionManager>();
         transitions.stateMachineManager = machineManager;
-        transitions.statesBank = bank;
-        menu.PlayButton.OnClick.AddListener(() => transitions.SetState(StateTransitionManager.States.InGame));
+        transitions.statesBank = machine.Bank;
+        controller.m_stateMachineDescription = machine.Description;
+        controller.m_idleState = machine.Idle;
+        controller.m_menuState = machine.Menu;
+        controller.m_shopState = machine.Shop;
+        goal.winState = machine.Win;
 
+        // Buttons click when pressed; the windows' own buttons play the UI root's click instead.
         var sounds = new GameObject("Sounds").AddComponent<ArenaSounds>();
-        sounds.buttons = [menu.PlayButton, .. upgrades.upgradeScreen.GameObject.GetComponentsInChildren<Button>(includeInactive: true)];
+        sounds.combo = hud.Combo;
+        sounds.buttons = [.. ui.Root.Root.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Where(button => button is not OrvexButton),
+            .. upgrades.upgradeScreen.GameObject.GetComponentsInChildren<Button>(includeInactive: true)];
 
-        if (pilot is { } skill) BuildAutopilot(skill, hud.Joystick, firstHole, arena, failScreen, upgrades.upgradeScreen, onboarding, menu);
+        if (pilot is { } skill) BuildAutopilot(skill, hud.Joystick, firstHole, arena, failScreen, upgrades.upgradeScreen, onboarding, ui);
     }
 
     private static void BuildLevels(LevelTuning[] levels)
@@ -122,8 +148,8 @@ internal static class PlayBuilder
     }
 
     // The pilot taps whatever waits for a tap, the most urgent first, and otherwise steers.
-    private static void BuildAutopilot(PilotSkill skill, OnScreenJoystick joystick, BlackHole hole, Vector2 arena, FailScreen failScreen,
-        UpgradeScreen upgradeScreen, OnboardingManager onboarding, MenuLayer menu)
+    private static void BuildAutopilot(PilotSkill skill, OnScreenJoystick joystick, AbstractHole hole, Vector2 arena, FailScreen? failScreen,
+        UpgradeScreen upgradeScreen, OnboardingManager onboarding, PlayUi ui)
     {
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot.Autopilot>();
         pilot.skill = skill;
@@ -131,10 +157,12 @@ internal static class PlayBuilder
         pilot.hole = hole;
         pilot.arenaHalfExtents = arena;
         pilot.tapTargets.Add(Rect(Nuvola.Screen.CloseButton.GameObject));
-        pilot.tapTargets.Add(Rect(failScreen.failScreen!));
+        if (failScreen is not null) pilot.tapTargets.Add(Rect(failScreen.failScreen!));
+        pilot.tapTargets.Add(Rect(ui.Windows.Win.m_endGameButton!.GameObject));
+        pilot.tapTargets.Add(Rect(ui.Windows.Lose.m_endGameButton!.GameObject));
         pilot.tapTargets.Add(Rect(upgradeScreen.upgradeButtons[0].GameObject));
         pilot.tapTargets.Add(Rect(onboarding.protectPlayer!));
-        pilot.tapTargets.Add(Rect(menu.PlayButton.GameObject));
+        pilot.tapTargets.Add(ui.Menu.TapToPlay);
     }
 
     private static RectTransform Rect(GameObject gameObject) => gameObject.GetComponent<RectTransform>()!;
@@ -156,10 +184,26 @@ internal static class PlayBuilder
         cameraObject.AddComponent<FollowCamera>().target = target;
     }
 
-    // A static slab under a patterned plane, with low walls at the edges of the playable rectangle.
-    private static (MeshRenderer Plane, MeshRenderer[] Walls) BuildGround(Vector2 arena)
+    // The level's carved ground or a solid one, with low walls at the edges of the playable rectangle.
+    private static (MeshRenderer Plane, MeshRenderer[] Walls) BuildGround(Vector2 arena, CarvedGroundTuning? carved)
     {
         var ground = new GameObject("Ground") { Layer = GroundLayer };
+        var plane = carved is not null ? CarvedPlayStep.Ground(carved, arena, GroundLayer) : SolidFloor(ground, arena);
+
+        const float height = 0.6f, thickness = 0.6f;
+        float x = arena.X + 2f + thickness * 0.5f, z = arena.Y + 2f + thickness * 0.5f;
+        return (plane,
+        [
+            Wall(ground.Transform, new Vector3(0f, height * 0.5f, z), new Vector3(x * 2f + thickness, height, thickness)),
+            Wall(ground.Transform, new Vector3(0f, height * 0.5f, -z), new Vector3(x * 2f + thickness, height, thickness)),
+            Wall(ground.Transform, new Vector3(x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
+            Wall(ground.Transform, new Vector3(-x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
+        ]);
+    }
+
+    // A static slab under a patterned plane.
+    private static MeshRenderer SolidFloor(GameObject ground, Vector2 arena)
+    {
         var slab = ground.AddComponent<BoxCollider>();
         slab.Size = new Vector3(arena.X * 2f + 40f, 1f, arena.Y * 2f + 40f);
         slab.Center = new Vector3(0f, -0.5f, 0f);
@@ -171,16 +215,7 @@ internal static class PlayBuilder
         plane.MaterialName = Palette.GroundMaterial;
         plane.Color = Palette.Ground;
         plane.CastShadows = false;
-
-        const float height = 0.6f, thickness = 0.6f;
-        float x = arena.X + 2f + thickness * 0.5f, z = arena.Y + 2f + thickness * 0.5f;
-        return (plane,
-        [
-            Wall(ground.Transform, new Vector3(0f, height * 0.5f, z), new Vector3(x * 2f + thickness, height, thickness)),
-            Wall(ground.Transform, new Vector3(0f, height * 0.5f, -z), new Vector3(x * 2f + thickness, height, thickness)),
-            Wall(ground.Transform, new Vector3(x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
-            Wall(ground.Transform, new Vector3(-x, height * 0.5f, 0f), new Vector3(thickness, height, z * 2f - thickness)),
-        ]);
+        return plane;
     }
 
     private static MeshRenderer Wall(Transform parent, Vector3 position, Vector3 size)

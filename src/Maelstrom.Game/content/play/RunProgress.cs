@@ -10,22 +10,17 @@ namespace Maelstrom.Game.Content.Play;
 /// </summary>
 internal static class RunProgress
 {
-    /// <summary>The name of the level whose run is stored; absent in stores older than levels, whose run is the first level's.</summary>
-    public const string RUN_LEVEL = "RunLevel";
-
     /// <summary>
     /// Makes the stored run the named level's: a run of another level, or one whose death was never followed
     /// through, is cleared first, so the level starts as a first run would.
     /// </summary>
     public static void Claim(string level, string firstLevel, IReadOnlyList<string> levelNames)
     {
-        string owner = Prefs.HasKey(RUN_LEVEL) ? Prefs.GetString(RUN_LEVEL) : firstLevel;
+        // A store older than levels holds no owner; its run was played in the first level.
+        string owner = Prefs.HasKey(SavedProgress.RUN_LEVEL) ? Prefs.GetString(SavedProgress.RUN_LEVEL) : firstLevel;
         if (EndedUnseen || owner != level) Clear(levelNames);
-        Prefs.SetString(RUN_LEVEL, level);
+        Prefs.SetString(SavedProgress.RUN_LEVEL, level);
     }
-
-    /// <summary>Gives up the stored run: whichever level is built next starts afresh.</summary>
-    public static void Abandon() => Prefs.SetString(RUN_LEVEL, "");
 
     public static void Clear(IReadOnlyList<string> levelNames)
     {

@@ -33,7 +33,19 @@ public sealed record LevelTuning(string Name, WaveTuning[] Waves);
 /// and its wave levels.
 /// </summary>
 public sealed record GameLevelTuning(
-    string Name, int GoalWave, int CoinsReward, ArenaTuning Arena, Engine.Color Sky, float EnemySpeedScale, LevelTuning[] WaveLevels);
+    string Name, int GoalWave, int CoinsReward, ArenaTuning Arena, Engine.Color Sky, float EnemySpeedScale, LevelTuning[] WaveLevels,
+    CarvedGroundTuning? CarvedGround = null);
+
+/// <summary>
+/// A level whose ground is carved by its holes: corners of each cut-out; the holes' radii at their size tables'
+/// first entries (a hole's opening is half its radius); the kill trigger's radius in the hole's own unit frame
+/// (the opening there is 0.5); the loose crates standing about and the barrels drifting in the whirlpools.
+/// </summary>
+public sealed record CarvedGroundTuning(
+    int Resolution, float HoleRadius, float SecondHoleRadius, float TriggerRadius, int Crates, int Barrels, WhirlpoolTuning[] Whirlpools);
+
+/// <summary>A whirlpool on a carved ground: where it turns, how far it reaches, its pull at the rim and its push round at the centre.</summary>
+public sealed record WhirlpoolTuning(float X, float Z, float Radius, float Pull, float Push);
 
 public sealed record UpgradeTablesTuning(
     float[] FirstHoleSize, float[] SecondHoleSize, float[] SecondHoleSpeed, float[] Speed, float[] MaxHealth);
@@ -116,8 +128,24 @@ public sealed record Tuning(
         arena.End();
         var result = new GameLevelTuning(level.String("name"), level.Int("goalWave", 0, 10_000),
             level.Int("coinsReward", 0, 1_000_000), arenaTuning, level.Color("sky"), level.Float("enemySpeedScale", 0.1f, 10),
-            level.Array("waveLevels", item => ReadLevel(item.Object())));
+            level.Array("waveLevels", item => ReadLevel(item.Object())), level.OptionalObject("carvedGround") is { } carved ? ReadCarvedGround(carved) : null);
         level.End();
+        return result;
+    }
+
+    private static CarvedGroundTuning ReadCarvedGround(TuningReader carved)
+    {
+        var result = new CarvedGroundTuning(carved.Int("resolution", 3, 64), carved.Float("holeRadius", 0.5f, 20), carved.Float("secondHoleRadius", 0.5f, 20),
+            carved.Float("triggerRadius", 0.05f, 0.5f), carved.Int("crates", 0, 200), carved.Int("barrels", 0, 200),
+            carved.Array("whirlpools", item =>
+            {
+                var whirlpool = item.Object();
+                var tuning = new WhirlpoolTuning(whirlpool.Float("x", -500, 500), whirlpool.Float("z", -500, 500), whirlpool.Float("radius", 0.5f, 50),
+                    whirlpool.Float("pull", 0, 1000), whirlpool.Float("push", 0, 1000));
+                whirlpool.End();
+                return tuning;
+            }, minLength: 0));
+        carved.End();
         return result;
     }
 

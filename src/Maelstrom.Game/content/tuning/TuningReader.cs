@@ -69,6 +69,13 @@ internal sealed class TuningReader
         return new TuningReader(_file, path, value);
     }
 
+    /// <summary>An object that may be left out; null when it is.</summary>
+    public TuningReader? OptionalObject(string name)
+    {
+        _read.Add(name);
+        return _element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null ? Object(name) : null;
+    }
+
     /// <summary>A non-empty array whose items are read by <paramref name="item"/>.</summary>
     public T[] Array<T>(string name, Func<TuningItem, T> item, int minLength = 1)
     {

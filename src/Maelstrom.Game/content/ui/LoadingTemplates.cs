@@ -17,15 +17,39 @@ public static class LoadingTemplates
     private const float MaskDiameter = 450f;
 
     /// <summary>The default loading screen: an iris that closes over the scene and opens onto the next one.</summary>
-    public static readonly Template LoadingScreen = new("LoadingScreen", root =>
+    public static readonly Template LoadingScreen = new("LoadingScreen", root => BuildScreen(root));
+
+    /// <summary>A live loading screen like the default one, as a root of the scene being built.</summary>
+    public static DefaultLoadingScreen Screen(string name) => BuildScreen(new GameObject(name));
+
+    // Over everything, and taking every press while it is up, the opening included.
+    private static DefaultLoadingScreen BuildScreen(GameObject root)
     {
         root.AddComponent<Canvas>().SortOrder = LOADING_SCREEN_SORT_ORDER;
         root.AddComponent<GraphicRaycaster>();
+        var blocker = UiKit.Paint(UiKit.Fill("InputBlocker", root.Transform), Color.Clear);
         var mask = UiKit.Rect("Mask", root.Transform, UiKit.Centre, Vector2.Zero, new Vector2(MaskDiameter, MaskDiameter));
         mask.GameObject.AddComponent<IrisCover>().Color = CoverColor;
         var screen = root.AddComponent<DefaultLoadingScreen>();
         screen.mask = mask.Transform;
-    });
+        var input = root.AddComponent<BlockInputWhileUp>();
+        input.screen = screen;
+        input.blocker = blocker;
+        return screen;
+    }
+
+    /// <summary>Takes every press while the screen is not wide open: closed, closing or opening.</summary>
+    private sealed class BlockInputWhileUp : Component
+    {
+        public DefaultLoadingScreen? screen;
+        public Image? blocker;
+
+        public override void OnCreate() => Block();
+
+        public override void OnUpdate() => Block();
+
+        private void Block() => blocker!.RaycastTarget = screen!.mask!.LocalScale.X < screen.maxScale;
+    }
 
     public static readonly Template LoadingManager = new(Framework.Progression.LoadingManager.RESOURCE_NAME, root =>
     {

@@ -22,10 +22,13 @@ public sealed record UiRoot(GameUI Root, UILayer WindowsParent, UILayer[] Window
     public static readonly AudioClip ButtonClick = new("click", 0.08f);
     public static readonly Color DimColor = Color.FromHex("#05080F").WithAlpha(0.62f);
 
-    public static UiRoot Build() => Build<GameUI>();
+    public static UiRoot Build() => Build<GameUI, WindowDirectory>();
 
-    /// <summary>Builds the root as <typeparamref name="TRoot"/>, the game's own root type, under which everything else goes.</summary>
-    public static UiRoot Build<TRoot>() where TRoot : GameUI, new()
+    /// <summary>
+    /// Builds the root as <typeparamref name="TRoot"/> and the directory as <typeparamref name="TDirectory"/>, the game's own
+    /// types; everything else goes under the root.
+    /// </summary>
+    public static UiRoot Build<TRoot, TDirectory>() where TRoot : GameUI, new() where TDirectory : WindowDirectory, new()
     {
         var canvas = UiKit.Canvas(UiNodeIds.GameUI, parent: null, sortOrder: 0);
         var root = canvas.GameObject.AddComponent<TRoot>();
@@ -49,7 +52,7 @@ public sealed record UiRoot(GameUI Root, UILayer WindowsParent, UILayer[] Window
         manager.m_overlayModeBackground = overlay;
 
         var yesNo = YesNoWindowBuilder.Build(layers[0].Transform);
-        var directory = canvas.GameObject.AddComponent<WindowDirectory>();
+        var directory = canvas.GameObject.AddComponent<TDirectory>();
         directory.m_windows.Add(yesNo);
         var backButton = canvas.GameObject.AddComponent<GameUIAndroidBackButton>();
         return new UiRoot(root, parent, layers, fullScreen, overlay, manager, directory, backButton, yesNo);
@@ -72,10 +75,11 @@ public sealed record UiRoot(GameUI Root, UILayer WindowsParent, UILayer[] Window
         return layer;
     }
 
-    // A dimming veil that fades in and out and catches every press, so nothing behind it takes the pointer.
+    // A dimming veil over the whole window that fades in and out and catches every press, so nothing behind it takes the pointer.
     private static UINode Background(string nodeId, Transform parent)
     {
         var veil = UiKit.Paint(UiKit.Fill(nodeId, parent), DimColor, raycastTarget: true);
+        veil.CoversScreen = true;
         var node = veil.GameObject.AddComponent<UINode>();
         node.m_nodeId = nodeId;
         node.m_animateWhenToggle = true;

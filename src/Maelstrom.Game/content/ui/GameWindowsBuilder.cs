@@ -1,0 +1,118 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
+using Maelstrom.Game.Framework.Ui;
+using Maelstrom.Game.Shop;
+using Maelstrom.Game.Ui;
+
+namespace Maelstrom.Game.Content.Ui;
+
+/// <summary>The game's windows, laid out as its other panels: win, lose, options and shop. Returns them for the directory.</summary>
+public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsWindow Options, ShopWindow Shop)
+{
+    private static readonly Vector2 EndPanel = new(900f, 1120f);
+    private static readonly Vector2 OptionsPanel = new(860f, 820f);
+    private static readonly Vector2 ShopPanel = new(1000f, 1640f);
+    private static readonly Color Lost = Color.FromHex("#FF4D6A");
+
+    public IEnumerable<Window> All => [Win, Lose, Options, Shop];
+
+    /// <summary>The panel of a window: where the ads and other later parts place their buttons.</summary>
+    public static Transform PanelOf(Window window) => window.Transform.Find("Panel")!;
+
+    public static GameWindows Build(Transform layer) => new(
+        BuildEndGame(layer, UiNodeIds.WinScreen, "LEVEL CLEARED!", GameIcons.Trophy, UiKit.RecordGold, "NEXT LEVEL"),
+        BuildEndGame(layer, UiNodeIds.LoseScreen, "DEFEATED", GameIcons.Retry, Lost, "TRY AGAIN"),
+        BuildOptions(layer),
+        BuildShop(layer));
+
+    private static T Window<T>(Transform layer, string nodeId, Vector2 panelSize, string title, Color titleColor, out Transform panel) where T : Window, new()
+    {
+        var root = UiKit.Fill(nodeId, layer);
+        var window = root.GameObject.AddComponent<T>();
+        window.m_nodeId = nodeId;
+        window.m_uiAnimation = root.GameObject.AddComponent<UIAnimation>();
+        var rect = UiKit.Rect("Panel", root.Transform, UiKit.Centre, Vector2.Zero, panelSize);
+        UiKit.Paint(rect, UiKit.ModalPanelColor, raycastTarget: true, corner: UiKit.PanelCorner);
+        UiKit.Text(UiKit.Rect("Title", rect.Transform, UiKit.Top, new Vector2(0f, -60f), new Vector2(panelSize.X - 200f, 120f)),
+            title, UiKit.TitleSize * 0.8f, titleColor, bold: true);
+        panel = rect.Transform;
+        root.GameObject.SetActive(false);
+        return window;
+    }
+
+    private static Button CloseButton(Transform panel)
+    {
+        var rect = UiKit.Rect("Close", panel, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(110f, 110f));
+        return UiKit.IconButton(rect, GameIcons.Close, UiKit.TrackColor).Button;
+    }
+
+    private static EndGameWindow BuildEndGame(Transform layer, string nodeId, string title, string icon, Color accent, string buttonText)
+    {
+        var window = Window<EndGameWindow>(layer, nodeId, EndPanel, title, accent, out var panel);
+        UiKit.Icon(UiKit.Rect("Icon", panel, UiKit.Top, new Vector2(0f, -220f), new Vector2(300f, 300f)), icon);
+
+        var reward = UiKit.Rect("Reward", panel, UiKit.Top, new Vector2(0f, -580f), new Vector2(480f, 150f));
+        UiKit.Paint(reward, UiKit.TrackColor, corner: 75f);
+        UiKit.Icon(UiKit.Rect("Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(110f, 110f)), GameIcons.Coin);
+        window.m_rewardsLabel = UiKit.Text(UiKit.Rect("Amount", reward.Transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(280f, 130f)),
+            "+0", UiKit.TitleSize, UiKit.RecordGold, bold: true);
+        window.m_rewardsLabel.Alignment = TextAlignment.Right;
+        window.m_rewardsParent = reward.GameObject;
+
+        var buttonRect = UiKit.Rect("Button", panel, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(620f, 170f));
+        UiKit.Paint(buttonRect, accent, raycastTarget: true, corner: 85f);
+        UiKit.Text(UiKit.Fill("Caption", buttonRect.Transform), buttonText, UiKit.HeadingSize, UiKit.Ink, bold: true);
+        window.m_endGameButton = buttonRect.GameObject.AddComponent<OrvexButton>();
+        return window;
+    }
+
+    private static OptionsWindow BuildOptions(Transform layer)
+    {
+        var window = Window<OptionsWindow>(layer, UiNodeIds.OptionsWindow, OptionsPanel, "PAUSED", UiKit.Accent, out var panel);
+        window.m_closeButton = CloseButton(panel);
+        (window.m_soundToggle, window.m_soundOnImage, window.m_soundOffImage) = Switch(panel, "Sound", "SOUND", -250f, GameIcons.SoundOn, GameIcons.SoundOff);
+        (window.m_musicToggle, window.m_musicOnImage, window.m_musicOffImage) = Switch(panel, "Music", "MUSIC", -430f, GameIcons.MusicOn, GameIcons.MusicOff);
+        var resume = UiKit.Rect("Resume", panel, UiKit.Bottom, new Vector2(0f, 80f), new Vector2(560f, 160f));
+        var (button, _) = UiKit.TextButton(resume, UiKit.Accent, "RESUME", UiKit.Ink, UiKit.HeadingSize);
+        button.OnClick.AddListener(() => window.Close(WindowCloseModes.RegularClose, animate: true));
+        return window;
+    }
+
+    // A row with the setting's icon (on or off), its name and a switch: a track that fills and moves its knob right when on.
+    private static (Toggle Toggle, GameObject On, GameObject Off) Switch(Transform panel, string name, string caption, float y, string onIcon, string offIcon)
+    {
+        var row = UiKit.Rect(name, panel, UiKit.Top, new Vector2(0f, y), new Vector2(720f, 150f));
+        var label = UiKit.Text(UiKit.Rect("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(300f, 100f)),
+            caption, UiKit.HeadingSize, UiKit.TextColor, bold: true);
+        label.Alignment = TextAlignment.Left;
+
+        var track = UiKit.Rect("Switch", row.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 110f));
+        var toggle = track.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = UiKit.Paint(track, UiKit.TrackColor, raycastTarget: true, corner: 55f);
+        toggle.Checkmark = UiKit.Paint(UiKit.Fill("Filled", track.Transform), UiKit.Accent, corner: 55f);
+
+        GameObject State(string stateName, string icon, float knobX)
+        {
+            var state = UiKit.Fill(stateName, row.Transform);
+            UiKit.Icon(UiKit.Rect("Icon", state.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(120f, 120f)), icon);
+            UiKit.Paint(UiKit.Rect("Knob", state.Transform, new Vector2(1f, 0.5f), new Vector2(knobX, 0f), new Vector2(90f, 90f)), UiKit.TextColor, corner: 45f);
+            return state.GameObject;
+        }
+        return (toggle, State("On", onIcon, -10f), State("Off", offIcon, -120f));
+    }
+
+    private static ShopWindow BuildShop(Transform layer)
+    {
+        var window = Window<ShopWindow>(layer, UiNodeIds.ShopWindow, ShopPanel, "SHOP", UiKit.RecordGold, out var panel);
+        window.m_closeButton = CloseButton(panel);
+        var coins = WalletView.Build(panel).GetComponent<RectTransform>()!;
+        coins.AnchorMin = coins.AnchorMax = coins.Pivot = new Vector2(0f, 1f);
+        coins.AnchoredPosition = new Vector2(30f, -30f);
+        var area = UiKit.Rect("GalleryArea", panel, UiKit.Top, new Vector2(0f, -220f), new Vector2(ShopPanel.X - 80f, ShopPanel.Y - 280f));
+        var gallery = area.GameObject.AddComponent<ShopGallery>();
+        gallery.area = area;
+        window.m_uiGallery = gallery;
+        return window;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Maelstrom.Engine.Rendering;
+using Maelstrom.Engine.Tweening;
+using Maelstrom.Game.Enemies;
+
+namespace Maelstrom.Game.Ui;
+
+/// <summary>
+/// The swallow combo: swallows that follow each other within <see cref="WINDOW_SECONDS"/> of game time count up,
+/// shown over the hole from the second on ("×2", "×3", …) with a pop at each; a longer wait ends the combo and
+/// hides the count. Each swallow raises <see cref="onSwallow"/> after the count has moved, for the gulp, whose
+/// pitch rises with the count. The end of the run ends the combo too.
+/// </summary>
+public sealed class SwallowCombo : Component
+{
+    public const float WINDOW_SECONDS = 1f;
+    private const float PITCH_STEP = 0.06f;
+    private const float MAX_PITCH = 1.8f;
+    private const float POP_SCALE = 1.5f;
+    private const float POP_SECONDS = 0.25f;
+    private static readonly Dictionary<int, string> s_texts = new();
+
+    /// <summary>The count over the hole; hidden while there is no combo.</summary>
+    public WorldLabel? comboText;
+    /// <summary>Raised at each swallow, after <see cref="Count"/> has moved.</summary>
+    public readonly CallbackList onSwallow = new();
+
+    private int m_count;
+    private float m_lastSwallow;
+
+    /// <summary>Swallows in the running combo; 0 when there is none.</summary>
+    public int Count => m_count;
+
+    /// <summary>The gulp's pitch for the latest swallow: 1 alone, rising with each swallow of a combo.</summary>
+    public float GulpPitch => MathF.Min(1f + PITCH_STEP * (m_count - 1), MAX_PITCH);
+
+    public override void OnStart()
+    {
+        EnemyManager.Instance!.onEnemyKilled.AddListener(OnSwallow);
+        WaveEvents.Instance!.onRunStopped.AddListener(EndCombo);
+    }
+
+    public override void OnUpdate()
+    {
+        if (m_count > 0 && Time.GameTime - m_lastSwallow > WINDOW_SECONDS) EndCombo();
+    }
+
+    private void OnSwallow()
+    {
+        // The enemy manager's reset raises the same list with no swallow.
+        if (EnemyManager.Instance!.killCount == 0) return;
+        float now = Time.GameTime;
+        m_count = m_count > 0 && now - m_lastSwallow <= WINDOW_SECONDS ? m_count + 1 : 1;
+        m_lastSwallow = now;
+        if (m_count >= 2) ShowCount();
+        onSwallow.Raise();
+    }
+
+    private void ShowCount()
+    {
+        var label = comboText!;
+        label.Text = TextFor(m_count);
+        label.GameObject.SetActive(true);
+        label.Transform.LocalScale = new Vector3(POP_SCALE);
+        Tweens.ToLocalScale(label.Transform, Vector3.One, POP_SECONDS).SetEase(Ease.OutBack);
+    }
+
+    private void EndCombo()
+    {
+        m_count = 0;
+        comboText!.GameObject.SetActive(false);
+    }
+
+    private static string TextFor(int count)
+    {
+        if (!s_texts.TryGetValue(count, out var text)) s_texts[count] = text = "×" + count;
+        return text;
+    }
+
+    /// <summary>
+    /// The combo on <paramref name="owner"/> (an object that is active from the start, so that it hears the
+    /// swallows), with its count floating above <paramref name="hole"/>.
+    /// </summary>
+    public static SwallowCombo Build(Transform hole, GameObject owner)
+    {
+        var combo = owner.AddComponent<SwallowCombo>();
+        var labelObject = new GameObject("ComboCount", hole);
+        labelObject.Transform.LocalPosition = new Vector3(0f, 5.4f, 0f);
+        var label = labelObject.AddComponent<WorldLabel>();
+        label.FontSize = 110f;
+        label.Color = UiKit.RecordGold;
+        labelObject.SetActive(false);
+        combo.comboText = label;
+        return combo;
+    }
+}

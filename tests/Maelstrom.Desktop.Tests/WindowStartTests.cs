@@ -1,0 +1,40 @@
+namespace Maelstrom.Desktop.Tests;
+
+/// <summary>Starting the game's window where the machine lacks a display or a sound device.</summary>
+public sealed class WindowStartTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("maelstrom-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string[] Args => ["--frames", "30", "--seed", "1", "--prefs", Path.Combine(_folder, "prefs.json")];
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public async Task Without_a_display_the_game_says_so_suggests_a_way_and_exits_with_1(string? display)
+    {
+        var (code, _, errors) = await GameProcess.RunAsync(Args, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, code);
+        Assert.Contains("No display found", errors);
+        Assert.Contains("--headless", errors);
+        Assert.Contains("No display found", File.ReadAllText(Path.Combine(_folder, "maelstrom.log")));
+    }
+
+    [Fact]
+    public async Task Without_a_sound_device_one_line_says_so()
+    {
+        // An empty sound configuration: the system's sound layer finds no device.
+        string noSound = Path.Combine(_folder, "asound.conf");
+        File.WriteAllText(noSound, "");
+
+        var (code, _, errors) = await GameProcess.RunAsync(Args, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = noSound },
+            "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24");
+
+        Assert.Equal(0, code);
+        Assert.Contains("No sound device; running silently.", errors);
+        Assert.DoesNotContain("ALSA lib", errors);
+        Assert.DoesNotContain("AUDIO", errors);
+    }
+}

@@ -1,0 +1,45 @@
+using Maelstrom.Engine;
+using Maelstrom.Engine.UI;
+using Maelstrom.Game.Content;
+using Maelstrom.Game.Framework.Progression;
+using Maelstrom.Game.Framework.Ui;
+using Maelstrom.Game.Tests.Ui;
+
+namespace Maelstrom.Game.Tests.Content;
+
+/// <summary>What the flow tests share on top of <see cref="ArenaRun"/>: windows by id, taps on controls, quick goals.</summary>
+internal static class FlowRun
+{
+    /// <summary>The shipped tuning with each goal level won by its first wave, of a few kills.</summary>
+    public static Tuning QuickGoals(int killGoal = 2)
+    {
+        var shipped = ArenaRun.Shipped;
+        return shipped with
+        {
+            Levels = [.. shipped.Levels.Select(level => level.GoalWave == 0 ? level
+                : level with { GoalWave = 1, WaveLevels = [new LevelTuning(level.Name, [new WaveTuning(6, 1e6f, 1f, killGoal)])] })],
+        };
+    }
+
+    public static T Window<T>(string id) where T : Window
+    {
+        Assert.True(GameUI.Instance!.GetNode(id, out var node), id);
+        return (T)node!;
+    }
+
+    /// <summary>The object at a path of child names below <paramref name="root"/>, such as "Panel/Resume".</summary>
+    public static T At<T>(Component root, string path) where T : Component
+    {
+        var transform = root.Transform;
+        foreach (var name in path.Split('/')) transform = transform.Find(name) ?? throw new InvalidOperationException($"no '{name}' in {path}");
+        return transform.GetComponent<T>()!;
+    }
+
+    public static void Tap(this ArenaRun run, Component control) => Pointer.Tap(run.Host, control.GetComponent<RectTransform>()!);
+
+    /// <summary>Runs until no loading is under way and the named scene is the active one.</summary>
+    public static bool RunUntilLoaded(this ArenaRun run, string scene, float maxSeconds = 10) =>
+        run.RunUntil(() => !LoadingManager.LoadingInprogress && run.Host.Scenes.ActiveScene.Name == scene, maxSeconds);
+
+    public static string SceneName(this ArenaRun run) => run.Host.Scenes.ActiveScene.Name;
+}
