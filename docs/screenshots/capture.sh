@@ -17,10 +17,11 @@ display=(-a)
 [ -n "${DISPLAY_NUMBER:-}" ] && display=(-n "$DISPLAY_NUMBER")
 shipped="$(dirname "$game")/tuning.json"
 sed -E 's/"(minTimeBetweenInterstitials|interstitialAdsDelayFromAwake)": [0-9.]+/"\1": 0/g' "$shipped" >"$work/unpaced.json"
+# The goal levels won by their first wave, the sinkhole's of five kills, for the win window.
+sed -E 's/"goalWave": [1-9][0-9]*/"goalWave": 1/g; s/"killGoal": 12 /"killGoal": 5 /' "$shipped" >"$work/quick-goal.json"
 
 # name, preference file, frames, seed[, tuning[, scene]]
 shots=(
-    "menu returning 30 1"
     "loading returning 20 1"
     "tutorial first-run 80 1"
     "crowd wave-9 330 1"
@@ -33,6 +34,7 @@ shots=(
     "fail last-breath 551 1"
     "interstitial last-breath 600 1 unpaced"
     "holedemo returning 640 1 shipped HoleDemo"
+    "win returning 630 2 quick-goal Sinkhole"
     "sinkhole returning 1290 1 shipped Sinkhole"
 )
 
@@ -40,6 +42,7 @@ for shot in "${shots[@]}"; do
     read -r name prefs frames seed tuning scene <<<"$shot"
     tuning_file=$shipped
     [ "${tuning:-}" = unpaced ] && tuning_file=$work/unpaced.json
+    [ "${tuning:-}" = quick-goal ] && tuning_file=$work/quick-goal.json
     if [ $# -gt 0 ] && [[ " $* " != *" $name "* ]]; then continue; fi
     # The game writes its progress back, so each run gets a fresh copy.
     cp "$out/prefs/$prefs.json" "$work/$name.json"
@@ -49,13 +52,17 @@ for shot in "${shots[@]}"; do
     echo "$out/$name.png"
 done
 
-# name, preference file, frames, seed, key, seconds from the window opening to the key
+# name, preference file, frames, seed, key (or click:X,Y in window pixels), seconds from the window opening to
+# it[, autoplay]
 keyed=(
+    "menu rich 120 1 shift 1"
     "window returning 300 1 Escape 2"
+    "options wave-5 640 1 Escape 7 autoplay"
+    "shop rich 300 1 click:132,52 2.5"
 )
 
 for shot in "${keyed[@]}"; do
-    read -r name prefs frames seed key delay <<<"$shot"
+    read -r name prefs frames seed key delay pilot <<<"$shot"
     if [ $# -gt 0 ] && [[ " $* " != *" $name "* ]]; then continue; fi
     cp "$out/prefs/$prefs.json" "$work/$name.json"
     xvfb-run "${display[@]}" -s "-screen 0 1280x1024x24" bash -c '
@@ -63,9 +70,13 @@ for shot in "${keyed[@]}"; do
         "$@" & game=$!
         window=$(xdotool search --sync --name Maelstrom | head -1)
         sleep "$delay"
-        xdotool windowfocus --sync "$window" keydown "$key" sleep 0.15 keyup "$key"
+        xdotool windowfocus --sync "$window"
+        case $key in
+            click:*) IFS=, read -r x y <<<"${key#click:}"; xdotool mousemove --window "$window" "$x" "$y" click 1 ;;
+            *) xdotool keydown "$key" sleep 0.15 keyup "$key" ;;
+        esac
         wait "$game"' _ "$key" "$delay" "$game" --frames "$frames" --seed "$seed" --prefs "$work/$name.json" \
-        --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
+        ${pilot:+--autoplay} --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
         { cat "$work/$name.log"; exit 1; }
     echo "$out/$name.png"
 done
