@@ -21,6 +21,7 @@ sed -E 's/"(minTimeBetweenInterstitials|interstitialAdsDelayFromAwake)": [0-9.]+
 # name, preference file, frames, seed[, tuning[, scene]]
 shots=(
     "menu returning 30 1"
+    "loading returning 20 1"
     "tutorial first-run 80 1"
     "crowd level-2 280 1"
     "swallow returning 590 1"

@@ -47,4 +47,21 @@ public class HoleDemoSceneTests
         Assert.Equal(0f, marker.Position.Y, 2);
         Assert.True(Vector3.Distance(camera.Position + camera.Forward * Vector3.Distance(camera.Position, marker.Position), marker.Position) < 0.05f);
     }
+
+    [Fact]
+    public void TheSandboxButtonAddsTenToyEnemiesWalkingAtTheFollower()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        run.Host.Scenes.LoadScene("HoleDemo");
+        run.RunSeconds(1f);
+        int before = GameObject.FindAll<ToyEnemy>().Length;
+        var button = GameObject.FindAll<Maelstrom.Engine.UI.RectTransform>().First(r => r.GameObject.Name == "SpawnToys");
+
+        Maelstrom.Game.Tests.Ui.Pointer.Tap(run.Host, button);
+
+        var toys = GameObject.FindAll<ToyEnemy>();
+        Assert.Equal(before + 10, toys.Length);
+        var follower = GameObject.FindFirst<HoleDemo>()!.follower!.Transform;
+        Assert.All(toys, toy => Assert.Same(follower, toy.target));
+    }
 }

@@ -209,17 +209,58 @@ public sealed class LoadingManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_level_without_a_scene_fails_after_the_screen_closed_and_memory_was_cleaned()
+    public void A_caller_step_that_throws_before_it_yields_is_caught_as_its_failure()
+    {
+        var settings = new LoadingSettings { PreLoadingStarts = (_, _, _) => throw new InvalidOperationException("at once") };
+
+        Assert.True(LoadingManager.StartLoading(LoadingScene.LevelB, settings, out var progress));
+
+        Assert.Contains(_scene.Log.Errors, e => e.StartsWith("[ERROR] Error in pre loading started callback System.InvalidOperationException: at once", StringComparison.Ordinal));
+        Assert.Equal(LoadingStates.Finished, progress!.CurrentState);
+        Assert.True(LoadingManager.StartLoading(LoadingScene.LevelB, out _));
+    }
+
+    [Theory]
+    [InlineData("", "[ERROR] Scene of level info: Broken Scene:  can't be null or empty")]
+    [InlineData("Nowhere", "[ERROR] Scene of level info: Broken Scene: Nowhere isn't a known scene")]
+    public void A_level_without_a_loadable_scene_fails_after_the_screen_closed_and_memory_was_cleaned(string sceneName, string error)
     {
         _scene.Manager.m_verboseLogs = true;
-        LoadingManager.StartLoading(LoadingScene.NoScene, out var progress);
+        LoadingManager.StartLoading(new LevelInfo { Name = "Broken", m_sceneName = sceneName }, out var progress);
 
         _scene.RunFrames(120);
 
-        Assert.Contains("[ERROR] Scene of level info: NoScene Scene:  can't be null or empty", _scene.Log.Errors);
+        Assert.Contains(error, _scene.Log.Errors);
         Assert.Equal(["LoadingScreenFadeInCompleted", "EmptySceneLoaded", "UnusedAssetsUnloaded"], CompletedStates());
         Assert.Equal(LoadingStates.Finished, progress!.CurrentState);
         Assert.True(LoadingManager.StartLoading(LoadingScene.LevelB, out _));
+    }
+
+    [Fact]
+    public void A_fallback_after_memory_was_cleaned_loads_from_the_empty_scene_behind_the_same_screen()
+    {
+        _scene.Manager.m_fallbackIfError = true;
+        _scene.Manager.m_fallbackLevel = LoadingScene.LevelB;
+        var screen = _scene.Manager.m_defaultLoadingScreen!;
+
+        LoadingManager.StartLoading(LoadingScene.NoScene, out _);
+        _scene.RunFrames(120);
+
+        Assert.Equal(["B"], _scene.Host.Scenes.LoadedScenes.Select(scene => scene.Name));
+        Assert.True(screen.IsDestroyed);
+        Assert.False(LoadingManager.LoadingInprogress);
+    }
+
+    [Fact]
+    public void An_asynchronous_scene_load_completes_over_frames_behind_the_screen()
+    {
+        var settings = new LoadingSettings { UseAsyncLoad = true, LoadingScreen = _scene.Manager.m_defaultLoadingScreen };
+
+        LoadingManager.StartLoading(LoadingScene.LevelB, settings, out var progress);
+
+        Assert.True(_scene.RunUntilFinished(progress!));
+        Assert.Equal("B", _scene.Host.Scenes.ActiveScene.Name);
+        Assert.Empty(_scene.Log.Errors);
     }
 
     [Fact]

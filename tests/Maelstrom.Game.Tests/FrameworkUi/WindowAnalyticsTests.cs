@@ -59,4 +59,20 @@ public sealed class WindowAnalyticsTests : IDisposable
         Assert.False(_scene.Ui.FullScreenBackground.IsActive);
         Assert.False(_scene.Ui.WindowsParent.IsActive);
     }
+
+    [Fact]
+    public void A_window_opened_while_the_veil_of_the_last_one_fades_keeps_the_windows_layer()
+    {
+        _scene.Open("A", WindowOpenModes.Single, animate: true);
+        _scene.RunFrames(30);
+        _scene["A"].Close(WindowCloseModes.RegularClose, animate: true);
+        _scene.RunFrames(10);
+
+        _scene.Open("B", WindowOpenModes.None, addToStack: false);
+        _scene.RunFrames(30);
+
+        Assert.True(_scene["B"].IsOpened());
+        Assert.True(_scene.Ui.WindowsParent.IsActive);
+        Assert.True(_scene.Ui.WindowLayers[0].IsActive);
+    }
 }
