@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Retakes the screenshots in this folder: each is a seeded autopilot run of a set number of frames
 # (so it always ends at the same moment) in a 540 x 960 window under Xvfb, starting from one of the
-# preference files in prefs/, on the shipped tuning or on it without ad pacing ("unpaced"), so that
-# an interstitial may show after the first run, in the first scene or the one named.
+# preference files in prefs/, on the shipped tuning, on it without ad pacing ("unpaced"), so that
+# an interstitial may show after the first run, or with every goal level won by three kills
+# ("quick-goals"), in the first scene or the one named.
 # The keyed shots press a key (with xdotool) a while after the window opens, without the autopilot.
 # Usage: docs/screenshots/capture.sh [name...]; DISPLAY_NUMBER=N uses that Xvfb display.
 set -euo pipefail
@@ -17,6 +18,8 @@ display=(-a)
 [ -n "${DISPLAY_NUMBER:-}" ] && display=(-n "$DISPLAY_NUMBER")
 shipped="$(dirname "$game")/tuning.json"
 sed -E 's/"(minTimeBetweenInterstitials|interstitialAdsDelayFromAwake)": [0-9.]+/"\1": 0/g' "$shipped" >"$work/unpaced.json"
+jq '(.levels[] | select(.goalWave > 0)) |= (.goalWave = 1 | .waveLevels = [{name: .name,
+    waves: [{startingSpawnAmount: 6, spawnRate: 1000, enemySize: 1.0, killGoal: 3}]}])' "$shipped" >"$work/quick-goals.json"
 
 # name, preference file, frames, seed[, tuning[, scene]]
 shots=(
@@ -31,12 +34,13 @@ shots=(
     "interstitial last-breath 600 1 unpaced"
     "holedemo returning 640 1 shipped HoleDemo"
     "sinkhole returning 1290 1 shipped Sinkhole"
+    "win-double returning 1085 1 quick-goals Sinkhole"
 )
 
 for shot in "${shots[@]}"; do
     read -r name prefs frames seed tuning scene <<<"$shot"
     tuning_file=$shipped
-    [ "${tuning:-}" = unpaced ] && tuning_file=$work/unpaced.json
+    [ -n "${tuning:-}" ] && [ "$tuning" != shipped ] && tuning_file=$work/$tuning.json
     if [ $# -gt 0 ] && [[ " $* " != *" $name "* ]]; then continue; fi
     # The game writes its progress back, so each run gets a fresh copy.
     cp "$out/prefs/$prefs.json" "$work/$name.json"

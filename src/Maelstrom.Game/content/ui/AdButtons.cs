@@ -53,8 +53,10 @@ internal static class AdButtons
 
     private static void BuildShopOffer(Transform panel)
     {
-        var rect = UiKit.Rect("WatchForCoins", panel, UiKit.Bottom, new Vector2(0f, 50f), new Vector2(640f, 130f));
-        UiKit.TextButton(rect, UiKit.RecordGold, $"Watch for {SHOP_VIDEO_COINS} coins", UiKit.Ink);
+        var rect = UiKit.Rect("WatchForCoins", panel, UiKit.Bottom, new Vector2(0f, 50f), new Vector2(700f, 130f));
+        var (_, caption) = UiKit.TextButton(rect, UiKit.RecordGold, $"Watch for {SHOP_VIDEO_COINS} coins", UiKit.Ink);
+        // Clear of the tag at the left end.
+        caption.RectTransform.AnchoredPosition = new Vector2(50f, 0f);
         AdBadge(rect.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), UiKit.Ink, UiKit.RecordGold);
         var offer = rect.GameObject.AddComponent<RewardedAdButton>();
         offer.placementName = SHOP_COINS_PLACEMENT;
