@@ -188,10 +188,11 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         foreach (var enemy in m_activeEnemies) enemy.Halt();
     }
 
-    // The player is dead: the enemies left on the field cheer.
+    // The player is dead: the enemies left standing on the field cheer.
     private void Cheer()
     {
-        foreach (var enemy in m_activeEnemies) enemy.Cheer();
+        foreach (var enemy in m_activeEnemies)
+            if (!enemy.IsDead) enemy.Cheer();
     }
 
     private void DisableEnemies()

@@ -12,8 +12,8 @@ public sealed class FailScreen : Component
 {
     private const int SORT_ORDER = 50;
     // The hole's collapse and the crowd's cheer come first; then the dimming falls and the panel slides up.
-    private const float COLLAPSE_SECONDS = 0.7f;
-    private const float SLIDE_SECONDS = 0.5f;
+    private const float COLLAPSE_SECONDS = 0.5f;
+    private const float SLIDE_SECONDS = 0.4f;
     private const float SLIDE_DISTANCE = 1600f;
 
     /// <summary>The screen's root; starts hidden.</summary>

@@ -7,14 +7,15 @@ namespace Maelstrom.Game.Ui;
 
 /// <summary>
 /// What a hit shows besides the camera's shake: a red flash at the edges of the screen that fades at once, and the
-/// health bar shaking. The bar also carries a heart and the health left as a number.
+/// health bar shaking, both on real time so that neither stands frozen behind a screen that stops the game. The
+/// bar also carries a heart and the health left as a number.
 /// </summary>
 public sealed class HitFeedback : Component
 {
     public const string HEART_SPRITE = "hud/heart";
     public const string VIGNETTE_SPRITE = "hud/vignette";
-    private const float FLASH_SECONDS = 0.4f;
-    private const float FLASH_ALPHA = 0.6f;
+    private const float FLASH_SECONDS = 0.35f;
+    private const float FLASH_ALPHA = 0.55f;
     private const float SHAKE_SECONDS = 0.3f;
     private const float SHAKE_UNITS = 18f;
     private const float SHAKE_FREQUENCY = 55f;
@@ -43,7 +44,7 @@ public sealed class HitFeedback : Component
 
     public override void OnUpdate()
     {
-        float age = Time.GameTime - m_hitAt;
+        float age = Time.RealtimeSinceStartup - m_hitAt;
         float flash = age < FLASH_SECONDS ? 1f - age / FLASH_SECONDS : 0f;
         vignette!.Color = vignette.Color.WithAlpha(FLASH_ALPHA * flash * flash);
         float shake = age < SHAKE_SECONDS ? 1f - age / SHAKE_SECONDS : 0f;
@@ -53,7 +54,7 @@ public sealed class HitFeedback : Component
     private void OnHealthChanged()
     {
         float health = PlayerHealth.Instance!.CurrentHealth;
-        if (health < m_lastHealth) m_hitAt = Time.GameTime;
+        if (health < m_lastHealth) m_hitAt = Time.RealtimeSinceStartup;
         m_lastHealth = health;
         ShowNumber(health);
     }
