@@ -5,11 +5,11 @@ namespace Maelstrom.Desktop.Tests;
 /// <summary>The built game run as a process of its own, as a player's shell would start it.</summary>
 internal static class GameProcess
 {
-    /// <summary>Starts the game with these arguments, under <paramref name="wrapper"/> (such as xvfb-run) when given.</summary>
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, params string[] wrapper)
+    /// <summary>Starts the game with these arguments, with these changes to the environment (null removes a variable).</summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var command = wrapper.Concat([dotnet, typeof(Program).Assembly.Location]).Concat(args).ToArray();
+        string[] command = [dotnet, typeof(Program).Assembly.Location, .. args];
         var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
@@ -27,9 +27,9 @@ internal static class GameProcess
 
     /// <summary>Runs the game to its end; its exit code and what it wrote.</summary>
     public static async Task<(int Code, string Output, string Errors)> RunAsync(IEnumerable<string> args,
-        IReadOnlyDictionary<string, string?>? environment = null, params string[] wrapper)
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
-        using var game = Start(args, environment, wrapper);
+        using var game = Start(args, environment);
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
@@ -37,3 +37,32 @@ internal static class GameProcess
         return (game.ExitCode, await output, await errors);
     }
 }
+
+/// <summary>
+/// An X server of its own for one test, on a display number the server picks free itself, so that
+/// tests running beside other virtual displays never share or race for one.
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    public VirtualDisplay()
+    {
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        _server = Process.Start(start)!;
+        _ = _server.StandardError.ReadToEndAsync();
+        Name = ":" + _server.StandardOutput.ReadLine();
+    }
+
+    /// <summary>The value for DISPLAY.</summary>
+    public string Name { get; }
+
+    public void Dispose()
+    {
+        _server.Kill();
+        _server.WaitForExit();
+        _server.Dispose();
+    }
+}
+

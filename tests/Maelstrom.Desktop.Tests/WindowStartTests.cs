@@ -29,10 +29,11 @@ public sealed class WindowStartTests : IDisposable
         string noSound = Path.Combine(_folder, "asound.conf");
         File.WriteAllText(noSound, "");
 
-        var (code, _, errors) = await GameProcess.RunAsync(Args, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = noSound },
-            "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24");
+        using var display = new VirtualDisplay();
 
-        Assert.Equal(0, code);
+        var (code, output, errors) = await GameProcess.RunAsync(Args, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = noSound, ["DISPLAY"] = display.Name });
+
+        Assert.True(code == 0, $"exit {code} on {display.Name}: {output} {errors}");
         Assert.Contains("No sound device; running silently.", errors);
         Assert.DoesNotContain("ALSA lib", errors);
         Assert.DoesNotContain("AUDIO", errors);

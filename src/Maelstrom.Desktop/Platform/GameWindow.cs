@@ -23,14 +23,17 @@ internal static class GameWindow
     /// <remarks>Without a display it logs an error and returns at once.</remarks>
     public static void Run(EngineHost host, int? frames, string? screenshotPath)
     {
-        if (!Display.IsAvailable())
+        using (var display = Display.Open())
         {
-            Log.Error("No display found: the game needs a display with OpenGL 3.3. " +
-                "Run it with --headless, or under a virtual display (for example xvfb-run).");
-            return;
+            if (display is null)
+            {
+                Log.Error("No display found: the game needs a display with OpenGL 3.3. " +
+                    "Run it with --headless, or under a virtual display (for example xvfb-run).");
+                return;
+            }
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Maelstrom");
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Maelstrom");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         ButtonEvents.Install();

@@ -72,7 +72,7 @@ internal sealed class CanvasPass(UiFont font)
     private static void DrawIris(IrisCover iris, CanvasScaler scaler)
     {
         var color = iris.DrawColor;
-        if (color.A <= 0f) return;
+        if (color.A <= 0f || iris.IsFullyOpen) return;
         var opening = Screen(iris.RectTransform.WorldRect, scaler);
         var centre = new Vector2(opening.X + opening.Width * 0.5f, opening.Y + opening.Height * 0.5f);
         float inner = MathF.Max(0f, MathF.Min(opening.Width, opening.Height) * 0.5f);

@@ -37,4 +37,21 @@ public sealed class FadeAndIrisTests : IDisposable
         iris.BlocksOpening = true;
         Assert.True(iris.Hits(new Vector2(540, 960)));
     }
+
+    // An opening that clears the corners of the reference area has nothing left to cover in a window of
+    // that shape; in a wider or taller one the bars beside it must not stay covered either.
+    [Theory]
+    [InlineData(1102f, true)]
+    [InlineData(1000f, false)]
+    public void An_iris_open_past_the_reference_corners_stands_fully_open_in_any_window(float radius, bool fullyOpen)
+    {
+        var canvas = _ui.Canvas();
+        var iris = _ui.Element<IrisCover>(canvas, new Vector2(540 - radius, 960 - radius), new Vector2(540 + radius, 960 + radius));
+
+        Assert.Equal(fullyOpen, iris.IsFullyOpen);
+        // Far out in the bar of a wide window.
+        Assert.Equal(!fullyOpen, iris.Hits(new Vector2(-1000, 960)));
+        iris.BlocksOpening = true;
+        Assert.True(iris.Hits(new Vector2(-1000, 960)));
+    }
 }
