@@ -2,8 +2,8 @@
 # Retakes the screenshots in this folder: each is a seeded autopilot run of a set number of frames
 # (so it always ends at the same moment) in a 540 x 960 window under Xvfb, starting from one of the
 # preference files in prefs/, on the shipped tuning, on it without ad pacing ("unpaced"), so that
-# an interstitial may show after the first run, or with every goal level won by three kills
-# ("quick-goals"), in the first scene or the one named.
+# an interstitial may show after the first run, or with the goal levels won by their first wave
+# ("quick-goal"), in the first scene or the one named.
 # The keyed shots press a key (with xdotool) a while after the window opens, without the autopilot.
 # Usage: docs/screenshots/capture.sh [name...]; DISPLAY_NUMBER=N uses that Xvfb display.
 set -euo pipefail
@@ -18,12 +18,11 @@ display=(-a)
 [ -n "${DISPLAY_NUMBER:-}" ] && display=(-n "$DISPLAY_NUMBER")
 shipped="$(dirname "$game")/tuning.json"
 sed -E 's/"(minTimeBetweenInterstitials|interstitialAdsDelayFromAwake)": [0-9.]+/"\1": 0/g' "$shipped" >"$work/unpaced.json"
-jq '(.levels[] | select(.goalWave > 0)) |= (.goalWave = 1 | .waveLevels = [{name: .name,
-    waves: [{startingSpawnAmount: 6, spawnRate: 1000, enemySize: 1.0, killGoal: 3}]}])' "$shipped" >"$work/quick-goals.json"
+# The goal levels won by their first wave, the sinkhole's of five kills, for the win window.
+sed -E 's/"goalWave": [1-9][0-9]*/"goalWave": 1/g; s/"killGoal": 12 /"killGoal": 5 /' "$shipped" >"$work/quick-goal.json"
 
 # name, preference file, frames, seed[, tuning[, scene]]
 shots=(
-    "menu returning 30 1"
     "loading returning 20 1"
     "tutorial first-run 80 1"
     "crowd wave-9 330 1"
@@ -36,8 +35,8 @@ shots=(
     "fail last-breath 551 1"
     "interstitial last-breath 600 1 unpaced"
     "holedemo returning 640 1 shipped HoleDemo"
+    "win returning 900 2 quick-goal Sinkhole"
     "sinkhole returning 1290 1 shipped Sinkhole"
-    "win-double returning 1085 1 quick-goals Sinkhole"
 )
 
 for shot in "${shots[@]}"; do
@@ -53,13 +52,17 @@ for shot in "${shots[@]}"; do
     echo "$out/$name.png"
 done
 
-# name, preference file, frames, seed, key, seconds from the window opening to the key
+# name, preference file, frames, seed, key (or click:X,Y in window pixels), seconds from the window opening to
+# it[, autoplay]
 keyed=(
+    "menu rich 120 1 shift 1"
     "window returning 300 1 Escape 2"
+    "options wave-5 640 1 Escape 7 autoplay"
+    "shop rich 300 1 click:132,52 2.5"
 )
 
 for shot in "${keyed[@]}"; do
-    read -r name prefs frames seed key delay <<<"$shot"
+    read -r name prefs frames seed key delay pilot <<<"$shot"
     if [ $# -gt 0 ] && [[ " $* " != *" $name "* ]]; then continue; fi
     cp "$out/prefs/$prefs.json" "$work/$name.json"
     xvfb-run "${display[@]}" -s "-screen 0 1280x1024x24" bash -c '
@@ -67,9 +70,13 @@ for shot in "${keyed[@]}"; do
         "$@" & game=$!
         window=$(xdotool search --sync --name Maelstrom | head -1)
         sleep "$delay"
-        xdotool windowfocus --sync "$window" keydown "$key" sleep 0.15 keyup "$key"
+        xdotool windowfocus --sync "$window"
+        case $key in
+            click:*) IFS=, read -r x y <<<"${key#click:}"; xdotool mousemove --window "$window" "$x" "$y" click 1 ;;
+            *) xdotool keydown "$key" sleep 0.15 keyup "$key" ;;
+        esac
         wait "$game"' _ "$key" "$delay" "$game" --frames "$frames" --seed "$seed" --prefs "$work/$name.json" \
-        --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
+        ${pilot:+--autoplay} --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
         { cat "$work/$name.log"; exit 1; }
     echo "$out/$name.png"
 done

@@ -34,5 +34,5 @@ public class SynthesisedClipsTests
 
     [Fact]
     public void The_game_sounds_all_have_a_clip() =>
-        Assert.Equal(["click", "whoosh", "swallow", "hit", "levelup", "collapse"], SynthesisedClips.Recipes.Keys);
+        Assert.Equal(["click", "whoosh", "swallow", "hit", "levelup", "collapse", "window-open", "window-close"], SynthesisedClips.Recipes.Keys);
 }

@@ -18,6 +18,8 @@ public static class SynthesisedClips
         ["hit"] = Hit,
         ["levelup"] = LevelUp,
         ["collapse"] = Collapse,
+        ["window-open"] = WindowOpen,
+        ["window-close"] = WindowClose,
     };
 
     /// <summary>Loops by name: clips made to be repeated without a seam, which do not fade at their end.</summary>
@@ -102,6 +104,14 @@ public static class SynthesisedClips
             return sum * 0.3f;
         });
     }
+
+    /// <summary>A soft rising two-note chime as a window opens.</summary>
+    private static float[] WindowOpen() => Render(0.3, t =>
+        (MathF.Sin(Tau * 660 * t) * MathF.Exp(-t * 14) + (t > 0.07f ? MathF.Sin(Tau * 990 * (t - 0.07f)) * MathF.Exp(-(t - 0.07f) * 14) : 0f)) * 0.22f);
+
+    /// <summary>The chime's falling answer as a window closes, shorter and quieter.</summary>
+    private static float[] WindowClose() => Render(0.2, t =>
+        (MathF.Sin(Tau * 880 * t) * MathF.Exp(-t * 20) + (t > 0.05f ? MathF.Sin(Tau * 587 * (t - 0.05f)) * MathF.Exp(-(t - 0.05f) * 20) : 0f)) * 0.18f);
 
     /// <summary>
     /// A calm sixteen-second loop: soft pads through A minor, F, C and G under a slow bell arpeggio. Every note

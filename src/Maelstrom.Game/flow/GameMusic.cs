@@ -1,5 +1,6 @@
 using Maelstrom.Engine;
 using Maelstrom.Engine.Audio;
+using Maelstrom.Game.Framework.Ui;
 
 namespace Maelstrom.Game.Flow;
 
@@ -17,8 +18,8 @@ public sealed class GameMusic : Component
 
     public static readonly AudioClip Loop = new("music", 16f);
 
-    /// <summary>Whether the music should be ducked this frame.</summary>
-    public Func<bool> ducked = static () => false;
+    /// <summary>Whether the music should be ducked this frame: by default, while the UI root's full-screen background is up.</summary>
+    public Func<bool> ducked = FullScreenWindowOpen;
 
     private AudioSource _source = null!;
 
@@ -34,6 +35,9 @@ public sealed class GameMusic : Component
     }
 
     public override void OnStart() => _source.Play();
+
+    private static bool FullScreenWindowOpen() =>
+        GameUI.IsAvailable() && GameUI.Instance!.GetNode(UiNodeIds.FullScreenBackground, out var background) && background!.IsActive;
 
     public override void OnUpdate()
     {

@@ -68,6 +68,22 @@ public sealed class InGameStateBehaviour : BasicStateBehaviour
     }
 }
 
+/// <summary>Hides a node while its state is current and shows it again when the state is left.</summary>
+public sealed class HideNodeBehaviour(string nodeId) : BasicStateBehaviour
+{
+    public override void OnEnterState(IStateBehaviour? parentState)
+    {
+        base.OnEnterState(parentState);
+        UiNodes.Toggle(nodeId, false);
+    }
+
+    public override void OnExitState(IStateBehaviour? parentState)
+    {
+        base.OnExitState(parentState);
+        UiNodes.Toggle(nodeId, true);
+    }
+}
+
 /// <summary>The shop: opens the shop window, and its closing, however it closes, leads back to the main menu.</summary>
 public sealed class ShopStateBehaviour : BasicStateBehaviour
 {

@@ -32,6 +32,9 @@ public class LevelEndTests
         Assert.Equal(reward, Wallet.Instance!.Coins);
         Assert.Equal(3, CurrentLevel.Value);
         Assert.False(GameUI.Instance!.GetNode(UiNodeIds.WalletLayer, out var wallet) && wallet!.IsActive);
+        // The music ducks under the full-screen window.
+        run.RunSeconds(0.5f);
+        Assert.Equal(GameMusic.DUCKED_VOLUME, GameObject.FindFirst<GameMusic>()!.Source.Volume);
 
         Assert.True(run.RunUntilLoaded("Arena"));
         Assert.Equal("Menu", run.StateName);

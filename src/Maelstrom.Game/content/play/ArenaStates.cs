@@ -5,6 +5,7 @@ using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Framework.StateMachine;
+using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Shop;
 
 namespace Maelstrom.Game.Content.Play;
@@ -45,12 +46,15 @@ internal static class ArenaStates
         var idle = State("Idle");
         var menuBehaviour = new MenuStateBehaviour { m_allLevels = levels, m_currentLevelIndex = CurrentLevelAsset() };
         var menu = State("Menu", menuBehaviour);
-        var inGame = State("InGame", new InGameStateBehaviour(), new StartGameBehaviour(), new PauseShortcutsBehaviour(shortcuts));
+        // The coin count belongs to the menu; in play it would cover the experience bar.
+        var inGame = State("InGame", new InGameStateBehaviour(), new HideNodeBehaviour(UiNodeIds.WalletLayer), new StartGameBehaviour(),
+            new PauseShortcutsBehaviour(shortcuts));
         menuBehaviour.m_nextState = inGame;
         var shop = State("Shop", new ShopStateBehaviour { m_mainMenuState = menu });
         var win = State("Win", new WinStateBehaviour { m_allLevels = levels, m_currentLevelScriptableData = CurrentLevelAsset(), m_moneyAmountScriptableData = Wallet.CoinsAsset() });
         bool endless = level.goalWave == 0;
-        var end = endless ? State("Fail", endlessEnd) : State("Lose", new LoseStateBehaviour(), new InterstitialOnExitBehaviour(AdsPlacement.BETWEEN_RUNS));
+        var end = endless ? State("Fail", [new HideNodeBehaviour(UiNodeIds.WalletLayer), .. endlessEnd])
+            : State("Lose", new LoseStateBehaviour(), new InterstitialOnExitBehaviour(AdsPlacement.BETWEEN_RUNS));
 
         var machine = new StateMachineDescription { Name = level.Name + "Machine", StartingState = menu, DefaultState = idle };
         machine.StateTransitions.Add(Manual(idle, menu));

@@ -69,7 +69,7 @@ internal sealed record MenuLayer(UINode Menu, RectTransform TapToPlay, Button Op
         var name = UiKit.Text(UiKit.Rect("Name", panel.Transform, UiKit.Centre, new Vector2(0f, 5f), new Vector2(580f, 100f)),
             level.Name.ToUpperInvariant(), UiKit.TitleSize * 0.8f, UiKit.TextColor, bold: true);
         UiKit.Text(UiKit.Rect("Goal", panel.Transform, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(580f, 60f)),
-            level.goalWave == 0 ? "Endless waves" : $"Clear {level.goalWave} waves, win {level.CoinsReward} coins", UiKit.BodySize * 0.85f, UiKit.TextColor);
+            level.goalWave == 0 ? "Endless waves" : $"Clear {level.goalWave} wave{(level.goalWave == 1 ? "" : "s")}, win {level.CoinsReward} coins", UiKit.BodySize * 0.85f, UiKit.TextColor);
         var previous = UiKit.IconButton(UiKit.Rect("Previous", picker.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(150f, 150f)),
             GameIcons.ArrowLeft, UiKit.PanelColor).Button;
         var next = UiKit.IconButton(UiKit.Rect("Next", picker.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 150f)),
