@@ -7,9 +7,11 @@ namespace Maelstrom.RaylibFloor;
 
 /// <summary>
 /// What a window of the game's crowd costs at the least: a bare Raylib-cs program, no engine, no game, that draws
-/// N running figures of the enemy's six parts with the game's meshes and lit instancing shader, one instanced draw
-/// per mesh, on a ground plane, in the game's window size, MSAA and frame rate, seen from where the game's camera
-/// sees the hole. It prints the median and 95th percentile of its whole frames, as the game's frame report does.
+/// N figures of the enemy's six parts running on the spot with the game's meshes and lit instancing shader, one
+/// instanced draw per mesh, on a ground plane, in the game's window size, MSAA and frame rate. They stand where
+/// the first wave of a crowd tuning stands, 10 to 12 units round the hole in the middle of the arena, seen from
+/// where the game's camera sees the hole. It prints the median and 95th percentile of its whole frames, as the
+/// game's frame report does.
 /// </summary>
 public static class Program
 {
@@ -77,12 +79,16 @@ public static class Program
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = _shader;
 
+            // As the wave places them: a direction from two uniform numbers and random signs, a distance of 10 to 12,
+            // kept inside the arena.
             var random = new Random(1);
             _homes = new Vector2[figures];
             for (int i = 0; i < figures; i++)
             {
-                float angle = (float)(random.NextDouble() * MathF.Tau), distance = 1.5f + 9f * MathF.Sqrt((float)random.NextDouble());
-                _homes[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance;
+                var direction = Vector2.Normalize(new Vector2(
+                    (float)random.NextDouble() * (random.Next(2) * 2 - 1), (float)random.NextDouble() * (random.Next(2) * 2 - 1)) + new Vector2(1e-6f));
+                var home = direction * (10f + 2f * (float)random.NextDouble());
+                _homes[i] = Vector2.Clamp(home, new Vector2(-12f, -18f), new Vector2(12f, 18f));
             }
             _torsos = new Matrix4x4[figures];
             _heads = new Matrix4x4[figures];
@@ -92,10 +98,9 @@ public static class Program
 
         public void Draw(float time)
         {
-            var centre = new Vector3(3f * MathF.Cos(0.3f * time), 0f, 3f * MathF.Sin(0.3f * time));
-            Pose(centre, time);
+            Pose(time);
             Raylib.ClearBackground(new Color(27, 36, 64, 255));
-            var focus = centre + s_lookAhead;
+            var focus = s_lookAhead;
             Raylib.BeginMode3D(new Camera3D(focus + s_cameraOffset, focus, Vector3.UnitY, 55f, CameraProjection.Perspective));
             Raylib.DrawMeshInstanced(_ground, _material, _groundInstance, 1);
             Raylib.DrawMeshInstanced(_cube, _material, _torsos, _torsos.Length);
@@ -104,18 +109,18 @@ public static class Program
             Raylib.EndMode3D();
         }
 
-        // Each figure circles its home spot facing the way it runs, legs and arms swinging, as the enemies' run cycle does.
-        private void Pose(Vector3 centre, float time)
+        // Each figure faces the hole and runs on the spot, legs and arms swinging, as the enemies' run cycle does.
+        private void Pose(float time)
         {
             var body = new Vector4(0.93f, 0.42f, 0.45f, 1f);
             var skin = new Vector4(1f, 0.86f, 0.74f, 1f);
             var legs = new Vector4(0.3f, 0.32f, 0.45f, 1f);
             for (int i = 0; i < _homes.Length; i++)
             {
-                float phase = time * 2f + i;
-                var at = centre + new Vector3(_homes[i].X + 0.5f * MathF.Cos(phase), 0f, _homes[i].Y + 0.5f * MathF.Sin(phase));
-                var root = Matrix4x4.CreateRotationY(-phase) * Matrix4x4.CreateTranslation(at);
-                float swing = 0.55f * MathF.Sin(phase * 6f);
+                float phase = time * 10f + i;
+                var at = new Vector3(_homes[i].X, 0f, _homes[i].Y);
+                var root = Matrix4x4.CreateRotationY(MathF.Atan2(-at.X, -at.Z)) * Matrix4x4.CreateTranslation(at);
+                float swing = 0.55f * MathF.Sin(phase);
                 _torsos[i] = Instance(Part(new Vector3(0f, 1.15f, 0f), new Vector3(0.55f, 0.7f, 0.32f), root), body);
                 _heads[i] = Instance(Part(new Vector3(0f, 1.75f, 0f), new Vector3(0.42f), root), skin);
                 _limbs[4 * i] = Instance(Limb(new Vector3(-0.36f, 1.13f, 0f), new Vector3(0.16f, 0.3f, 0.16f), -swing, root), skin);

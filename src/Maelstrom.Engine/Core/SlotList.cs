@@ -19,10 +19,8 @@ internal sealed class SlotList<T> where T : class
 
     public SlotList(SlotOf<T> slotOf) => _slotOf = slotOf;
 
-    /// <summary>Slots in use, holes included: loop up to this and skip the nulls.</summary>
-    public int Count => _count;
-
-    public T? this[int slot] => _items[slot];
+    /// <summary>The items in the list.</summary>
+    public int Count => _count - _holes;
 
     /// <summary>The items without holes, in order; valid until the list next changes.</summary>
     public ReadOnlySpan<T> Items
@@ -34,7 +32,7 @@ internal sealed class SlotList<T> where T : class
         }
     }
 
-    /// <summary>Appends; may close the holes, so not while a loop over the slots is under way.</summary>
+    /// <summary>Appends; may close the holes, so not while a loop over <see cref="Items"/> is under way.</summary>
     public void Add(T item)
     {
         ref int slot = ref _slotOf(item);
@@ -58,7 +56,7 @@ internal sealed class SlotList<T> where T : class
         _holes++;
     }
 
-    /// <summary>Closes the holes; not while a loop over the slots is under way.</summary>
+    /// <summary>Closes the holes; not while a loop over <see cref="Items"/> is under way.</summary>
     public void Compact()
     {
         if (_holes == 0) return;

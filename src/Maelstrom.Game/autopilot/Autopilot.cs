@@ -10,7 +10,7 @@ namespace Maelstrom.Game.Autopilot;
 /// <summary>
 /// Plays the game through its controls, as a player would: taps whatever on-screen control is waiting for a tap
 /// (an ad's Close, the menu, the tutorial, an upgrade card, the fail screen) once it can be pressed, and otherwise
-/// steers the hole with the joystick toward enemies, away from crowds and the arena's edges, as well as its
+/// steers the hole with the joystick at the nearest enemy and back from the arena's edges, as well as its
 /// <see cref="skill"/> allows. Demo mode, smoke runs, tests and benchmarks use it.
 /// </summary>
 public sealed class Autopilot : Component
@@ -65,6 +65,8 @@ public sealed class Autopilot : Component
         Steer();
     }
 
+    public override void OnDisable() => _pilot.Release();
+
     // A slow pilot keeps its last plan until it looks again, and then may misjudge the way by some degrees.
     private void Steer()
     {
@@ -73,8 +75,9 @@ public sealed class Autopilot : Component
         double now = Time.GameTime;
         if (now >= _nextPlanTime)
         {
+            var planned = PlanSteering(reaction.ShyOfCrowd);
             float error = reaction.MisjudgementDegrees;
-            _plannedSteering = error > 0f ? Rotate(PlanSteering(reaction.ShyOfCrowd), Rng.Range(-error, error)) : PlanSteering(reaction.ShyOfCrowd);
+            _plannedSteering = error > 0f ? Rotate(planned, Rng.Range(-error, error)) : planned;
             _nextPlanTime = now + reaction.PlanInterval;
         }
         _pilot.Steer(_plannedSteering);
@@ -85,8 +88,6 @@ public sealed class Autopilot : Component
         var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
-
-    public override void OnDisable() => _pilot.Release();
 
     private RectTransform? ShownTapTarget()
     {

@@ -36,6 +36,7 @@ public sealed class HitFeedback : Component
     public override void OnStart()
     {
         m_barRest = healthBar!.AnchoredPosition;
+        vignette!.Color = vignette.Color.WithAlpha(0f);
         var health = PlayerHealth.Instance!;
         m_lastHealth = health.CurrentHealth;
         health.onHealthChanged.AddListener(OnHealthChanged);
@@ -45,10 +46,12 @@ public sealed class HitFeedback : Component
     public override void OnUpdate()
     {
         float age = Time.RealtimeSinceStartup - m_hitAt;
+        // Between hits nothing moves: the flash is clear and the bar at rest since the last frame of the shake.
+        if (age > MathF.Max(FLASH_SECONDS, SHAKE_SECONDS) + 0.1f) return;
         float flash = age < FLASH_SECONDS ? 1f - age / FLASH_SECONDS : 0f;
         vignette!.Color = vignette.Color.WithAlpha(FLASH_ALPHA * flash * flash);
-        float shake = age < SHAKE_SECONDS ? 1f - age / SHAKE_SECONDS : 0f;
-        healthBar!.AnchoredPosition = m_barRest + new Vector2(MathF.Sin(age * SHAKE_FREQUENCY) * SHAKE_UNITS * shake, 0f);
+        float shake = age < SHAKE_SECONDS ? (1f - age / SHAKE_SECONDS) * MathF.Sin(age * SHAKE_FREQUENCY) * SHAKE_UNITS : 0f;
+        healthBar!.AnchoredPosition = m_barRest + new Vector2(shake, 0f);
     }
 
     private void OnHealthChanged()

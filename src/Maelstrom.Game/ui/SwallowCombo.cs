@@ -19,7 +19,10 @@ public sealed class SwallowCombo : Component
     private const float MAX_PITCH = 1.8f;
     private const float POP_SCALE = 1.5f;
     private const float POP_SECONDS = 0.25f;
-    private static readonly Dictionary<int, string> s_texts = new();
+    /// <summary>The highest count shown; a longer combo goes on counting under it.</summary>
+    private const int MAX_SHOWN = 999;
+    // Made once, so that showing a count never allocates, however long the combo runs.
+    private static readonly string[] s_texts = [.. Enumerable.Range(0, MAX_SHOWN + 1).Select(count => "×" + count)];
 
     /// <summary>The count over the hole; hidden while there is no combo.</summary>
     public WorldLabel? comboText;
@@ -60,7 +63,7 @@ public sealed class SwallowCombo : Component
     private void ShowCount()
     {
         var label = comboText!;
-        label.Text = TextFor(m_count);
+        label.Text = s_texts[Math.Min(m_count, MAX_SHOWN)];
         label.GameObject.SetActive(true);
         label.Transform.LocalScale = new Vector3(POP_SCALE);
         Tweens.ToLocalScale(label.Transform, Vector3.One, POP_SECONDS).SetEase(Ease.OutBack);
@@ -70,12 +73,6 @@ public sealed class SwallowCombo : Component
     {
         m_count = 0;
         comboText!.GameObject.SetActive(false);
-    }
-
-    private static string TextFor(int count)
-    {
-        if (!s_texts.TryGetValue(count, out var text)) s_texts[count] = text = "×" + count;
-        return text;
     }
 
     /// <summary>

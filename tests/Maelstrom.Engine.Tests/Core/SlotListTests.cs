@@ -27,9 +27,13 @@ public sealed class SlotListTests
             else list.Remove(item);
         }
 
+        int counted = list.Count;
         var left = list.Items.ToArray();
 
+        Assert.Equal(left.Length, counted);
+
         Assert.Equal(expected, string.Join(' ', left.Select(i => i.Name)));
+        Assert.Equal(left.Length, list.Count);
         for (int i = 0; i < left.Length; i++) Assert.Equal(i, left[i].Slot);
         Assert.All(items.Values.Except(left), item => Assert.Equal(-1, item.Slot));
     }

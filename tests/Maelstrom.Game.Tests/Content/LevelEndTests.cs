@@ -194,3 +194,56 @@ public class LevelEndTests
         Assert.Empty(run.Log.Errors);
     }
 }
+
+/// <summary>The game's windows opened with their parameters, and the level shortcuts, in the shipped scene.</summary>
+public class GameWindowsTests
+{
+    [Theory]
+    [InlineData(true, 40, true, "+40")]
+    [InlineData(true, 0, false, null)]
+    [InlineData(false, 40, false, null)]
+    public void The_end_game_window_shows_a_reward_line_only_for_a_win_that_pays(bool win, int reward, bool shown, string? label)
+    {
+        using var run = new ArenaRun(autoplay: false);
+        var level = new GameLevelInfo { Name = "Test", m_sceneName = "Arena", m_coinsReward = reward };
+
+        var window = (EndGameWindow)GameWindowDirectory.OpenEndGameWindow(win, level, () => { })!;
+
+        Assert.True(window.IsOpened());
+        Assert.Equal(win ? UiNodeIds.WinScreen : UiNodeIds.LoseScreen, window.NodeId);
+        Assert.Equal(shown, window.m_rewardsParent!.ActiveSelf);
+        if (label is not null) Assert.Equal(label, window.m_rewardsLabel!.Text);
+        // A win of no coins is refused by the parameter bag's default-value check.
+        Assert.Equal(win && reward == 0, run.Log.Errors.Any(e => e.Contains("has the default value")));
+    }
+
+    [Fact]
+    public void A_sound_switch_sends_its_click_to_analytics_with_the_windows_id()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        GameController.Instance!.OpenOptions("Test");
+        run.RunSeconds(0.5f);
+
+        run.Tap(FlowRun.Window<OptionsWindow>(UiNodeIds.OptionsWindow).m_soundToggle!);
+
+        Assert.Contains(run.Log.Entries, e => e.Message.Contains("ButtonClickedEvent:SoundToggle:OptionsWindow"));
+    }
+
+    [Fact]
+    public void The_level_helper_reloads_the_level_and_loads_the_next_one_wrapping()
+    {
+        using var run = new ArenaRun(autoplay: false, scene: "Stampede");
+        var helper = GameObject.FindFirst<LevelHelper>()!;
+
+        helper.ReloadLevel();
+        Assert.True(run.RunUntilLoaded("Stampede"));
+        var current = LoadingManager.CurrentLevel!;
+        var collection = new LevelCollection { Name = "Test" };
+        collection.m_levels.AddRange([new GameLevelInfo { Name = "First", m_sceneName = "Arena" }, current]);
+        helper.LoadNextLevel(collection);
+
+        Assert.True(run.RunUntilLoaded("Arena"));
+        Assert.Equal("First", LoadingManager.CurrentLevel!.Name);
+        Assert.Empty(run.Log.Errors);
+    }
+}

@@ -1,5 +1,3 @@
-using Maelstrom.Game.Content;
-using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Progression;
 using Maelstrom.Game.Tests.Content;

@@ -48,7 +48,6 @@ internal sealed record MenuLayer(UINode Menu, RectTransform TapToPlay, Button Op
 
         var options = UiKit.IconButton(UiKit.Rect("Options", menuRect.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(130f, 130f)),
             GameIcons.Gear, UiKit.PanelColor).Button;
-        options.OnClick.AddListener(() => controller.OpenOptions("MainMenu"));
         var shop = UiKit.IconButton(UiKit.Rect("Shop", menuRect.Transform, new Vector2(0f, 1f), new Vector2(200f, -40f), new Vector2(130f, 130f)),
             GameIcons.Cart, UiKit.PanelColor).Button;
         shop.OnClick.AddListener(() => controller.OpenShop("MainMenu"));

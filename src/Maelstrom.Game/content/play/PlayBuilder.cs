@@ -86,6 +86,7 @@ internal static class PlayBuilder
 
         var flow = new GameObject("StateMachine");
         var controller = flow.AddComponent<GameController>();
+        flow.AddComponent<LevelHelper>();
         var shortcuts = flow.AddComponent<PauseShortcuts>();
         shortcuts.controller = controller;
         var ui = PlayUi.Build(tuning.Joystick, player.Transform, levels, levelInfo, controller);

@@ -30,6 +30,7 @@ internal sealed record PlayUi(UiRoot Root, Hud Hud, MenuLayer Menu, GameWindows 
         var hud = Hud.Build(joystick, player, root.Root.Transform);
         hud.Options.OnClick.AddListener(() => controller.OpenOptions("Gameplay"));
         var menu = MenuLayer.Build(root.Root.Transform, levels, level, controller);
+        menu.Options.OnClick.AddListener(((SkeletonGameUI)root.Root).OptionsButtonClicked);
         BuildWalletLayer(root.Root.Transform);
 
         var windows = GameWindows.Build(root.WindowLayers[0].Transform);

@@ -1,0 +1,37 @@
+using Maelstrom.Engine;
+using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Tests.Content;
+using Maelstrom.Game.Ui;
+
+namespace Maelstrom.Game.Tests.Ui;
+
+/// <summary>In the shipped arena: the countdown before the first enemies, and a hit's flash, shake and number.</summary>
+public class HitFeedbackTests
+{
+    [Fact]
+    public void TheArenaCountsDownToItsFirstEnemiesAndShowsEachHit()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        run.Tap();
+        var countdown = GameObject.FindFirst<WaveCountdown>()!;
+        Assert.Equal("3", countdown.countText!.Text);
+        Assert.True(countdown.countText.GameObject.ActiveInHierarchy);
+
+        var feedback = GameObject.FindFirst<HitFeedback>()!;
+        var rest = feedback.healthBar!.AnchoredPosition;
+        Assert.Equal("100", feedback.healthText!.Text);
+        Assert.Equal(0f, feedback.vignette!.Color.A);
+
+        PlayerHealth.Instance!.HealthChanged(-7f);
+        run.Host.RunFrames(2);
+
+        Assert.Equal("93", feedback.healthText.Text);
+        Assert.True(feedback.vignette.Color.A > 0.3f, $"flash {feedback.vignette.Color.A}");
+        Assert.NotEqual(rest, feedback.healthBar.AnchoredPosition);
+
+        run.RunSeconds(0.5f);
+        Assert.Equal(0f, feedback.vignette.Color.A);
+        Assert.Equal(rest, feedback.healthBar.AnchoredPosition);
+        Assert.Empty(run.Log.Errors);
+    }
+}
