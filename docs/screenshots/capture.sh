@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Retakes the screenshots in this folder: each is a seeded autopilot run of a set number of frames
 # (so it always ends at the same moment) in a 540 x 960 window under Xvfb, starting from one of the
-# preference files in prefs/, on the shipped tuning or on it without ad pacing ("unpaced"), so that
-# an interstitial may show after the first run, in the first scene or the one named.
+# preference files in prefs/, on the shipped tuning, on it without ad pacing ("unpaced"), so that
+# an interstitial may show after the first run, or with the goal levels won by their first wave
+# ("quick-goal"), in the first scene or the one named.
 # The keyed shots press a key (with xdotool) a while after the window opens, without the autopilot.
 # Usage: docs/screenshots/capture.sh [name...]; DISPLAY_NUMBER=N uses that Xvfb display.
 set -euo pipefail
@@ -34,15 +35,14 @@ shots=(
     "fail last-breath 551 1"
     "interstitial last-breath 600 1 unpaced"
     "holedemo returning 640 1 shipped HoleDemo"
-    "win returning 630 2 quick-goal Sinkhole"
+    "win returning 900 2 quick-goal Sinkhole"
     "sinkhole returning 1290 1 shipped Sinkhole"
 )
 
 for shot in "${shots[@]}"; do
     read -r name prefs frames seed tuning scene <<<"$shot"
     tuning_file=$shipped
-    [ "${tuning:-}" = unpaced ] && tuning_file=$work/unpaced.json
-    [ "${tuning:-}" = quick-goal ] && tuning_file=$work/quick-goal.json
+    [ -n "${tuning:-}" ] && [ "$tuning" != shipped ] && tuning_file=$work/$tuning.json
     if [ $# -gt 0 ] && [[ " $* " != *" $name "* ]]; then continue; fi
     # The game writes its progress back, so each run gets a fresh copy.
     cp "$out/prefs/$prefs.json" "$work/$name.json"

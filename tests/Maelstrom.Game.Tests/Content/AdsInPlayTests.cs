@@ -2,7 +2,12 @@ using Maelstrom.Engine;
 using Maelstrom.Game.Ads;
 using Maelstrom.Game.Content;
 using Maelstrom.Game.Flow;
+using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Framework.Progression;
+using Maelstrom.Game.Framework.Ui;
+using Maelstrom.Game.Shop;
+using Maelstrom.Game.Ui;
+using Maelstrom.Engine.UI;
 using Maelstrom.Game.Sdk;
 
 namespace Maelstrom.Game.Tests.Content;
@@ -108,6 +113,58 @@ public class AdsInPlayTests
         Assert.False(Nuvola.IsShowingFullScreenAd);
         Assert.Equal(1f, run.Host.Time.TimeScale);
         Assert.Equal(level, run.Host.Scenes.ActiveScene.Name);
+        Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
+    public void The_win_windows_double_pays_the_levels_coins_once_more_at_once_and_then_stays_inactive()
+    {
+        var tuning = FlowRun.QuickGoals(killGoal: 3);
+        using var run = new ArenaRun(autoplay: false, tuning: tuning, scene: "Sinkhole");
+        run.Tap();
+        Assert.True(run.RunUntil(() => EnemyManager.Instance!.activeEnemies.Count >= 3, maxSeconds: 5));
+        var enemies = EnemyManager.Instance!;
+        for (int i = 0; i < 3; i++) enemies.EnemyKilled(enemies.activeEnemies[0]);
+        Assert.True(run.RunUntil(() => run.StateName == "Win", maxSeconds: 5));
+        run.RunSeconds(1f);
+        var win = FlowRun.Window<EndGameWindow>(UiNodeIds.WinScreen);
+        var twice = FlowRun.At<Button>(win, "Panel/Double");
+        int reward = tuning.Levels.Single(level => level.Name == "Sinkhole").CoinsReward;
+        Assert.Equal(reward, Wallet.Instance!.Coins);
+        Assert.True(twice.Interactable);
+
+        run.Tap(twice);
+        run.Tap(twice);
+
+        Assert.Equal(2 * reward, Wallet.Instance!.Coins);
+        Assert.Equal($"+{2 * reward}", win.m_rewardsLabel!.Text);
+        Assert.False(twice.Interactable);
+        Assert.False(Nuvola.IsShowingFullScreenAd);
+        Assert.Equal(1f, run.Host.Time.TimeScale);
+        Assert.Empty(run.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(true, 50)]
+    [InlineData(false, 0)]
+    public void The_shops_video_pays_fifty_coins_when_it_has_run(bool adsEnabled, int paid)
+    {
+        using var run = FromSplash(tuning: Unpaced, adsEnabled: adsEnabled);
+        run.Tap(FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/Shop"));
+        run.RunSeconds(1f);
+        var shop = FlowRun.Window<ShopWindow>(UiNodeIds.ShopWindow);
+        var watch = FlowRun.At<Button>(shop, "Panel/WatchForCoins");
+        Assert.Equal(adsEnabled, watch.Interactable);
+        int before = Wallet.Instance!.Coins;
+
+        run.Tap(watch);
+        Assert.Equal(adsEnabled, Nuvola.IsShowingFullScreenAd);
+        run.RunSeconds(Nuvola.REWARDED_VIDEO_LENGTH + 0.1f);
+
+        Assert.False(Nuvola.IsShowingFullScreenAd);
+        Assert.Equal(before + paid, Wallet.Instance!.Coins);
+        Assert.Equal("Shop", run.StateName);
+        Assert.Equal(adsEnabled, watch.Interactable);
         Assert.Empty(run.Log.Errors);
     }
 }
