@@ -111,8 +111,6 @@ public sealed class ShopStateBehaviour : BasicStateBehaviour
     private bool m_manuallyClosed;
     private Action<Window, WindowCloseModes, bool>? m_closed;
 
-    public bool ManuallyClosed => m_manuallyClosed;
-
     public override void OnEnterState(IStateBehaviour? parentState)
     {
         base.OnEnterState(parentState);
@@ -141,8 +139,6 @@ public abstract class EndGameStateBehaviour : BasicStateBehaviour
     protected const string NO_CURRENT_LEVEL = "[ERROR] Current level is null. We can't load the next level.";
 
     protected Window? m_endGameWindow;
-
-    public Window? EndGameWindow => m_endGameWindow;
 
     public override void OnEnterState(IStateBehaviour? parentState)
     {

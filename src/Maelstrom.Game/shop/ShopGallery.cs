@@ -35,7 +35,8 @@ public sealed class ShopGallery : Component
     public bool IsShown => m_root is { ActiveSelf: true };
 
     /// <summary>The rows of the open category: the item and its button.</summary>
-    public IEnumerable<(ShopItem Item, Button Button, Label Caption)> Rows => m_rows.Select(row => (row.Item!, row.Button, row.Caption));
+    public IEnumerable<(ShopItem Item, Button Button, Label Caption)> Rows =>
+        m_rows.Where(row => row.Item is not null).Select(row => (row.Item!, row.Button, row.Caption));
 
     public IReadOnlyList<Button> Tabs => m_tabs.Select(tab => tab.Button).ToArray();
 
@@ -98,10 +99,10 @@ public sealed class ShopGallery : Component
     {
         if (m_category is null) return;
         var equipped = ShopInventory.Equipped(m_category);
+        bool isCategoryHoles = m_category == ShopCatalog.Holes;
         foreach (var row in m_rows)
         {
             if (row.Item is not { } item) continue;
-            bool isCategoryHoles = m_category == ShopCatalog.Holes;
             row.HoleSwatch.SetActive(isCategoryHoles);
             row.ArenaSwatch.SetActive(!isCategoryHoles);
             row.Outer.Color = row.ArenaGround.Color = item.Primary;

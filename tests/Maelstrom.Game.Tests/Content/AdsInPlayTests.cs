@@ -38,6 +38,22 @@ public class AdsInPlayTests
     }
 
     [Fact]
+    public void A_level_opened_directly_without_the_splash_has_no_ads_manager_and_shows_no_ads()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetFloat(SavedProgress.CURRENT_HEALTH, 6f);
+        using var run = new ArenaRun(autoplay: true, prefs: prefs, tuning: Unpaced);
+
+        Assert.True(run.RunUntil(() => run.StateName == "Fail", maxSeconds: 60));
+        Assert.True(run.RunUntil(() => run.StateName == "InGame", maxSeconds: 30));
+
+        Assert.Empty(GameObject.FindAll<AdsManager>());
+        Assert.Equal(0, Nuvola.InterstitialsShown);
+        Assert.False(Nuvola.Screen.Banner.ActiveSelf);
+        Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
     public void After_two_level_loads_one_manager_shows_an_interstitial_and_gives_the_time_scale_back()
     {
         using var run = FromSplash(tuning: Unpaced);
