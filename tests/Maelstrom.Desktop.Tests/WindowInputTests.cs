@@ -2,6 +2,7 @@ using System.Numerics;
 using Maelstrom.Desktop.Platform;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
+using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace Maelstrom.Desktop.Tests;
 
@@ -34,5 +35,26 @@ public class WindowInputTests
         }
 
         Assert.Equal(expectedClicks, clicks);
+    }
+
+    // Each case: the window's key, the engine's, and whether it is still held at the poll after raylib queued its press.
+    [Theory]
+    [InlineData(KeyboardKey.Escape, Key.Escape, false)]   // pressed and released inside one frame
+    [InlineData(KeyboardKey.Escape, Key.Escape, true)]
+    [InlineData(KeyboardKey.Enter, Key.Enter, false)]
+    [InlineData(KeyboardKey.Enter, Key.Enter, true)]
+    [InlineData(KeyboardKey.Left, Key.Left, false)]
+    public void A_key_press_counts_however_short(KeyboardKey windowKey, Key key, bool held)
+    {
+        using var host = new EngineHost();
+        var input = new WindowInput(host);
+
+        input.FeedKeys(down => held && down == windowKey, new HashSet<KeyboardKey> { windowKey });
+        host.RunFrames(1);
+
+        Assert.Equal((true, held, windowKey == KeyboardKey.Escape), (host.Input.GetKeyDown(key), host.Input.GetKey(key), host.Input.BackPressed));
+        input.FeedKeys(_ => false, new HashSet<KeyboardKey>());
+        host.RunFrames(1);
+        Assert.Equal((false, false, false), (host.Input.GetKeyDown(key), host.Input.GetKey(key), host.Input.BackPressed));
     }
 }

@@ -19,18 +19,15 @@ internal sealed class WindowInput(EngineHost host)
 
     private readonly InputState _input = host.Input;
     private readonly PointerSteering _steering = new(host);
+    private readonly HashSet<KeyboardKey> _pressedKeys = [];
     private bool _pointerHeld, _pressSteers;
     private Vector2 _pointerPosition;
 
     public void Poll()
     {
         PollPointer();
-        foreach (var (windowKey, key) in s_keys)
-        {
-            if (Raylib.IsKeyDown(windowKey)) _input.PressKey(key);
-            else _input.ReleaseKey(key);
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || GamepadBackPressed()) _input.PressBack();
+        FeedKeys(key => Raylib.IsKeyDown(key), PressedSinceLastPoll());
+        if (GamepadBackPressed()) _input.PressBack();
         _input.GamepadStick = _pressSteers ? _steering.StickToward(_pointerPosition) : GamepadStick();
     }
 
@@ -64,6 +61,30 @@ internal sealed class WindowInput(EngineHost host)
         if (pressed || quickClick) _input.PressPointer(position);
         else if (moved) _input.MovePointer(position);
         if (released || quickClick) _input.ReleasePointer();
+    }
+
+    /// <summary>
+    /// Passes on the keys' held states and the presses since the last poll. A press released again before the
+    /// poll (a quick tap) shows in the presses only: it is passed on as a press and a release, so that it still
+    /// counts. A press of Escape is also the back button.
+    /// </summary>
+    internal void FeedKeys(Func<KeyboardKey, bool> isDown, IReadOnlySet<KeyboardKey> pressedSinceLastPoll)
+    {
+        foreach (var (windowKey, key) in s_keys)
+        {
+            bool down = isDown(windowKey);
+            if (down || pressedSinceLastPoll.Contains(windowKey)) _input.PressKey(key);
+            if (!down) _input.ReleaseKey(key);
+        }
+        if (pressedSinceLastPoll.Contains(KeyboardKey.Escape)) _input.PressBack();
+    }
+
+    /// <summary>The keys pressed since the last poll, from raylib's queue of presses, which keeps presses that the held state no longer shows.</summary>
+    private HashSet<KeyboardKey> PressedSinceLastPoll()
+    {
+        _pressedKeys.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)key);
+        return _pressedKeys;
     }
 
     /// <summary>The first gamepad's B (right face button) or back button, as a phone's back button.</summary>

@@ -19,8 +19,8 @@ public static class GameBoot
     /// <summary>
     /// Starts a launch: clears the pools and any pause, applies the stored sound settings, places the loading
     /// manager, registers the scenes and opens "Splash", which places the ads manager and loads the first level. Once the
-    /// first scene has loaded, the default frame rate is asked for and the music starts on an object kept across
-    /// loads.
+    /// first scene has loaded, the music starts on an object kept across loads and, on a launch through the splash,
+    /// the default frame rate is asked for; a scene opened directly keeps the rate its own hole asks for.
     /// </summary>
     /// <param name="autoplay">Whether the built-in pilot steers the hole (demo mode, smoke runs, tests).</param>
     /// <param name="pilot">How well that pilot plays.</param>
@@ -46,17 +46,20 @@ public static class GameBoot
         foreach (var level in tuning.Levels)
             host.Scenes.Register(level.Name, _ => PlayBuilder.Build(tuning, level, levels, autoplay ? pilot : null, devShortcuts));
         host.Scenes.Register(HoleDemoScene.Name, _ => HoleDemoScene.Build());
+        s_defaultFrameRateOnLoad = scene is null or SplashBuilder.SCENE;
         host.Scenes.SceneLoaded.AddListener(OnFirstSceneLoaded);
 
         if (scene is not null && tuning.Levels.Any(level => level.Name == scene)) LoadingManager.StartLoading(GameLevels.Named(levels, scene), out _);
         else host.Scenes.LoadScene(scene ?? SplashBuilder.SCENE);
     }
 
+    private static bool s_defaultFrameRateOnLoad;
+
     private static void OnFirstSceneLoaded(Scene scene)
     {
         var host = EngineHost.Current;
         host.Scenes.SceneLoaded.RemoveListener(OnFirstSceneLoaded);
-        DefaultFrameRate.Apply();
+        if (s_defaultFrameRateOnLoad) DefaultFrameRate.Apply();
         var music = new GameObject("Music");
         music.AddComponent<GameMusic>();
         GameObject.DontDestroyOnLoad(music);

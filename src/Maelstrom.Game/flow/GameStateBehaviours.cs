@@ -84,6 +84,25 @@ public sealed class HideNodeBehaviour(string nodeId) : BasicStateBehaviour
     }
 }
 
+/// <summary>Shows a text of its own on a label while its state is current, and puts the label's text back when it ends.</summary>
+public sealed class LabelTextBehaviour(Label label, string text) : BasicStateBehaviour
+{
+    private string m_textBefore = "";
+
+    public override void OnEnterState(IStateBehaviour? parentState)
+    {
+        base.OnEnterState(parentState);
+        m_textBefore = label.Text;
+        label.Text = text;
+    }
+
+    public override void OnExitState(IStateBehaviour? parentState)
+    {
+        base.OnExitState(parentState);
+        label.Text = m_textBefore;
+    }
+}
+
 /// <summary>The shop: opens the shop window, and its closing, however it closes, leads back to the main menu.</summary>
 public sealed class ShopStateBehaviour : BasicStateBehaviour
 {

@@ -54,6 +54,36 @@ public class GameFlowTests
         }
     }
 
+    [Theory]
+    [InlineData("Arena")]
+    [InlineData("Sinkhole")]
+    [InlineData("Stampede")]
+    [InlineData("HoleDemo")]
+    public void A_scene_opened_directly_keeps_the_frame_rate_its_hole_asks_for(string scene)
+    {
+        using var run = new ArenaRun(autoplay: false, scene: scene);
+        run.RunSeconds(0.5f);
+
+        Assert.Equal(scene, run.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(60, run.Host.Time.TargetFrameRate);
+    }
+
+    [Theory]
+    [InlineData(false, "OPTIONS", "DONE")]
+    [InlineData(true, "PAUSED", "RESUME")]
+    public void The_options_window_reads_as_the_pause_only_over_a_run(bool inPlay, string title, string button)
+    {
+        using var run = new ArenaRun(autoplay: false);
+        if (inPlay) run.Tap();
+        var options = FlowRun.Window<OptionsWindow>(UiNodeIds.OptionsWindow);
+
+        GameController.Instance!.OpenOptions("Test");
+        run.RunSeconds(0.5f);
+
+        Assert.True(options.IsOpened());
+        Assert.Equal((title, button), (FlowRun.At<Label>(options, "Panel/Title").Text, FlowRun.At<Label>(options, "Panel/Resume/Caption").Text));
+    }
+
     // How the options window is closed, in the menu and in play.
     public static TheoryData<string, bool> OptionsClosings => new()
     {

@@ -113,7 +113,7 @@ internal static class PlayBuilder
             new NewRunBehaviour(levelInfo, levelNames),
             new InterstitialOnExitBehaviour(AdsPlacement.BETWEEN_RUNS),
         ];
-        var machine = ArenaStates.Create(levelInfo, levels, shortcuts, endlessEnd);
+        var machine = PlayStates.Create(levelInfo, levels, shortcuts, GameWindows.OptionsAsPause(ui.Windows.Options), endlessEnd);
         var machineManager = flow.AddComponent<StateMachineManager>();
         machineManager.description = machine.Description;
         var transitions = flow.AddComponent<StateTransitionManager>();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
+using Maelstrom.Game.Flow;
+using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Shop;
 using Maelstrom.Game.Ui;
@@ -19,6 +21,16 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
 
     /// <summary>The panel of a window: where the ads and other later parts place their buttons.</summary>
     public static Transform PanelOf(Window window) => window.Transform.Find("Panel")!;
+
+    /// <summary>
+    /// The options window's texts while a run is played, where opening it pauses the run; elsewhere (the menu),
+    /// where nothing seems to stop, it reads as plain options.
+    /// </summary>
+    public static IStateBehaviour[] OptionsAsPause(OptionsWindow options) =>
+    [
+        new LabelTextBehaviour(PanelOf(options).Find("Title")!.GetComponent<Label>()!, "PAUSED"),
+        new LabelTextBehaviour(PanelOf(options).Find("Resume")!.Find("Caption")!.GetComponent<Label>()!, "RESUME"),
+    ];
 
     public static GameWindows Build(Transform layer) => new(
         BuildEndGame(layer, UiNodeIds.WinScreen, "LEVEL CLEARED!", GameIcons.Trophy, UiKit.RecordGold, "NEXT LEVEL"),
@@ -69,12 +81,12 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
 
     private static OptionsWindow BuildOptions(Transform layer)
     {
-        var window = Window<OptionsWindow>(layer, UiNodeIds.OptionsWindow, OptionsPanel, "PAUSED", UiKit.Accent, out var panel);
+        var window = Window<OptionsWindow>(layer, UiNodeIds.OptionsWindow, OptionsPanel, "OPTIONS", UiKit.Accent, out var panel);
         window.m_closeButton = CloseButton(panel);
         (window.m_soundToggle, window.m_soundOnImage, window.m_soundOffImage) = Switch(panel, "Sound", "SOUND", -250f, GameIcons.SoundOn, GameIcons.SoundOff);
         (window.m_musicToggle, window.m_musicOnImage, window.m_musicOffImage) = Switch(panel, "Music", "MUSIC", -430f, GameIcons.MusicOn, GameIcons.MusicOff);
         var resume = UiKit.Rect("Resume", panel, UiKit.Bottom, new Vector2(0f, 80f), new Vector2(560f, 160f));
-        var (button, _) = UiKit.TextButton(resume, UiKit.Accent, "RESUME", UiKit.Ink, UiKit.HeadingSize);
+        var (button, _) = UiKit.TextButton(resume, UiKit.Accent, "DONE", UiKit.Ink, UiKit.HeadingSize);
         button.OnClick.AddListener(() => window.Close(WindowCloseModes.RegularClose, animate: true));
         return window;
     }

@@ -1,5 +1,6 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Ads;
+using Maelstrom.Game.Content.Ui;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Data;
@@ -38,17 +39,18 @@ internal sealed record PlayMachine(StateMachineDescription Description, StatesBa
 /// A level's machine: idle (while a level loads, the default state) → menu ⇄ shop, menu → play → win, and play →
 /// the level's end at death: the fail screen back to the menu in an endless level, the lose window in a goal level.
 /// </summary>
-internal static class ArenaStates
+internal static class PlayStates
 {
+    /// <param name="pauseTexts">What makes the options window read as the pause during play.</param>
     /// <param name="endlessEnd">The fail state's behaviours in an endless level; a goal level ends in the lose state instead.</param>
-    public static PlayMachine Create(GameLevelInfo level, LevelCollection levels, PauseShortcuts shortcuts, IStateBehaviour[] endlessEnd)
+    public static PlayMachine Create(GameLevelInfo level, LevelCollection levels, PauseShortcuts shortcuts, IStateBehaviour[] pauseTexts, IStateBehaviour[] endlessEnd)
     {
         var idle = State("Idle");
         var menuBehaviour = new MenuStateBehaviour { m_allLevels = levels, m_currentLevelIndex = CurrentLevelAsset() };
         var menu = State("Menu", menuBehaviour);
         // The coin count belongs to the menu; in play it would cover the experience bar.
-        var inGame = State("InGame", new InGameStateBehaviour(), new HideNodeBehaviour(UiNodeIds.WalletLayer), new StartGameBehaviour(),
-            new PauseShortcutsBehaviour(shortcuts));
+        var inGame = State("InGame", [new InGameStateBehaviour(), new HideNodeBehaviour(UiNodeIds.WalletLayer), new StartGameBehaviour(),
+            new PauseShortcutsBehaviour(shortcuts), .. pauseTexts]);
         menuBehaviour.m_nextState = inGame;
         var shop = State("Shop", new ShopStateBehaviour { m_mainMenuState = menu });
         var win = State("Win", new WinStateBehaviour { m_allLevels = levels, m_currentLevelScriptableData = CurrentLevelAsset(), m_moneyAmountScriptableData = Wallet.CoinsAsset() });
