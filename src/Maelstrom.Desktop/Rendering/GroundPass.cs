@@ -10,7 +10,8 @@ namespace Maelstrom.Desktop.Rendering;
 /// so that only the funnel pays for the vertices that dip. The renderer's colour is the tiles' colour.
 /// A carved ground (a renderer with a run-time mesh) is drawn as its mesh, uploaded again only when it
 /// changed, with no funnel and a soft shade toward each opening's rim; the openings' shafts go with it,
-/// their walls darkening with depth. Whirlpools swirl the patch of ground they cover.
+/// their walls darkening with depth. Whirlpools swirl the patch of ground they cover, and the contact
+/// shadows darken it as their map says.
 /// </summary>
 internal sealed unsafe class GroundPass : IDisposable
 {
@@ -24,86 +25,44 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The whirlpools the shader swirls; the shader's array has this size.</summary>
     private const int MaxWhirlpools = 4;
 
-    private readonly ShaderProgram _shader = new("ground");
+    /// <summary>The ground shader's variants: each shades only what its part of the ground shows.</summary>
+    private readonly GroundShader _flat = new(null), _funnel = new("FUNNEL"), _shaft = new("SHAFT");
     private readonly Raylib_cs.Mesh _plane = Raylib.GenMeshPlane(PlaneSize, PlaneSize, PlaneCells, PlaneCells);
     private readonly Raylib_cs.Mesh _disc = MeshBuilder.Disc(rings: 48, segments: 96);
     private readonly RuntimeMeshes _carved = new();
     private readonly Vector3[] _openings = new Vector3[MaxCarvedHoles];
     private readonly Vector3[] _whirlpools = new Vector3[MaxWhirlpools];
     private Material _material = Raylib.LoadMaterialDefault();
-    private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _funnel, _lightDirection, _lightColor, _ambientColor, _voidColor, _rimColor;
-    private readonly int _shaft, _openingList, _openingCount, _whirlpoolList, _whirlpoolCount, _whirlpoolColor;
-
-    public GroundPass()
-    {
-        _material.Shader = _shader.Shader;
-        _shader.BindMap(ShaderLocationIndex.MapHeight, "_DeformProfileTex");
-        _shader.BindMap(ShaderLocationIndex.MapRoughness, "_WhirlAmountCurveTex");
-        _deformPos = _shader.Location("_DeformPos");
-        _whirlCenter = _shader.Location("_WhirlCenter");
-        _whirlRadius = _shader.Location("_WhirlRadius");
-        _whirlMaxAmount = _shader.Location("_WhirlMaxAmount");
-        _time = _shader.Location("time");
-        _tint = _shader.Location("tint");
-        _funnel = _shader.Location("funnel");
-        _lightDirection = _shader.Location("lightDirection");
-        _lightColor = _shader.Location("lightColor");
-        _ambientColor = _shader.Location("ambientColor");
-        _voidColor = _shader.Location("voidColor");
-        _rimColor = _shader.Location("rimColor");
-        _shaft = _shader.Location("shaft");
-        _openingList = _shader.Location("openings");
-        _openingCount = _shader.Location("openingCount");
-        _whirlpoolList = _shader.Location("whirlpools");
-        _whirlpoolCount = _shader.Location("whirlpoolCount");
-        _whirlpoolColor = _shader.Location("whirlpoolColor");
-    }
 
     public void Draw(IReadOnlyList<MeshRenderer> grounds, IReadOnlyList<MeshRenderer> shafts, IReadOnlyList<MeshRenderer> whirlpools,
-        in GroundDeformation deformation, in HoleColors holes, GpuTextures textures, in SceneLight light, float time, FrameStats stats)
+        in GroundDeformation deformation, in HoleColors holes, GpuTextures textures, in SceneLight light, ContactShadows shadows, float time, FrameStats stats)
     {
         if (grounds.Count == 0) return;
         _carved.BeginFrame();
-        _shader.Set(_voidColor, holes.Void);
-        _shader.Set(_rimColor, holes.Rim);
         _material.Maps[(int)MaterialMapIndex.Height].Texture = textures.Get(deformation.Profile);
         _material.Maps[(int)MaterialMapIndex.Roughness].Texture = textures.Get(deformation.WhirlCurve);
-        _shader.Set(_deformPos, deformation.DeformPosition);
-        _shader.Set(_whirlCenter, deformation.WhirlCenter);
+        _material.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadows.Map;
         // A carved ground opens real holes: no hole of the ground shader's bends it, whatever its properties still say.
         bool carved = IsCarved(grounds);
-        _shader.Set(_whirlRadius, carved ? 0f : deformation.WhirlRadius);
-        _shader.Set(_whirlMaxAmount, deformation.WhirlMaxAmount);
-        _shader.Set(_time, time);
-        _shader.Set(_lightDirection, light.TowardLight);
-        _shader.Set(_lightColor, light.Color);
-        _shader.Set(_ambientColor, light.Ambient);
+        int openings = Discs(shafts, _openings), whirls = Discs(whirlpools, _whirlpools);
+        var whirlpoolColor = whirlpools.Count > 0 ? whirlpools[0].Color : Engine.Color.Black;
+        foreach (var shader in (ReadOnlySpan<GroundShader>)[_flat, _funnel, _shaft])
+        {
+            shader.SetFrame(deformation, carved ? 0f : deformation.WhirlRadius, holes, light, shadows.Area, time);
+            shader.SetDiscs(_openings, openings, _whirlpools, whirls, whirlpoolColor);
+        }
         // Seen only from above; the disc's winding does not matter then.
         Rlgl.DisableBackfaceCulling();
-        _shader.Set(_funnel, 0);
-        SetDiscs(shafts, _openings, _openingList, _openingCount);
-        SetDiscs(whirlpools, _whirlpools, _whirlpoolList, _whirlpoolCount);
-        if (whirlpools.Count > 0) _shader.Set(_whirlpoolColor, whirlpools[0].Color);
         for (int i = 0; i < grounds.Count; i++)
-        {
-            _shader.Set(_tint, grounds[i].Color);
-            if (MeshOf(grounds[i]) is { } mesh) Draw(mesh, grounds[i].Transform.LocalToWorldMatrix, stats);
-        }
-        _shader.Set(_shaft, 1);
+            if (MeshOf(grounds[i]) is { } mesh) Draw(_flat, mesh, grounds[i], grounds[i].Transform.LocalToWorldMatrix, stats);
         for (int i = 0; i < shafts.Count; i++)
-        {
-            _shader.Set(_tint, shafts[i].Color);
-            if (MeshOf(shafts[i]) is { } mesh) Draw(mesh, shafts[i].Transform.LocalToWorldMatrix, stats);
-        }
-        _shader.Set(_shaft, 0);
+            if (MeshOf(shafts[i]) is { } mesh) Draw(_shaft, mesh, shafts[i], shafts[i].Transform.LocalToWorldMatrix, stats);
         _carved.EndFrame();
         if (!carved && deformation.WhirlRadius > 0f)
         {
             var centre = deformation.DeformPosition;
             float height = grounds[0].Transform.Position.Y;
-            _shader.Set(_tint, grounds[0].Color);
-            _shader.Set(_funnel, 1);
-            Draw(_disc, Matrix4x4.CreateScale(deformation.WhirlRadius * DiscOverlap) * Matrix4x4.CreateTranslation(centre.X, height, centre.Z), stats);
+            Draw(_funnel, _disc, grounds[0], Matrix4x4.CreateScale(deformation.WhirlRadius * DiscOverlap) * Matrix4x4.CreateTranslation(centre.X, height, centre.Z), stats);
         }
         Rlgl.EnableBackfaceCulling();
     }
@@ -119,10 +78,10 @@ internal sealed unsafe class GroundPass : IDisposable
     private Raylib_cs.Mesh? MeshOf(MeshRenderer renderer) => renderer.Mesh is { } mesh ? _carved.Upload(mesh) : _plane;
 
     /// <summary>
-    /// Hands the shader each renderer's disc on the ground as (x, z, radius) in engine coordinates: a shaft and a
-    /// whirlpool are each of diameter 1, scaled with their objects.
+    /// Each renderer's disc on the ground as (x, z, radius) in engine coordinates, as the shader takes them: a shaft
+    /// and a whirlpool are each of diameter 1, scaled with their objects. Returns how many fit.
     /// </summary>
-    private void SetDiscs(IReadOnlyList<MeshRenderer> renderers, Vector3[] discs, int listLocation, int countLocation)
+    private static int Discs(IReadOnlyList<MeshRenderer> renderers, Vector3[] discs)
     {
         int count = Math.Min(renderers.Count, discs.Length);
         for (int i = 0; i < count; i++)
@@ -131,8 +90,7 @@ internal sealed unsafe class GroundPass : IDisposable
             var position = transform.Position;
             discs[i] = new Vector3(position.X, position.Z, 0.5f * MathF.Abs(transform.LossyScale.X));
         }
-        if (count > 0) Raylib.SetShaderValueV(_shader.Shader, listLocation, discs, ShaderUniformDataType.Vec3, count);
-        _shader.Set(countLocation, count);
+        return count;
     }
 
     public void Dispose()
@@ -141,12 +99,82 @@ internal sealed unsafe class GroundPass : IDisposable
         Raylib.UnloadMesh(_plane);
         Raylib.UnloadMesh(_disc);
         Raylib.MemFree(_material.Maps);
-        _shader.Dispose();
+        _flat.Dispose();
+        _funnel.Dispose();
+        _shaft.Dispose();
     }
 
-    private void Draw(Raylib_cs.Mesh mesh, in Matrix4x4 localToWorld, FrameStats stats)
+    private void Draw(GroundShader shader, Raylib_cs.Mesh mesh, MeshRenderer renderer, in Matrix4x4 localToWorld, FrameStats stats)
     {
+        shader.SetTint(renderer.Color);
+        _material.Shader = shader.Program.Shader;
         Raylib.DrawMesh(mesh, _material, GlSpace.Model(localToWorld));
         stats.DrawCalls++;
+    }
+
+    /// <summary>One variant of the ground shader and the places of its uniforms; those a variant does not use are ignored.</summary>
+    private sealed class GroundShader : IDisposable
+    {
+        private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _lightDirection, _lightColor, _ambientColor, _voidColor, _rimColor;
+        private readonly int _openingList, _openingCount, _whirlpoolList, _whirlpoolCount, _whirlpoolColor, _shadowArea;
+
+        public GroundShader(string? variant)
+        {
+            Program = new ShaderProgram("ground", define: variant);
+            Program.BindMap(ShaderLocationIndex.MapHeight, "_DeformProfileTex");
+            Program.BindMap(ShaderLocationIndex.MapRoughness, "_WhirlAmountCurveTex");
+            Program.BindMap(ShaderLocationIndex.MapOcclusion, "shadowMap");
+            _deformPos = Program.Location("_DeformPos");
+            _whirlCenter = Program.Location("_WhirlCenter");
+            _whirlRadius = Program.Location("_WhirlRadius");
+            _whirlMaxAmount = Program.Location("_WhirlMaxAmount");
+            _time = Program.Location("time");
+            _tint = Program.Location("tint");
+            _lightDirection = Program.Location("lightDirection");
+            _lightColor = Program.Location("lightColor");
+            _ambientColor = Program.Location("ambientColor");
+            _voidColor = Program.Location("voidColor");
+            _rimColor = Program.Location("rimColor");
+            _openingList = Program.Location("openings");
+            _openingCount = Program.Location("openingCount");
+            _whirlpoolList = Program.Location("whirlpools");
+            _whirlpoolCount = Program.Location("whirlpoolCount");
+            _whirlpoolColor = Program.Location("whirlpoolColor");
+            _shadowArea = Program.Location("shadowArea");
+        }
+
+        public ShaderProgram Program { get; }
+
+        public void SetFrame(in GroundDeformation deformation, float whirlRadius, in HoleColors holes, in SceneLight light, Vector4 shadowArea, float time)
+        {
+            Program.Set(_voidColor, holes.Void);
+            Program.Set(_rimColor, holes.Rim);
+            Program.Set(_deformPos, deformation.DeformPosition);
+            Program.Set(_whirlCenter, deformation.WhirlCenter);
+            Program.Set(_whirlRadius, whirlRadius);
+            Program.Set(_whirlMaxAmount, deformation.WhirlMaxAmount);
+            Program.Set(_time, time);
+            Program.Set(_lightDirection, light.TowardLight);
+            Program.Set(_lightColor, light.Color);
+            Program.Set(_ambientColor, light.Ambient);
+            Program.Set(_shadowArea, shadowArea);
+        }
+
+        public void SetDiscs(Vector3[] openings, int openingCount, Vector3[] whirlpools, int whirlpoolCount, Engine.Color whirlpoolColor)
+        {
+            SetList(_openingList, openings, _openingCount, openingCount);
+            SetList(_whirlpoolList, whirlpools, _whirlpoolCount, whirlpoolCount);
+            Program.Set(_whirlpoolColor, whirlpoolColor);
+        }
+
+        public void SetTint(Engine.Color tint) => Program.Set(_tint, tint);
+
+        private void SetList(int listLocation, Vector3[] discs, int countLocation, int count)
+        {
+            if (count > 0) Raylib.SetShaderValueV(Program.Shader, listLocation, discs, ShaderUniformDataType.Vec3, count);
+            Program.Set(countLocation, count);
+        }
+
+        public void Dispose() => Program.Dispose();
     }
 }

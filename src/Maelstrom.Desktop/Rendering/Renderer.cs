@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of the host's scenes: the ground, the lit meshes, their contact shadows, the
-/// particles and the world labels from the main camera, then the screen canvases.
+/// Draws one frame of the host's scenes: from the main camera the lit meshes, the ground under the
+/// contact shadows, the particles and the world labels, then the screen canvases; last, the map of the
+/// frame's contact shadows, which the next frame's ground reads.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
@@ -14,6 +15,7 @@ internal sealed class Renderer : IDisposable
     private readonly GroundPass _ground = new();
     private readonly MeshPass _meshes = new();
     private readonly SpritePass _sprites = new();
+    private readonly ContactShadows _shadows = new();
     private readonly UiFont _font = new();
     private readonly LabelPass _labels;
     private readonly CanvasPass _canvases;
@@ -48,13 +50,14 @@ internal sealed class Renderer : IDisposable
         if (mainCamera is not null) Rlgl.SetClipPlanes(mainCamera.NearClipPlane, mainCamera.FarClipPlane);
         Raylib.BeginMode3D(camera);
         _meshes.Draw(world, light, Stats);
-        _ground.Draw(_meshes.Grounds, _meshes.Shafts, _meshes.Whirlpools, deformation, holeColors, _textures, light, time, Stats);
-        _sprites.DrawShadows(_meshes.ShadowCasters, _meshes.Grounds, deformation, Stats);
+        _ground.Draw(_meshes.Grounds, _meshes.Shafts, _meshes.Whirlpools, deformation, holeColors, _textures, light, _shadows, time, Stats);
         _sprites.DrawHoles(_meshes.Holes, _meshes.Grounds, deformation, holeColors.Rim, time, Stats);
         _sprites.DrawParticles(world, camera, Stats);
         _labels.Draw(world, camera);
         Raylib.EndMode3D();
         _canvases.Draw(host.UI, Stats);
+        // For the next frame: a map drawn just before the ground reads it would stall the rasteriser.
+        _shadows.Render(_meshes.ShadowCasters, _meshes.Grounds, deformation, Stats);
         if (_releaseRequested) ReleaseNotDrawn();
     }
 
@@ -70,6 +73,7 @@ internal sealed class Renderer : IDisposable
     {
         _font.Dispose();
         _sprites.Dispose();
+        _shadows.Dispose();
         _meshes.Dispose();
         _ground.Dispose();
         _textures.Dispose();

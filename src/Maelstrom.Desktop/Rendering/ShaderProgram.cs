@@ -9,13 +9,23 @@ internal sealed unsafe class ShaderProgram : IDisposable
 {
     /// <param name="vertexName">The vertex shader's file name without its extension.</param>
     /// <param name="fragmentName">The fragment shader's; the vertex shader's name when null.</param>
-    public ShaderProgram(string vertexName, string? fragmentName = null)
+    /// <param name="define">A preprocessor symbol defined in both stages, to build one variant of a shader file.</param>
+    public ShaderProgram(string vertexName, string? fragmentName = null, string? define = null)
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
         string vertex = Path.Combine(folder, vertexName + ".vs"), fragment = Path.Combine(folder, (fragmentName ?? vertexName) + ".fs");
-        if (!File.Exists(vertex) || !File.Exists(fragment)) Log.Error($"The shader '{vertexName}' is missing from {folder}.");
-        Shader = Raylib.LoadShader(vertex, fragment);
+        bool missing = !File.Exists(vertex) || !File.Exists(fragment);
+        if (missing) Log.Error($"The shader '{vertexName}' is missing from {folder}.");
+        Shader = define is null || missing ? Raylib.LoadShader(vertex, fragment)
+            : Raylib.LoadShaderFromMemory(WithDefine(File.ReadAllText(vertex), define), WithDefine(File.ReadAllText(fragment), define));
         if (Shader.Id == Rlgl.GetShaderIdDefault()) Log.Error($"The shader '{vertexName}' did not compile; drawing with the default one.");
+    }
+
+    // The symbol goes right after the #version line, which must stay first.
+    private static string WithDefine(string source, string define)
+    {
+        int afterVersion = source.IndexOf('\n') + 1;
+        return source.Insert(afterVersion, $"#define {define}\n");
     }
 
     public Shader Shader { get; }

@@ -5,22 +5,19 @@ using Raylib_cs;
 namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
-/// Flat round sprites in one instanced draw per kind: the contact shadows, lying on the (dipped)
-/// ground; the holes drawn on the ground by renderers with the hole material; and the live
-/// particles, facing the camera. All blend over the scene without writing depth.
+/// Flat round sprites in one instanced draw per kind: the holes drawn on the ground by renderers
+/// with the hole material, and the live particles, facing the camera. All blend over the scene without writing depth.
 /// </summary>
 internal sealed unsafe class SpritePass : IDisposable
 {
-    private const float ShadowFade = 4f;
-    private const float ShadowAlpha = 0.3f;
-    private const float ShadowLift = 0.02f;
+    private const float Lift = 0.02f;
 
     private readonly ShaderProgram _dots = new("sprite_instanced");
     private readonly ShaderProgram _holes = new("sprite_instanced", "hole_decal");
     private readonly int _softness, _holeTime, _holeGround, _holeRim;
     private readonly Material _dotMaterial, _holeMaterial;
     private readonly Raylib_cs.Mesh _quad = MeshBuilder.Quad();
-    private readonly InstanceBuffer _shadows = new(), _holeDecals = new(), _particles = new();
+    private readonly InstanceBuffer _holeDecals = new(), _particles = new();
 
     public SpritePass()
     {
@@ -30,26 +27,6 @@ internal sealed unsafe class SpritePass : IDisposable
         _holeRim = _holes.Location("rimColor");
         _dotMaterial = Material(_dots);
         _holeMaterial = Material(_holes);
-    }
-
-    /// <param name="casters">Engine positions and diameters of what casts a shadow.</param>
-    public void DrawShadows(List<(Vector3 Position, float Diameter)> casters, IReadOnlyList<MeshRenderer> grounds, in GroundDeformation ground, FrameStats stats)
-    {
-        if (grounds.Count == 0) return;
-        float groundHeight = grounds[0].Transform.Position.Y;
-        _shadows.Clear();
-        foreach (var (position, size) in casters)
-        {
-            float surface = groundHeight - ground.DipAt(new Vector2(position.X, position.Z));
-            float height = position.Y - surface;
-            if (height < -0.5f || height > ShadowFade) continue;
-            float diameter = size * (1.3f + 0.15f * MathF.Max(height, 0));
-            float alpha = ShadowAlpha * (1f - Math.Clamp(height, 0, ShadowFade) / ShadowFade);
-            var at = GlSpace.ToGl(new Vector3(position.X, surface + ShadowLift, position.Z));
-            _shadows.Add(Flat(at, diameter), new Engine.Color(0, 0, 0.05f, alpha));
-        }
-        _dots.Set(_softness, 1f);
-        Draw(_shadows, _dotMaterial, stats);
     }
 
     /// <summary>
@@ -67,7 +44,7 @@ internal sealed unsafe class SpritePass : IDisposable
             var position = hole.Transform.Position;
             float diameter = MeshPass.Footprint(hole);
             if (ground.WhirlRadius > 0f && Vector2.Distance(new Vector2(position.X, position.Z), funnel) < diameter * 0.25f) continue;
-            _holeDecals.Add(Flat(GlSpace.ToGl(position + new Vector3(0, ShadowLift, 0)), diameter), hole.Color);
+            _holeDecals.Add(Flat(GlSpace.ToGl(position + new Vector3(0, Lift, 0)), diameter), hole.Color);
         }
         _holes.Set(_holeTime, time);
         Draw(_holeDecals, _holeMaterial, stats);
@@ -125,7 +102,7 @@ internal sealed unsafe class SpritePass : IDisposable
     private static Matrix4x4 Flat(Vector3 at, float diameter) => Facing(at, Vector3.UnitX * diameter, Vector3.UnitZ * diameter, Vector3.UnitY);
 
     /// <summary>The unit quad with its x and y axes along the given GL vectors, in raylib's layout.</summary>
-    private static Matrix4x4 Facing(Vector3 at, Vector3 x, Vector3 y, Vector3 normal) => new(
+    internal static Matrix4x4 Facing(Vector3 at, Vector3 x, Vector3 y, Vector3 normal) => new(
         x.X, y.X, normal.X, at.X,
         x.Y, y.Y, normal.Y, at.Y,
         x.Z, y.Z, normal.Z, at.Z,

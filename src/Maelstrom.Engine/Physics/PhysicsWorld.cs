@@ -347,6 +347,8 @@ public sealed class PhysicsWorld
     {
         var crowd = _crowd.Items;
         var tree = _world!.DynamicTree;
+        // Room for the whole tree, so that a query that meets more than ever before grows nothing in play.
+        _treeHits.EnsureCapacity(tree.Proxies.Count);
         foreach (var trigger in _colliders.Items)
         {
             if (!trigger.IsTrigger || trigger.Body is null) continue;

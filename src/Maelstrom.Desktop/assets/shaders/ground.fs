@@ -1,20 +1,27 @@
 #version 330
 // Tiles of the ground's colour (tint) in engine coordinates, every other one a shade darker,
-// with light grout lines; twisted around _WhirlCenter within _WhirlRadius by
-// _WhirlMaxAmount radians times _WhirlAmountCurveTex (over the distance in units of the radius,
-// centre first): the tiles turn counter-clockwise as seen from above, more toward the centre.
-// The funnel darkens toward its throat (voidColor), where streaks of rimColor spiral in. The plane (funnel = 0) leaves
-// the funnel's circle to the disc drawn over it.
-// A carved ground darkens softly toward the rim of each opening (x, z, radius); a shaft (shaft = 1)
-// is the inside of an opening, its wall fading from a dim tint at the rim into the void below.
+// with light grout lines. Variants (see ground.vs): the flat ground leaves the funnel's circle to
+// the FUNNEL disc drawn over it. Within that circle the tiles twist around _WhirlCenter (the
+// funnel's centre) by _WhirlMaxAmount radians times _WhirlAmountCurveTex (over the distance in
+// units of _WhirlRadius, centre first): they turn counter-clockwise as seen from above, more toward
+// the centre, and the funnel darkens toward its throat (voidColor), where streaks of rimColor spiral in.
+// A carved ground darkens softly toward the rim of each opening (x, z, radius); a SHAFT is the
+// inside of an opening, its wall fading from a dim tint at the rim into the void below.
 // Whirlpools (x, z, radius) swirl their patch of ground in whirlpoolColor, turning with time.
+// The contact shadows darken the ground as shadowMap says: the light left at each point, over the
+// rectangle shadowArea (x, z of its corner, then 1 / its size along x and z).
+// Each variant shades only what it shows: a software rasteriser pays for both sides of a branch.
 
 in vec2 groundPosition;
+in float localHeight;
+#ifdef FUNNEL
 in vec3 normal;
 in float dip;
-in float localHeight;
+#endif
 
 uniform sampler2D _WhirlAmountCurveTex;
+uniform sampler2D shadowMap;
+uniform vec4 shadowArea;
 uniform vec4 _DeformPos;
 uniform vec4 _WhirlCenter;
 uniform float _WhirlRadius;
@@ -26,8 +33,6 @@ uniform vec3 ambientColor;
 uniform vec3 tint;
 uniform vec3 voidColor;
 uniform vec3 rimColor;
-uniform int funnel;
-uniform int shaft;
 uniform vec3 openings[8];
 uniform int openingCount;
 uniform vec3 whirlpools[4];
@@ -40,6 +45,7 @@ const float TILE_SIZE = 2.0;
 const float GROUT = 0.035;
 const float RIM_WIDTH = 0.6;
 const float SHAFT_DEPTH = 2.2;
+const vec3 SHADOW_COLOR = vec3(0.0, 0.0, 0.05);
 
 float sampleCurve(sampler2D curve, float u)
 {
@@ -94,28 +100,25 @@ float swirl(vec2 p)
 
 void main()
 {
-    if (shaft == 1)
-    {
-        float depth = clamp(-localHeight / SHAFT_DEPTH, 0.0, 1.0);
-        vec3 wall = tint * (ambientColor + lightColor * 0.5);
-        finalColor = vec4(mix(wall, voidColor, smoothstep(0.0, 0.8, depth)), 1.0);
-        return;
-    }
-    if (funnel == 0 && _WhirlRadius > 0.0 && distance(groundPosition, _DeformPos.xz) < _WhirlRadius) discard;
+#ifdef SHAFT
+    float depth = clamp(-localHeight / SHAFT_DEPTH, 0.0, 1.0);
+    vec3 wall = tint * (ambientColor + lightColor * 0.5);
+    finalColor = vec4(mix(wall, voidColor, smoothstep(0.0, 0.8, depth)), 1.0);
+#else
     vec2 p = groundPosition;
+#ifdef FUNNEL
     vec2 offset = p - _WhirlCenter.xz;
-    float u = _WhirlRadius > 0.0 ? length(offset) / _WhirlRadius : 2.0;
-    float twist = 0.0;
-    if (u < 1.0)
-    {
-        twist = _WhirlMaxAmount * sampleCurve(_WhirlAmountCurveTex, u);
-        p = _WhirlCenter.xz + rotate(offset, -twist);
-    }
-    vec3 base = tiles(p);
-
+    float u = length(offset) / _WhirlRadius;
+    float twist = u < 1.0 ? _WhirlMaxAmount * sampleCurve(_WhirlAmountCurveTex, u) : 0.0;
+    p = _WhirlCenter.xz + rotate(offset, -twist);
     float diffuse = max(dot(normalize(normal), normalize(lightDirection)), 0.0);
-    vec3 color = base * (ambientColor + lightColor * diffuse);
-
+#else
+    if (_WhirlRadius > 0.0 && distance(groundPosition, _DeformPos.xz) < _WhirlRadius) discard;
+    float diffuse = max(normalize(lightDirection).y, 0.0);
+#endif
+    vec3 light = ambientColor + lightColor * diffuse;
+    vec3 color = tiles(p) * light;
+#ifdef FUNNEL
     if (dip > 0.0)
     {
         float angle = atan(offset.y, offset.x);
@@ -124,7 +127,11 @@ void main()
         color += rimColor * smoothstep(0.4, 1.0, streak) * depth * (1.0 - depth);
         color = mix(color, voidColor, smoothstep(0.15, 1.0, depth));
     }
-    color = mix(color, whirlpoolColor * (ambientColor + lightColor * diffuse), swirl(p));
+#endif
+    color = mix(color, whirlpoolColor * light, swirl(p));
     color *= 1.0 - 0.45 * rimShade(groundPosition);
-    finalColor = vec4(color, 1.0);
+    float lit = texture(shadowMap, (groundPosition - shadowArea.xy) * shadowArea.zw).r;
+    // Clamped first, as the window's pixel is before a shadow is laid over it.
+    finalColor = vec4(mix(SHADOW_COLOR, clamp(color, 0.0, 1.0), lit), 1.0);
+#endif
 }

@@ -1,43 +1,48 @@
 #version 330
-// The ground is drawn in two parts with this shader: the plane, flat, with the funnel's circle
-// cut out (funnel = 0), and a finely divided disc over that circle (funnel = 1), whose vertices
-// dip. _DeformProfileTex gives the depth below the plane, in units of _WhirlRadius, over the
+// The ground is built from this file in three variants. Without a symbol: the ground itself, flat
+// (the plane with the funnel's circle cut out, or a carved ground's mesh). FUNNEL: a finely divided
+// disc over that circle, whose vertices dip. SHAFT: the inside of a carved opening, with its height
+// in its own frame (0 at the rim).
+// _DeformProfileTex gives the funnel's depth below the plane, in units of _WhirlRadius, over the
 // distance from _DeformPos in units of _WhirlRadius: its first texel is the centre, its last the
 // rim; outside the rim the ground stays flat.
 // World positions arrive mirrored in x (the engine is left-handed); distances do not care.
-// A carved hole's shaft goes through here too, with its height in its own frame (0 at the rim).
 
 in vec3 vertexPosition;
 
 uniform mat4 matModel;
 uniform mat4 matView;
 uniform mat4 matProjection;
+
+out vec2 groundPosition;
+out float localHeight;
+
+#ifdef FUNNEL
 uniform sampler2D _DeformProfileTex;
 uniform vec4 _DeformPos;
 uniform float _WhirlRadius;
-uniform int funnel;
 
-out vec2 groundPosition;
 out vec3 normal;
 out float dip;
-out float localHeight;
 
 float sampleCurve(sampler2D curve, float u)
 {
     float width = float(textureSize(curve, 0).x);
     return textureLod(curve, vec2((clamp(u, 0.0, 1.0) * (width - 1.0) + 0.5) / width, 0.5), 0.0).r;
 }
+#endif
 
 void main()
 {
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     localHeight = vertexPosition.y;
     groundPosition = vec2(-world.x, world.z);
+#ifdef FUNNEL
     dip = 0.0;
     normal = vec3(0.0, 1.0, 0.0);
     vec2 offset = groundPosition - _DeformPos.xz;
     float u = length(offset) / max(_WhirlRadius, 1e-6);
-    if (funnel == 1 && u < 1.0)
+    if (u < 1.0)
     {
         dip = max(sampleCurve(_DeformProfileTex, u), 0.0);
         // The slope along the radius, from the profile's neighbouring samples; the depth is in
@@ -49,5 +54,6 @@ void main()
         normal = vec3(-engineNormal.x, engineNormal.y, engineNormal.z);
     }
     world.y -= dip * _WhirlRadius;
+#endif
     gl_Position = matProjection * matView * world;
 }
