@@ -22,7 +22,8 @@ public sealed class Wallet : SceneSingleton<Wallet>
 
     public override void OnCreate()
     {
-        coins.Load();
+        // No Load(): it would hook this wallet's asset to the process-wide coins for good, and a wallet is
+        // built with every level; the asset has no initial value or preprocessors for Load to set up.
         coins.RegisterForPersistence();
         // No coins stored yet, or an amount below zero from an edited store: the wallet starts empty.
         if (!DataBankSaver<int>.IsStored(COINS) || coins.Value < 0) coins.Value = 0;

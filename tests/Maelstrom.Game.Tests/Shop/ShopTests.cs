@@ -130,6 +130,30 @@ public sealed class ShopTests : IDisposable
         Assert.Same(Item(ShopCatalog.Arenas, expected), ShopInventory.Equipped(ShopCatalog.Arenas));
     }
 
+    // Every level load builds a wallet; the coins are process-wide, so nothing of a gone wallet may stay hooked to them.
+    [Fact]
+    public void A_destroyed_wallet_leaves_its_coins_asset_to_the_collector()
+    {
+        using var game = new GameHost();
+        var coins = CoinsOfADestroyedWallet(game);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(coins.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference CoinsOfADestroyedWallet(GameHost game)
+    {
+        var wallet = NewWallet(game);
+        wallet.Earn(5);
+        var coins = new WeakReference(wallet.coins);
+        GameObject.Destroy(wallet.GameObject);
+        game.RunFrames(1);
+        return coins;
+    }
+
     [Fact]
     public void A_stored_amount_below_zero_starts_the_wallet_empty()
     {
