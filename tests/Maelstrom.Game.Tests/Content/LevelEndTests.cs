@@ -193,6 +193,31 @@ public class LevelEndTests
         Assert.False(shop.IsOpened() || shop.m_uiGallery.IsShown);
         Assert.Empty(run.Log.Errors);
     }
+
+    // The window's pop-in holds its buttons still and then gives them back their states; those must be the
+    // states of the category the shop reopens on, not of the one it was last left on.
+    [Fact]
+    public void A_reopened_shop_leaves_every_button_but_the_equipped_items_working()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        var cart = FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/Shop");
+        var shop = FlowRun.Window<ShopWindow>(UiNodeIds.ShopWindow);
+        Wallet.Instance!.Earn(ShopCatalog.Holes.Items[1].Price);
+        run.Tap(cart);
+        run.RunSeconds(0.5f);
+        run.Tap(shop.m_uiGallery!.Rows.ElementAt(1).Button);
+        run.Tap(shop.m_uiGallery.Tabs[1]);
+        run.Tap(shop.m_closeButton!);
+        run.RunSeconds(0.5f);
+
+        run.Tap(cart);
+        run.RunSeconds(0.5f);
+
+        Assert.Same(ShopCatalog.Holes.Items[1], ShopInventory.Equipped(ShopCatalog.Holes));
+        Assert.Equal(
+            ShopCatalog.Holes.Items.Select(item => item != ShopCatalog.Holes.Items[1]),
+            shop.m_uiGallery.Rows.Select(row => row.Button.Interactable));
+    }
 }
 
 /// <summary>The game's windows opened with their parameters, and the level shortcuts, in the shipped scene.</summary>
