@@ -17,7 +17,7 @@ public sealed class TapToContinue : Component
     public override void OnUpdate()
     {
         if (!Input.PointerDown || !m_tapToContinue) return;
-        if (WindowManager.Instance is { } windows && windows.GetLatestOpenedWindow(out _)) return;
+        if (WindowManager.Registered is { } windows && windows.GetLatestOpenedWindow(out _)) return;
         m_tapToContinue = false;
         StateTransitionManager.Instance.SetState(StateTransitionManager.States.Menu);
     }
