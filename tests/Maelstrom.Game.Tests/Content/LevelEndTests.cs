@@ -218,6 +218,26 @@ public class LevelEndTests
             ShopCatalog.Holes.Items.Select(item => item != ShopCatalog.Holes.Items[1]),
             shop.m_uiGallery.Rows.Select(row => row.Button.Interactable));
     }
+
+    [Fact]
+    public void The_shops_video_offer_sits_clear_of_every_item_of_either_category()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        run.Tap(FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/Shop"));
+        run.RunSeconds(0.5f);
+        var shop = FlowRun.Window<ShopWindow>(UiNodeIds.ShopWindow);
+        var offer = shop.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: false).Single(rect => rect.GameObject.Name == "WatchForCoins").WorldRect;
+
+        foreach (var category in ShopCatalog.Categories)
+        {
+            shop.m_uiGallery!.ShowCategory(category);
+            foreach (var (item, button, _) in shop.m_uiGallery.Rows)
+            {
+                var row = button.Transform.Parent!.GetComponent<RectTransform>()!.WorldRect;
+                Assert.True(row.Y > offer.Max.Y || row.Max.Y < offer.Y, $"{item.Name} at {row} under the offer at {offer}");
+            }
+        }
+    }
 }
 
 /// <summary>The game's windows opened with their parameters, and the level shortcuts, in the shipped scene.</summary>
