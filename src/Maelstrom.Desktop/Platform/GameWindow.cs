@@ -51,7 +51,6 @@ internal static class GameWindow
             {
                 if (host.Time.TargetFrameRate != targetFrameRate)
                     Raylib.SetTargetFPS(targetFrameRate = host.Time.TargetFrameRate);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (Raylib.IsWindowFocused() != focused) host.SetFocus(focused = !focused);
                 host.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll();
@@ -59,6 +58,8 @@ internal static class GameWindow
                 // A stall or a restore from minimised gives one long frame; the engine would cap it anyway.
                 host.Tick(frames is null ? Math.Min(Raylib.GetFrameTime(), host.Time.MaximumDeltaTime) : HeadlessRunner.FrameSeconds);
                 report.EndSimulation();
+                // Read from the engine's snapshot, which keeps a press released within the frame.
+                if (host.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
                 sound.Play(host.Audio);
 
                 Raylib.BeginDrawing();

@@ -55,6 +55,13 @@ public sealed class OnScreenJoystick : Graphic, IPointerDownHandler, IInitialize
     public Sprite? BackgroundSprite { get; set; }
     public Sprite? HandleSprite { get; set; }
 
+    /// <summary>
+    /// Whether presses in the window's bars beside and below the reference area reach the stick too, up to the
+    /// height of its area's top, so that a window wider or taller than the portrait layout steers wherever its
+    /// lower part is pressed.
+    /// </summary>
+    public bool ExtendsToWindowEdges { get; set; }
+
     /// <summary>Whether the pointer is holding the stick.</summary>
     public bool IsPressed { get; private set; }
 
@@ -94,6 +101,12 @@ public sealed class OnScreenJoystick : Graphic, IPointerDownHandler, IInitialize
 
     /// <summary>The handle's bounds in the reference space, moved by the deflection.</summary>
     public Rect HandleRect => Square(Centre + Direction * Radius * HandleRange, Radius * HandleSize * 0.5f);
+
+    public override bool Hits(Vector2 referencePoint) =>
+        base.Hits(referencePoint) || ExtendsToWindowEdges && referencePoint.Y <= RectTransform.WorldRect.Max.Y && !InReferenceArea(referencePoint);
+
+    private static bool InReferenceArea(Vector2 point) =>
+        point.X >= 0f && point.Y >= 0f && point.X <= CanvasScaler.ReferenceSize.X && point.Y <= CanvasScaler.ReferenceSize.Y;
 
     public void OnPointerDown(PointerEventData eventData)
     {

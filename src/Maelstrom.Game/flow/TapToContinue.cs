@@ -1,8 +1,12 @@
 using Maelstrom.Engine;
+using Maelstrom.Game.Framework.Ui;
 
 namespace Maelstrom.Game.Flow;
 
-/// <summary>Once armed, the next tap returns from the fail screen to the menu.</summary>
+/// <summary>
+/// Once armed, the next tap returns from the fail screen to the menu. A press while a window is open over the
+/// screen (the quit question) belongs to that window, not to the fail screen.
+/// </summary>
 public sealed class TapToContinue : Component
 {
     private bool m_tapToContinue;
@@ -13,6 +17,7 @@ public sealed class TapToContinue : Component
     public override void OnUpdate()
     {
         if (!Input.PointerDown || !m_tapToContinue) return;
+        if (WindowManager.Registered is { } windows && windows.GetLatestOpenedWindow(out _)) return;
         m_tapToContinue = false;
         StateTransitionManager.Instance.SetState(StateTransitionManager.States.Menu);
     }

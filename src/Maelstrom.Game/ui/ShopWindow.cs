@@ -14,10 +14,12 @@ public sealed class ShopWindow : Window
         return true;
     }
 
+    // The gallery is laid out first: the window's pop-in holds the buttons still and gives them back the states
+    // they had when it began, which must be the states of the category the gallery opens on.
     public override void Open(string sourceForAnalytics, bool playSound, bool playAnimation)
     {
+        if (!IsOpened()) m_uiGallery?.Open();
         base.Open(sourceForAnalytics, playSound, playAnimation);
-        m_uiGallery?.Open();
     }
 
     public override void Close(WindowCloseModes mode, bool animate)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
+using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
 using Maelstrom.Game.Ui;
@@ -36,6 +37,27 @@ public class DeathTests
         Assert.Equal(SavedProgress.TotalKillCount.ToString(), failScreen.killCount!.Text);
         Assert.DoesNotContain(run.Log.Warnings, w => w.Contains("Routine not started", StringComparison.Ordinal));
         Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
+    public void Answering_the_quit_question_over_the_fail_screen_is_not_the_tap_that_leaves_it()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        run.Tap();
+        PlayerHealth.Instance!.HealthChanged(-1e6f);
+        run.RunSeconds(2f);
+        Assert.Equal("Fail", run.StateName);
+
+        run.Host.Input.PressBack();
+        run.RunSeconds(0.5f);
+        var question = GameObject.FindFirst<YesNoWindow>()!;
+        Assert.True(question.IsOpened());
+        run.Tap(question.m_noButton!);
+        run.RunSeconds(0.5f);
+
+        Assert.Equal(("Fail", false), (run.StateName, question.IsOpened()));
+        run.Tap();
+        Assert.True(run.RunUntil(() => run.StateName == "Menu", maxSeconds: 10f));
     }
 
     private static (int Kills, int StoredKills, int StoredTotal, int StoredWave, int Live, int PlayerLevel, int StoredXp, float Health) Snapshot(ArenaRun run, string level) =>

@@ -193,6 +193,51 @@ public class LevelEndTests
         Assert.False(shop.IsOpened() || shop.m_uiGallery.IsShown);
         Assert.Empty(run.Log.Errors);
     }
+
+    // The window's pop-in holds its buttons still and then gives them back their states; those must be the
+    // states of the category the shop reopens on, not of the one it was last left on.
+    [Fact]
+    public void A_reopened_shop_leaves_every_button_but_the_equipped_items_working()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        var cart = FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/Shop");
+        var shop = FlowRun.Window<ShopWindow>(UiNodeIds.ShopWindow);
+        Wallet.Instance!.Earn(ShopCatalog.Holes.Items[1].Price);
+        run.Tap(cart);
+        run.RunSeconds(0.5f);
+        run.Tap(shop.m_uiGallery!.Rows.ElementAt(1).Button);
+        run.Tap(shop.m_uiGallery.Tabs[1]);
+        run.Tap(shop.m_closeButton!);
+        run.RunSeconds(0.5f);
+
+        run.Tap(cart);
+        run.RunSeconds(0.5f);
+
+        Assert.Same(ShopCatalog.Holes.Items[1], ShopInventory.Equipped(ShopCatalog.Holes));
+        Assert.Equal(
+            ShopCatalog.Holes.Items.Select(item => item != ShopCatalog.Holes.Items[1]),
+            shop.m_uiGallery.Rows.Select(row => row.Button.Interactable));
+    }
+
+    [Fact]
+    public void The_shops_video_offer_sits_clear_of_every_item_of_either_category()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        run.Tap(FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/Shop"));
+        run.RunSeconds(0.5f);
+        var shop = FlowRun.Window<ShopWindow>(UiNodeIds.ShopWindow);
+        var offer = shop.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: false).Single(rect => rect.GameObject.Name == "WatchForCoins").WorldRect;
+
+        foreach (var category in ShopCatalog.Categories)
+        {
+            shop.m_uiGallery!.ShowCategory(category);
+            foreach (var (item, button, _) in shop.m_uiGallery.Rows)
+            {
+                var row = button.Transform.Parent!.GetComponent<RectTransform>()!.WorldRect;
+                Assert.True(row.Y > offer.Max.Y || row.Max.Y < offer.Y, $"{item.Name} at {row} under the offer at {offer}");
+            }
+        }
+    }
 }
 
 /// <summary>The game's windows opened with their parameters, and the level shortcuts, in the shipped scene.</summary>

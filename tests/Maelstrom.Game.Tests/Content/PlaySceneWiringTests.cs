@@ -103,4 +103,29 @@ public class PlaySceneWiringTests
         foreach (var point in new[] { new Vector2(500, 540), new Vector2(1420, 540) })
             Assert.Same(blocker, run.Host.UI.Raycast(point));
     }
+
+    // Screen points of a 1920 × 1080 window: in the bars beside the portrait column, and above the stick's area.
+    [Theory]
+    [InlineData(300f, 800f, true)]
+    [InlineData(1700f, 1000f, true)]
+    [InlineData(960f, 800f, true)]
+    [InlineData(300f, 200f, false)]
+    public void In_a_wide_window_a_press_anywhere_in_the_lower_part_works_the_stick(float x, float y, bool steers)
+    {
+        using var run = new ArenaRun(autoplay: false);
+        run.Host.ScreenSize = new Vector2(1920, 1080);
+        run.Tap();
+        run.RunSeconds(4f);
+        var joystick = GameObject.FindFirst<OnScreenJoystick>()!;
+
+        run.Host.Input.PressPointer(new Vector2(x, y));
+        run.Host.RunFrames(1);
+        run.Host.Input.MovePointer(new Vector2(x + 120f, y - 60f));
+        run.Host.RunFrames(2);
+
+        Assert.Equal(steers, joystick.IsPressed);
+        Assert.Equal(steers, joystick.Direction != Vector2.Zero);
+        run.Host.Input.ReleasePointer();
+    }
 }
+

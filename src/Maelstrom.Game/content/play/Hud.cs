@@ -25,6 +25,7 @@ internal sealed record Hud(GameObject Layer, OnScreenJoystick Joystick, Slider H
         var joystickArea = UiKit.Fill("JoystickArea", layer.Transform);
         joystickArea.AnchorMax = new Vector2(1f, 0.6f);
         var joystick = joystickArea.GameObject.AddComponent<OnScreenJoystick>();
+        joystick.ExtendsToWindowEdges = true;
         joystick.DeadZone = tuning.DeadZone;
         joystick.HandleRange = tuning.HandleRange;
         joystick.SnapX = tuning.SnapX;

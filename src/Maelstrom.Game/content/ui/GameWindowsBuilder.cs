@@ -14,7 +14,7 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
 {
     private static readonly Vector2 EndPanel = new(900f, 1120f);
     private static readonly Vector2 OptionsPanel = new(860f, 820f);
-    private static readonly Vector2 ShopPanel = new(1000f, 1480f);
+    private static readonly Vector2 ShopPanel = new(1000f, 1620f);
     private static readonly Color Lost = Color.FromHex("#FF4D6A");
 
     public IEnumerable<Window> All => [Win, Lose, Options, Shop];
