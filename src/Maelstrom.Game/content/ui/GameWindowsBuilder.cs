@@ -34,7 +34,7 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
 
     public static GameWindows Build(Transform layer) => new(
         BuildEndGame(layer, UiNodeIds.WinScreen, "LEVEL CLEARED!", GameIcons.Trophy, UiKit.RecordGold, "NEXT LEVEL"),
-        BuildEndGame(layer, UiNodeIds.LoseScreen, "DEFEATED", GameIcons.Retry, Lost, "TRY AGAIN"),
+        BuildEndGame(layer, UiNodeIds.LoseScreen, "DEFEATED", GameIcons.Retry, Lost, "TRY AGAIN", "The crowd got the better of you.\nOne more go?"),
         BuildOptions(layer),
         BuildShop(layer));
 
@@ -59,10 +59,13 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
         return UiKit.IconButton(rect, GameIcons.Close, UiKit.TrackColor).Button;
     }
 
-    private static EndGameWindow BuildEndGame(Transform layer, string nodeId, string title, string icon, Color accent, string buttonText)
+    // A window without a reward (the lose window) says a line where the reward would stand.
+    private static EndGameWindow BuildEndGame(Transform layer, string nodeId, string title, string icon, Color accent, string buttonText, string? message = null)
     {
         var window = Window<EndGameWindow>(layer, nodeId, EndPanel, title, accent, out var panel);
         UiKit.Icon(UiKit.Rect("Icon", panel, UiKit.Top, new Vector2(0f, -220f), new Vector2(300f, 300f)), icon);
+        if (message is not null)
+            UiKit.Text(UiKit.Rect("Message", panel, UiKit.Top, new Vector2(0f, -580f), new Vector2(EndPanel.X - 120f, 150f)), message, UiKit.BodySize, UiKit.TextColor);
 
         var reward = UiKit.Rect("Reward", panel, UiKit.Top, new Vector2(0f, -580f), new Vector2(480f, 150f));
         UiKit.Paint(reward, UiKit.TrackColor, corner: 75f);
