@@ -14,9 +14,9 @@ internal sealed unsafe class ContactShadows : IDisposable
 {
     private const float Fade = 4f;
     private const float Alpha = 0.3f;
-    private const int Texels = 512;
+    private const int Texels = 256;
     /// <summary>The side of a texel, in world units, while the casters fit in the map at that size; it doubles as they spread.</summary>
-    private const float FinestTexel = 0.1f;
+    private const float FinestTexel = 0.2f;
     private const float MaxTexel = 100f;
     // GL blend terms: each blob multiplies the map by one minus its alpha.
     private const int GlZero = 0, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
