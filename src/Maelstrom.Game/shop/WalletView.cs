@@ -35,8 +35,10 @@ public sealed class WalletView : Component
     {
         int target = coins.Value;
         if (m_shown >= target) return;
+        int before = ShownAmount;
         m_shown = MathF.Min(target, m_shown + m_countRate * Time.UnscaledDeltaTime);
-        Show();
+        // A new text only when the count has moved on by a whole coin.
+        if (ShownAmount != before) Show();
     }
 
     private void OnCoinsChanged(int amount)
