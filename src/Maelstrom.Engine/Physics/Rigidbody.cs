@@ -64,7 +64,6 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> Colliders = new();
     internal long SeenPose = -1;
     internal bool MassChanged;
-    internal int WriteBackDepth;
 
     public bool IsKinematic
     {
@@ -92,7 +91,7 @@ public sealed class Rigidbody : Component
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
             _mass = value;
-            MassChanged = true;
+            MarkMassChanged();
         }
     }
 
@@ -268,9 +267,16 @@ public sealed class Rigidbody : Component
     /// <summary>Writes the simulated pose to the transform, and records it so the next sync does not teleport.</summary>
     internal void WriteBack()
     {
-        Transform.SetWorldPoseFromSimulation(Body!.Position.ToNumerics(), Body.Orientation.ToNumerics());
-        SeenPose = Transform.PoseVersion;
-        foreach (var collider in Colliders) collider.SeenPose = collider.Transform.PoseVersion;
+        SeenPose = Transform.SetWorldPoseFromSimulation(Body!.Position.ToNumerics(), Body.Orientation.ToNumerics());
+        foreach (var collider in Colliders) collider.SeenPose = collider.Transform == Transform ? SeenPose : collider.Transform.PoseVersion;
+    }
+
+    /// <summary>Asks for the mass and inertia to be set anew: before the next step in the world, else on entering it.</summary>
+    internal void MarkMassChanged()
+    {
+        if (MassChanged) return;
+        MassChanged = true;
+        World?.MassChanged(this);
     }
 
     internal void ApplyMass()
