@@ -37,7 +37,8 @@ public enum ForceMode
 /// Puts its object under physics. A dynamic body falls, is pushed by contacts and forces, and its
 /// pose is written to the transform after each step. A kinematic body moves only where it is put:
 /// <see cref="MovePosition"/> and <see cref="MoveRotation"/> sweep it through the coming step, so that
-/// it pushes dynamic bodies and triggers see it on the way. Setting the transform (directly or through
+/// it pushes dynamic bodies and triggers see it on the way; one with neither shapes that touch nor
+/// joints is placed there at once. Setting the transform (directly or through
 /// a parent) teleports the body before the next step. Colliders on this object and on descendants
 /// without a nearer body are its shapes.
 /// </summary>
@@ -54,6 +55,7 @@ public sealed class Rigidbody : Component
     private Vector3? _movePosition;
     private Quaternion? _moveRotation;
     private bool _sweeping;
+    private bool _placed;
     private JVector _restVelocity, _restAngularVelocity;
 
     /// <summary>The simulation body while this component is in the world.</summary>
@@ -205,6 +207,7 @@ public sealed class Rigidbody : Component
         _movePosition = null;
         _moveRotation = null;
         _sweeping = false;
+        _placed = false;
         var body = Body!;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
@@ -229,7 +232,7 @@ public sealed class Rigidbody : Component
     {
         if (_movePosition is null && _moveRotation is null) return;
         var body = Body!;
-        if (_isKinematic)
+        if (_isKinematic && CanPush(body))
         {
             _restVelocity = body.Velocity;
             _restAngularVelocity = body.AngularVelocity;
@@ -239,15 +242,23 @@ public sealed class Rigidbody : Component
         }
         else
         {
-            // Written as the integrator would, so the body keeps its contacts and their warm start.
+            // Written as the integrator would, so a dynamic body keeps its contacts and their warm start.
             ref var data = ref body.Data;
             if (_movePosition is { } p) data.Position = p.ToJ();
             if (_moveRotation is { } q) data.Orientation = q.ToJ();
-            if (!body.IsActive) body.SetActivationState(true);
+            if (!_isKinematic && !body.IsActive) body.SetActivationState(true);
+            _placed = true;
         }
         _movePosition = null;
         _moveRotation = null;
     }
+
+    /// <summary>
+    /// Whether a kinematic body's sweep can reach anything: its shapes push what they meet and its joints drag
+    /// what hangs from it. Without either (a crowd member that meets triggers only), it is placed at once, as
+    /// triggers only see where it ends.
+    /// </summary>
+    private static bool CanPush(RigidBody body) => body.Shapes.Count > 0 || body.Constraints.Count > 0;
 
     /// <summary>Ends a sweep; returns whether the step moved the body.</summary>
     internal bool EndStep()
@@ -258,6 +269,11 @@ public sealed class Rigidbody : Component
             body.Velocity = _restVelocity;
             body.AngularVelocity = _restAngularVelocity;
             _sweeping = false;
+            return true;
+        }
+        if (_placed)
+        {
+            _placed = false;
             return true;
         }
         if (body.MotionType == MotionType.Dynamic) return body.IsActive;
