@@ -32,7 +32,21 @@ internal sealed class SlotList<T> where T : class
         }
     }
 
-    /// <summary>Appends; may close the holes, so not while a loop over <see cref="Items"/> is under way.</summary>
+    /// <summary>
+    /// The items in order, skipping the holes, which are closed first only once they are a quarter of the list:
+    /// a crowd's comings and goings then cost no pass over the whole list in every step. Removals during the
+    /// loop are skipped; additions are not visited.
+    /// </summary>
+    public LiveItems Live
+    {
+        get
+        {
+            if (_holes * 4 > _count) Compact();
+            return new LiveItems(_items, _count);
+        }
+    }
+
+    /// <summary>Appends; may close the holes, so not while a loop over <see cref="Items"/> or <see cref="Live"/> is under way.</summary>
     public void Add(T item)
     {
         ref int slot = ref _slotOf(item);
@@ -56,7 +70,7 @@ internal sealed class SlotList<T> where T : class
         _holes++;
     }
 
-    /// <summary>Closes the holes; not while a loop over <see cref="Items"/> is under way.</summary>
+    /// <summary>Closes the holes; not while a loop over <see cref="Items"/> or <see cref="Live"/> is under way.</summary>
     public void Compact()
     {
         if (_holes == 0) return;
@@ -71,5 +85,33 @@ internal sealed class SlotList<T> where T : class
         Array.Clear(_items, write, _count - write);
         _count = write;
         _holes = 0;
+    }
+
+    public readonly ref struct LiveItems(T?[] items, int count)
+    {
+        private readonly T?[] _items = items;
+        private readonly int _count = count;
+
+        public Enumerator GetEnumerator() => new(_items, _count);
+    }
+
+    public ref struct Enumerator(T?[] items, int count)
+    {
+        private readonly T?[] _items = items;
+        private readonly int _count = count;
+        private int _index = -1;
+
+        public T Current { get; private set; } = null!;
+
+        public bool MoveNext()
+        {
+            while (++_index < _count)
+            {
+                if (_items[_index] is not { } item) continue;
+                Current = item;
+                return true;
+            }
+            return false;
+        }
     }
 }

@@ -55,6 +55,9 @@ public class Transform : Component
     }
 
     public Transform? Parent => _parent;
+
+    /// <summary>How many ancestors this transform has.</summary>
+    internal int Depth { get; private set; }
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public Transform Root => _parent is null ? this : _parent.Root;
@@ -158,6 +161,7 @@ public class Transform : Component
             _localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
         }
+        SetDepth(parent is null ? 0 : parent.Depth + 1);
         MarkDirty();
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -171,8 +175,15 @@ public class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
-        var s = LossyScale;
+        UpdateWorld();
+        return ToLocal(world, Quaternion.Inverse(_rotation));
+    }
+
+    // With the world pose up to date and its rotation inverted.
+    private Vector3 ToLocal(Vector3 world, Quaternion inverseRotation)
+    {
+        var local = Vector3.Transform(world - _position, inverseRotation);
+        var s = _lossyScale;
         return new Vector3(Div(local.X, s.X), Div(local.Y, s.Y), Div(local.Z, s.Z));
     }
 
@@ -213,12 +224,38 @@ public class Transform : Component
 
     internal List<Transform> Children => _children;
 
-    /// <summary>Writes a pose computed elsewhere (physics) without going through the setters' checks.</summary>
-    internal void SetWorldPoseFromSimulation(Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// Writes a pose computed elsewhere (physics) without going through the setters' checks. The world pose is
+    /// kept as given, so that the reads that follow (a crowd's every step) need not compute it back.
+    /// </summary>
+    /// <returns>The transform's new <see cref="PoseVersion"/>.</returns>
+    internal long SetWorldPoseFromSimulation(Vector3 position, Quaternion rotation)
     {
-        _localPosition = _parent is null ? position : _parent.InverseTransformPoint(position);
-        _localRotation = Quaternion.Normalize(_parent is null ? rotation : Quaternion.Inverse(_parent.Rotation) * rotation);
+        rotation = Quaternion.Normalize(rotation);
+        if (_parent is null)
+        {
+            _localPosition = position;
+            _localRotation = rotation;
+        }
+        else
+        {
+            var parent = _parent;
+            parent.UpdateWorld();
+            var inverse = Quaternion.Inverse(parent._rotation);
+            _localPosition = parent.ToLocal(position, inverse);
+            _localRotation = Quaternion.Normalize(inverse * rotation);
+        }
+        // The scale comes through the parent unchanged, so a fresh cache stays fresh with the new pose.
+        bool cacheFresh = _worldVersion == PoseVersion;
         MarkDirty();
+        if (cacheFresh)
+        {
+            _position = position;
+            _rotation = rotation;
+            _worldVersion = _stamp;
+        }
+        // The newest stamp of all, so newer than any ancestor's.
+        return _stamp;
     }
 
     internal void DetachForDestroy()
@@ -237,6 +274,12 @@ public class Transform : Component
             _children.RemoveAt(i);
             return;
         }
+    }
+
+    private void SetDepth(int depth)
+    {
+        Depth = depth;
+        foreach (var child in _children) child.SetDepth(depth + 1);
     }
 
     private void MoveSibling(int index)

@@ -31,6 +31,7 @@ public abstract class Collider : Component
     internal long SeenPose = -1;
     internal int SeenLayer;
     internal int CrowdSlot = -1;
+    internal int TriggerSlot = -1;
     /// <summary>Whether the shapes were made out of the broad phase, as <see cref="MeetsTriggersOnly"/> asked at the time.</summary>
     internal bool Crowded;
     /// <summary>Out of the broad phase: how far from the body's origin the shapes reach, however it turns.</summary>
@@ -48,7 +49,7 @@ public abstract class Collider : Component
             _isTrigger = value;
             // A collider that meets triggers only goes into the broad phase as a trigger, and out again.
             if (_triggersOnly) GeometryChanged = true;
-            World?.ContactRulesChanged();
+            World?.TriggerChanged(this);
         }
     }
 

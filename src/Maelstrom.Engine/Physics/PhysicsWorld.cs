@@ -25,7 +25,12 @@ public sealed class PhysicsWorld
     private readonly SlotList<Joint> _joints = new(static j => ref j.RegistrySlot);
     // Colliders in the world that meet triggers only.
     private readonly SlotList<Collider> _crowd = new(static c => ref c.CrowdSlot);
+    private readonly SlotList<Collider> _triggers = new(static c => ref c.TriggerSlot);
+    // The crowd's members and where each stands, gathered once a step for every trigger to scan.
+    private Collider[] _crowdMembers = [];
+    private (JVector Centre, float Reach)[] _crowdPlaces = [];
     private readonly List<Rigidbody> _moved = new();
+    private readonly List<Rigidbody> _massChanged = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly HashSet<(ulong, ulong)> _keptApart = new();
     private readonly int[] _layerInteractions = Enumerable.Repeat(~0, LayerMask.LayerCount).ToArray();
@@ -88,7 +93,7 @@ public sealed class PhysicsWorld
     {
         if (_world is null) return;
         Sync();
-        foreach (var body in _bodies.Items) body.BeginStep(dt);
+        foreach (var body in _bodies.Live) body.BeginStep(dt);
         _world.Step(dt, multiThread: false);
         WriteBack();
         _events.Begin();
@@ -100,10 +105,10 @@ public sealed class PhysicsWorld
     /// <summary>Brings bodies and colliders up to date with their transforms and settings.</summary>
     internal void Sync()
     {
-        foreach (var body in _bodies.Items) body.SyncFromTransform();
+        foreach (var body in _bodies.Live) body.SyncFromTransform();
         bool membership = _membershipChanged;
         _membershipChanged = false;
-        foreach (var collider in _colliders.Items)
+        foreach (var collider in _colliders.Live)
         {
             if (collider.SeenLayer != collider.GameObject.Layer) LayerChanged(collider);
             var transform = collider.Transform;
@@ -120,9 +125,10 @@ public sealed class PhysicsWorld
             else if (changed) Place(collider);
             collider.SeenPose = transform.PoseVersion;
         }
-        foreach (var body in _bodies.Items)
-            if (body.MassChanged) body.ApplyMass();
-        foreach (var joint in _joints.Items) joint.Sync(this);
+        foreach (var body in _massChanged)
+            if (body.MassChanged && body.World == this) body.ApplyMass();
+        _massChanged.Clear();
+        foreach (var joint in _joints.Live) joint.Sync(this);
         if (_contactRulesChanged) DropForbiddenContacts();
     }
 
@@ -159,6 +165,15 @@ public sealed class PhysicsWorld
         collider.SeenPose = -1;
         collider.SeenLayer = collider.GameObject.Layer;
         _colliders.Add(collider);
+        if (collider.IsTrigger) _triggers.Add(collider);
+    }
+
+    /// <summary>A collider in the world became a trigger or stopped being one.</summary>
+    internal void TriggerChanged(Collider collider)
+    {
+        if (collider.IsTrigger) _triggers.Add(collider);
+        else _triggers.Remove(collider);
+        ContactRulesChanged();
     }
 
     /// <summary>A collider moved to another layer: its shapes look for the pairs they may now form, and contacts it may no longer have go.</summary>
@@ -173,6 +188,7 @@ public sealed class PhysicsWorld
     {
         Detach(collider);
         _colliders.Remove(collider);
+        _triggers.Remove(collider);
         collider.World = null;
     }
 
@@ -192,6 +208,9 @@ public sealed class PhysicsWorld
     {
         if (_world is not null) joint.Release(this);
     }
+
+    /// <summary>The body's mass or shapes changed: its mass and inertia are set anew before the next step.</summary>
+    internal void MassChanged(Rigidbody body) => _massChanged.Add(body);
 
     internal void ShapeAdded(RigidBodyShape shape, Collider owner) => _shapeOwners.Add(shape.ShapeId, owner);
     internal void ShapeRemoved(RigidBodyShape shape) => _shapeOwners.Remove(shape.ShapeId);
@@ -263,7 +282,7 @@ public sealed class PhysicsWorld
         {
             collider.Body = owner.Body;
             owner.Colliders.Add(collider);
-            owner.MassChanged = true;
+            owner.MarkMassChanged();
         }
         collider.Build(PlacementOf(collider));
     }
@@ -277,7 +296,7 @@ public sealed class PhysicsWorld
         if (collider.Owner is { } owner)
         {
             owner.Colliders.Remove(collider);
-            owner.MassChanged = true;
+            owner.MarkMassChanged();
         }
         else Simulation.Remove(collider.Body);
         collider.Body = null;
@@ -287,7 +306,7 @@ public sealed class PhysicsWorld
     private void Place(Collider collider)
     {
         if (collider.Owner is null) PlaceStaticBody(collider);
-        else collider.Owner.MassChanged = true;
+        else collider.Owner.MarkMassChanged();
         collider.Build(PlacementOf(collider));
     }
 
@@ -319,24 +338,17 @@ public sealed class PhysicsWorld
         // Room for every body, so that a new peak of moving ones grows nothing in play.
         _moved.EnsureCapacity(_bodies.Count);
         int shallowest = int.MaxValue, deepest = -1;
-        foreach (var body in _bodies.Items)
+        foreach (var body in _bodies.Live)
         {
             if (!body.EndStep()) continue;
-            body.WriteBackDepth = Depth(body.Transform);
-            shallowest = Math.Min(shallowest, body.WriteBackDepth);
-            deepest = Math.Max(deepest, body.WriteBackDepth);
+            int depth = body.Transform.Depth;
+            shallowest = Math.Min(shallowest, depth);
+            deepest = Math.Max(deepest, depth);
             _moved.Add(body);
         }
         for (int depth = shallowest; depth <= deepest; depth++)
             foreach (var body in _moved)
-                if (body.WriteBackDepth == depth) body.WriteBack();
-    }
-
-    private static int Depth(Transform transform)
-    {
-        int depth = 0;
-        for (var t = transform.Parent; t is not null; t = t.Parent) depth++;
-        return depth;
+                if (body.Transform.Depth == depth) body.WriteBack();
     }
 
     /// <summary>
@@ -345,13 +357,13 @@ public sealed class PhysicsWorld
     /// </summary>
     private void FindTriggerPairs(PairSet pairs)
     {
-        var crowd = _crowd.Items;
+        int crowd = GatherCrowd();
         var tree = _world!.DynamicTree;
         // Room for the whole tree, so that a query that meets more than ever before grows nothing in play.
         _treeHits.EnsureCapacity(tree.Proxies.Count);
-        foreach (var trigger in _colliders.Items)
+        foreach (var trigger in _triggers.Live)
         {
-            if (!trigger.IsTrigger || trigger.Body is null) continue;
+            if (trigger.Body is null) continue;
             foreach (var shape in trigger.Shapes)
             {
                 var box = shape.WorldBoundingBox;
@@ -359,13 +371,34 @@ public sealed class PhysicsWorld
                 tree.Query(_treeHits, box);
                 foreach (var proxy in _treeHits)
                     if (OwnerOf(proxy) is { } other) TestTrigger(pairs, trigger, shape, other, (RigidBodyShape)proxy);
-                foreach (var other in crowd)
+                for (int i = 0; i < crowd; i++)
                 {
-                    if (!Reaches(box, other.Body!.Position, other.Reach)) continue;
+                    ref var place = ref _crowdPlaces[i];
+                    if (!Reaches(box, place.Centre, place.Reach)) continue;
+                    var other = _crowdMembers[i];
                     foreach (var otherShape in other.Shapes) TestTrigger(pairs, trigger, shape, other, otherShape);
                 }
             }
         }
+    }
+
+    /// <summary>Lists the crowd's members with their bodies' positions in dense arrays; returns how many there are.</summary>
+    private int GatherCrowd()
+    {
+        if (_crowdMembers.Length < _crowd.Count)
+        {
+            // Grown to the crowd's peak and a half, so that a crowd growing a little at a time seldom grows them.
+            int room = _crowd.Count + _crowd.Count / 2;
+            Array.Resize(ref _crowdMembers, room);
+            Array.Resize(ref _crowdPlaces, room);
+        }
+        int count = 0;
+        foreach (var member in _crowd.Live)
+        {
+            _crowdMembers[count] = member;
+            _crowdPlaces[count++] = (member.Body!.Position, member.Reach);
+        }
+        return count;
     }
 
     /// <summary>Whether a ball of <paramref name="reach"/> about <paramref name="centre"/> may touch the box.</summary>

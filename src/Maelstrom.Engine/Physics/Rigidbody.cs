@@ -37,7 +37,8 @@ public enum ForceMode
 /// Puts its object under physics. A dynamic body falls, is pushed by contacts and forces, and its
 /// pose is written to the transform after each step. A kinematic body moves only where it is put:
 /// <see cref="MovePosition"/> and <see cref="MoveRotation"/> sweep it through the coming step, so that
-/// it pushes dynamic bodies and triggers see it on the way. Setting the transform (directly or through
+/// it pushes dynamic bodies and triggers see it on the way; one with neither shapes that touch nor
+/// joints is placed there at once. Setting the transform (directly or through
 /// a parent) teleports the body before the next step. Colliders on this object and on descendants
 /// without a nearer body are its shapes.
 /// </summary>
@@ -54,6 +55,7 @@ public sealed class Rigidbody : Component
     private Vector3? _movePosition;
     private Quaternion? _moveRotation;
     private bool _sweeping;
+    private bool _placed;
     private JVector _restVelocity, _restAngularVelocity;
 
     /// <summary>The simulation body while this component is in the world.</summary>
@@ -64,7 +66,6 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> Colliders = new();
     internal long SeenPose = -1;
     internal bool MassChanged;
-    internal int WriteBackDepth;
 
     public bool IsKinematic
     {
@@ -92,7 +93,7 @@ public sealed class Rigidbody : Component
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
             _mass = value;
-            MassChanged = true;
+            MarkMassChanged();
         }
     }
 
@@ -206,6 +207,7 @@ public sealed class Rigidbody : Component
         _movePosition = null;
         _moveRotation = null;
         _sweeping = false;
+        _placed = false;
         var body = Body!;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
@@ -230,7 +232,7 @@ public sealed class Rigidbody : Component
     {
         if (_movePosition is null && _moveRotation is null) return;
         var body = Body!;
-        if (_isKinematic)
+        if (_isKinematic && CanPush(body))
         {
             _restVelocity = body.Velocity;
             _restAngularVelocity = body.AngularVelocity;
@@ -240,15 +242,23 @@ public sealed class Rigidbody : Component
         }
         else
         {
-            // Written as the integrator would, so the body keeps its contacts and their warm start.
+            // Written as the integrator would, so a dynamic body keeps its contacts and their warm start.
             ref var data = ref body.Data;
             if (_movePosition is { } p) data.Position = p.ToJ();
             if (_moveRotation is { } q) data.Orientation = q.ToJ();
-            if (!body.IsActive) body.SetActivationState(true);
+            if (!_isKinematic && !body.IsActive) body.SetActivationState(true);
+            _placed = true;
         }
         _movePosition = null;
         _moveRotation = null;
     }
+
+    /// <summary>
+    /// Whether a kinematic body's sweep can reach anything: its shapes push what they meet and its joints drag
+    /// what hangs from it. Without either (a crowd member that meets triggers only), it is placed at once, as
+    /// triggers only see where it ends.
+    /// </summary>
+    private static bool CanPush(RigidBody body) => body.Shapes.Count > 0 || body.Constraints.Count > 0;
 
     /// <summary>Ends a sweep; returns whether the step moved the body.</summary>
     internal bool EndStep()
@@ -261,6 +271,11 @@ public sealed class Rigidbody : Component
             _sweeping = false;
             return true;
         }
+        if (_placed)
+        {
+            _placed = false;
+            return true;
+        }
         if (body.MotionType == MotionType.Dynamic) return body.IsActive;
         return body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero;
     }
@@ -268,9 +283,16 @@ public sealed class Rigidbody : Component
     /// <summary>Writes the simulated pose to the transform, and records it so the next sync does not teleport.</summary>
     internal void WriteBack()
     {
-        Transform.SetWorldPoseFromSimulation(Body!.Position.ToNumerics(), Body.Orientation.ToNumerics());
-        SeenPose = Transform.PoseVersion;
-        foreach (var collider in Colliders) collider.SeenPose = collider.Transform.PoseVersion;
+        SeenPose = Transform.SetWorldPoseFromSimulation(Body!.Position.ToNumerics(), Body.Orientation.ToNumerics());
+        foreach (var collider in Colliders) collider.SeenPose = collider.Transform == Transform ? SeenPose : collider.Transform.PoseVersion;
+    }
+
+    /// <summary>Asks for the mass and inertia to be set anew: before the next step in the world, else on entering it.</summary>
+    internal void MarkMassChanged()
+    {
+        if (MassChanged) return;
+        MassChanged = true;
+        World?.MassChanged(this);
     }
 
     internal void ApplyMass()

@@ -67,24 +67,26 @@ public sealed class Enemy : Component
     {
         if (m_dead || m_halted) return;
 
+        float dt = Time.DeltaTime;
+        var player = m_player.Position;
         var position = rb.Position;
-        var direction = MathUtil.NormalizedOrZero(m_player.Position - position);
-        rb.MovePosition(position + direction * Time.DeltaTime * speed);
+        var direction = MathUtil.NormalizedOrZero(player - position);
+        rb.MovePosition(position + direction * dt * speed);
 
         anim.SetFloat(VELOCITY, 1f);
 
         // The body moves in the coming world step, so the direction still points from where it is.
         var facing = MathUtil.LookRotation(direction, Vector3.UnitY);
-        rb.MoveRotation(Quaternion.Slerp(rb.Rotation, facing, MathUtil.Clamp01(turnSmoothy * Time.DeltaTime)));
+        rb.MoveRotation(Quaternion.Slerp(rb.Rotation, facing, MathUtil.Clamp01(turnSmoothy * dt)));
 
-        CheckAttack();
+        CheckAttack(player, dt);
     }
 
     // Hits in the step it comes into range, then each time the timer has reached the rate; the timer
     // is compared before it is advanced, and leaving the range forgets it.
-    private void CheckAttack()
+    private void CheckAttack(Vector3 player, float dt)
     {
-        float distance = Vector3.Distance(Transform.Position, m_player.Position);
+        float distance = Vector3.Distance(Transform.Position, player);
         if (distance > attackRange)
         {
             m_attack = false;
@@ -99,7 +101,7 @@ public sealed class Enemy : Component
         }
         else
         {
-            m_attackTimer += Time.DeltaTime;
+            m_attackTimer += dt;
         }
     }
 

@@ -28,7 +28,11 @@ public sealed class SlotListTests
         }
 
         int counted = list.Count;
+        var live = new List<Item>();
+        foreach (var item in list.Live) live.Add(item);
         var left = list.Items.ToArray();
+
+        Assert.Equal(left, live);
 
         Assert.Equal(left.Length, counted);
 

@@ -72,10 +72,20 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.Equal(0f, MathUtil.Angle(Quaternion.Identity, post.Transform.Rotation), 0.01f);
     }
 
-    [Fact]
-    public void KinematicMovesArriveInOneStepAndSetTransformsAfterIt()
+    public enum Mover { Solid, TriggersOnly, Shapeless }
+
+    /// <summary>A solid mover is swept through the step; one that can push nothing is placed, and arrives alike.</summary>
+    [Theory]
+    [InlineData(Mover.Solid)]
+    [InlineData(Mover.TriggersOnly)]
+    [InlineData(Mover.Shapeless)]
+    public void KinematicMovesArriveInOneStepAndSetTransformsAfterIt(Mover kind)
     {
-        var body = Ball("Mover", Vector3.Zero, kinematic: true).GetComponent<Rigidbody>()!;
+        var mover = Ball("Mover", Vector3.Zero, kinematic: true);
+        var collider = mover.GetComponent<SphereCollider>()!;
+        if (kind == Mover.TriggersOnly) collider.TriggersOnly = true;
+        if (kind == Mover.Shapeless) collider.Enabled = false;
+        var body = mover.GetComponent<Rigidbody>()!;
         Steps(1);
         var target = new Vector3(1, 2, 3);
         var turn = MathUtil.FromEuler(0, 90, 0);

@@ -150,6 +150,24 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.InRange(ball.Transform.Position.Y, 2.5f, 2.7f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_made_a_trigger_in_play_hears_what_it_overlaps_until_it_is_made_solid_again(bool crowd)
+    {
+        var zone = Box("Zone", new Vector3(0, 0.9f, 0), new Vector3(2, 2, 2)).GetComponent<BoxCollider>()!;
+        var seen = zone.GameObject.AddComponent<ContactLog>();
+        Capsule("M", 0.3f, crowd: crowd).GetComponent<Rigidbody>()!.UseGravity = false;
+        Steps(2);
+        zone.IsTrigger = true;
+        Steps(2);
+        zone.IsTrigger = false;
+        Steps(2);
+
+        var heard = seen.Events.Where(e => e.StartsWith("enter") || e.StartsWith("stay") || e.StartsWith("exit"));
+        Assert.Equal(new[] { "enter M", "stay M", "exit M" }, heard);
+    }
+
     [Fact]
     public void ACrowdMemberTeleportedIntoAStaticTriggerIsHeardAndAFarOneIsNot()
     {
