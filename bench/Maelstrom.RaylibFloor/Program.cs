@@ -8,7 +8,8 @@ namespace Maelstrom.RaylibFloor;
 /// <summary>
 /// What a window of the game's crowd costs at the least: a bare Raylib-cs program, no engine, no game, that draws
 /// N figures of the enemy's six parts running on the spot with the game's meshes and lit instancing shader, one
-/// instanced draw per mesh, on a ground plane, in the game's window size, MSAA and frame rate. They stand where
+/// instanced draw per mesh, on a ground plane shaded as the game shades its flat ground (tiles, grout and a map of
+/// contact shadows, here an empty one), in the game's window size, MSAA and frame rate. They stand where
 /// the first wave of a crowd tuning stands, 10 to 12 units round the hole in the middle of the arena, seen from
 /// where the game's camera sees the hole. It prints the median and 95th percentile of its whole frames, as the
 /// game's frame report does.
@@ -62,22 +63,39 @@ public static class Program
 
         private readonly Mesh _cube = Raylib.GenMeshCube(1, 1, 1), _sphere = MeshBuilder.Sphere(), _capsule = MeshBuilder.Capsule();
         private readonly Mesh _ground = Raylib.GenMeshPlane(80, 80, 1, 1);
-        private readonly Shader _shader;
-        private readonly Material _material;
+        private readonly Shader _shader, _groundShader;
+        private readonly Material _material, _groundMaterial;
+        // The game's map of the light its contact shadows leave: the same size, filtered alike, with no shadow.
+        private readonly RenderTexture2D _shadowMap = Raylib.LoadRenderTexture(256, 256);
         private readonly Vector2[] _homes;
         private readonly Matrix4x4[] _torsos, _heads, _limbs;
-        private readonly Matrix4x4[] _groundInstance = new Matrix4x4[1];
 
         public Crowd(int figures)
         {
             string shaders = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
             _shader = Raylib.LoadShader(Path.Combine(shaders, "lit_instanced.vs"), Path.Combine(shaders, "lit_instanced.fs"));
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-            Set("lightDirection", Vector3.Normalize(new Vector3(-0.4f, 1f, -0.5f)));
-            Set("lightColor", new Vector3(0.88f));
-            Set("ambientColor", new Vector3(0.42f, 0.44f, 0.5f));
+            _groundShader = Raylib.LoadShader(Path.Combine(shaders, "ground.vs"), Path.Combine(shaders, "ground.fs"));
+            _groundShader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(_groundShader, "shadowMap");
+            foreach (var shader in (ReadOnlySpan<Shader>)[_shader, _groundShader])
+            {
+                Set(shader, "lightDirection", Vector3.Normalize(new Vector3(-0.4f, 1f, -0.5f)));
+                Set(shader, "lightColor", new Vector3(0.88f));
+                Set(shader, "ambientColor", new Vector3(0.42f, 0.44f, 0.5f));
+            }
+            // The arena's ground colour; the map covers the ground around the crowd.
+            Set(_groundShader, "tint", new Vector3(143, 211, 199) / 255f);
+            Raylib.SetShaderValue(_groundShader, Raylib.GetShaderLocation(_groundShader, "shadowArea"), new Vector4(-25.6f, -25.6f, 1 / 51.2f, 1 / 51.2f), ShaderUniformDataType.Vec4);
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = _shader;
+            Raylib.SetTextureFilter(_shadowMap.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_shadowMap.Texture, TextureWrap.Clamp);
+            Raylib.BeginTextureMode(_shadowMap);
+            Raylib.ClearBackground(Color.White);
+            Raylib.EndTextureMode();
+            _groundMaterial = Raylib.LoadMaterialDefault();
+            _groundMaterial.Shader = _groundShader;
+            _groundMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = _shadowMap.Texture;
 
             // As the wave places them: a direction from two uniform numbers and random signs, a distance of 10 to 12,
             // kept inside the arena.
@@ -93,7 +111,6 @@ public static class Program
             _torsos = new Matrix4x4[figures];
             _heads = new Matrix4x4[figures];
             _limbs = new Matrix4x4[4 * figures];
-            _groundInstance[0] = Instance(Matrix4x4.Identity, new Vector4(0.45f, 0.75f, 0.78f, 1f));
         }
 
         public void Draw(float time)
@@ -102,10 +119,13 @@ public static class Program
             Raylib.ClearBackground(new Color(27, 36, 64, 255));
             var focus = s_lookAhead;
             Raylib.BeginMode3D(new Camera3D(focus + s_cameraOffset, focus, Vector3.UnitY, 55f, CameraProjection.Perspective));
-            Raylib.DrawMeshInstanced(_ground, _material, _groundInstance, 1);
             Raylib.DrawMeshInstanced(_cube, _material, _torsos, _torsos.Length);
             Raylib.DrawMeshInstanced(_sphere, _material, _heads, _heads.Length);
             Raylib.DrawMeshInstanced(_capsule, _material, _limbs, _limbs.Length);
+            // After the figures, as the game draws it, so that the depth test spares what they hide.
+            Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(_ground, _groundMaterial, Matrix4x4.Identity);
+            Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
         }
 
@@ -149,8 +169,8 @@ public static class Program
             return m;
         }
 
-        private void Set(string uniform, Vector3 value) =>
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, uniform), value, ShaderUniformDataType.Vec3);
+        private static void Set(Shader shader, string uniform, Vector3 value) =>
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, uniform), value, ShaderUniformDataType.Vec3);
 
         public void Dispose()
         {
@@ -159,7 +179,10 @@ public static class Program
             Raylib.UnloadMesh(_capsule);
             Raylib.UnloadMesh(_ground);
             Raylib.MemFree(_material.Maps);
+            Raylib.MemFree(_groundMaterial.Maps);
+            Raylib.UnloadRenderTexture(_shadowMap);
             Raylib.UnloadShader(_shader);
+            Raylib.UnloadShader(_groundShader);
         }
     }
 }
