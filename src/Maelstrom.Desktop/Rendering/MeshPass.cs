@@ -59,7 +59,8 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>The contact shadows of the last <see cref="Draw"/>: engine position and diameter.</summary>
     public List<(Vector3 Position, float Diameter)> ShadowCasters { get; } = new();
 
-    public void Draw(RenderWorld world, in SceneLight light, FrameStats stats)
+    /// <param name="view">What the camera sees: a renderer wholly beside it is left out, though its shadow is still listed.</param>
+    public void Draw(RenderWorld world, in SceneLight light, in ViewFrustum view, FrameStats stats)
     {
         foreach (var batch in _shapeBatches.Values) batch.Clear();
         _runtimeMeshes.BeginFrame();
@@ -92,8 +93,10 @@ internal sealed unsafe class MeshPass : IDisposable
                 Whirlpools.Add(renderer);
                 continue;
             }
-            var model = GlSpace.Model(PosedLocalToWorld(renderer, out bool underAnimator));
+            var posed = PosedLocalToWorld(renderer, out bool underAnimator);
             if (renderer.CastShadows && !underAnimator) ShadowCasters.Add((renderer.Transform.Position, Footprint(renderer)));
+            if (renderer.Mesh is null && !view.MayShow(GlSpace.ToGl(posed.Translation), BoundingRadius(renderer.Shape, posed))) continue;
+            var model = GlSpace.Model(posed);
             if (renderer.Mesh is { } mesh) _runtimeMeshes.Batch(mesh)?.Add(model, renderer.Color);
             else ShapeBatch(renderer.Shape, renderer.MaterialName).Add(model, renderer.Color);
         }
@@ -157,6 +160,24 @@ internal sealed unsafe class MeshPass : IDisposable
         var scale = renderer.Transform.LossyScale;
         float size = renderer.Mesh is null && renderer.Shape == PrimitiveShape.Plane ? 10f : 1f;
         return MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * size;
+    }
+
+    /// <summary>The radius of a sphere round a built-in shape (see <see cref="PrimitiveShape"/>) drawn with a model matrix.</summary>
+    public static float BoundingRadius(PrimitiveShape shape, in Matrix4x4 localToWorld)
+    {
+        float own = shape switch
+        {
+            PrimitiveShape.Cube => 0.87f,
+            PrimitiveShape.Sphere => 0.5f,
+            PrimitiveShape.Capsule => 1f,
+            PrimitiveShape.Cylinder => 1.12f,
+            PrimitiveShape.Plane => 7.08f,
+            _ => 0.71f,
+        };
+        // The longest of the matrix's axes: its greatest stretch.
+        float stretch = MathF.Max(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(),
+            MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared(), new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared()));
+        return own * MathF.Sqrt(stretch);
     }
 
     private InstanceBuffer ShapeBatch(PrimitiveShape shape, string material)

@@ -49,7 +49,7 @@ internal sealed class Renderer : IDisposable
         Raylib.ClearBackground((mainCamera?.BackgroundColor ?? Engine.Color.Black).ToRaylib());
         if (mainCamera is not null) Rlgl.SetClipPlanes(mainCamera.NearClipPlane, mainCamera.FarClipPlane);
         Raylib.BeginMode3D(camera);
-        _meshes.Draw(world, light, Stats);
+        _meshes.Draw(world, light, ViewFrustum.Of(camera, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight())), Stats);
         _ground.Draw(_meshes.Grounds, _meshes.Shafts, _meshes.Whirlpools, deformation, holeColors, _textures, light, _shadows, time, Stats);
         _sprites.DrawHoles(_meshes.Holes, _meshes.Grounds, deformation, holeColors.Rim, time, Stats);
         _sprites.DrawParticles(world, camera, Stats);
