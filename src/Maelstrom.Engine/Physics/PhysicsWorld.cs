@@ -31,6 +31,7 @@ public sealed class PhysicsWorld
     private (JVector Centre, float Reach)[] _crowdPlaces = [];
     private readonly List<Rigidbody> _moved = new();
     private readonly List<Rigidbody> _massChanged = new();
+    private readonly List<Collider> _layerMoved = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly HashSet<(ulong, ulong)> _keptApart = new();
     private readonly int[] _layerInteractions = Enumerable.Repeat(~0, LayerMask.LayerCount).ToArray();
@@ -108,9 +109,11 @@ public sealed class PhysicsWorld
         foreach (var body in _bodies.Live) body.SyncFromTransform();
         bool membership = _membershipChanged;
         _membershipChanged = false;
+        foreach (var collider in _layerMoved)
+            if (collider.World == this && collider.SeenLayer != collider.GameObject.Layer) LayerChanged(collider);
+        _layerMoved.Clear();
         foreach (var collider in _colliders.Live)
         {
-            if (collider.SeenLayer != collider.GameObject.Layer) LayerChanged(collider);
             var transform = collider.Transform;
             bool changed = collider.SeenPose != transform.PoseVersion || collider.GeometryOutdated;
             // Bodies coming or going may change which body a collider belongs to, but move no collider, and
@@ -175,6 +178,9 @@ public sealed class PhysicsWorld
         else _triggers.Remove(collider);
         ContactRulesChanged();
     }
+
+    /// <summary>The object of a collider in this world moved to another layer; caught up with in the next sync.</summary>
+    internal void LayerMoved(Collider collider) => _layerMoved.Add(collider);
 
     /// <summary>A collider moved to another layer: its shapes look for the pairs they may now form, and contacts it may no longer have go.</summary>
     private void LayerChanged(Collider collider)
