@@ -45,14 +45,14 @@ public class RenderingMathTests
     {
         var hinge = new Vector3(0, 1, 0);
         var foot = new Vector3(0, -1, 0);
-        var left = AnimationPose.LimbSwing("LeftLeg", 1, 1, 0.1f);
-        var right = AnimationPose.LimbSwing("RightLeg", 1, 1, 0.1f);
+        var left = AnimationPose.LimbSwing(Limb.LeftLeg, 1, 1, 0.1f);
+        var right = AnimationPose.LimbSwing(Limb.RightLeg, 1, 1, 0.1f);
 
         Assert.Equal(hinge, Vector3.Transform(hinge, left));
         Assert.Equal(-Vector3.Transform(foot, left).Z, Vector3.Transform(foot, right).Z, 4);
         Assert.NotEqual(0, Vector3.Transform(foot, left).Z, 2);
-        Assert.Equal(Matrix4x4.Identity, AnimationPose.LimbSwing("Head", 1, 1, 0.1f));
-        Assert.Equal(Matrix4x4.Identity, AnimationPose.LimbSwing("LeftLeg", 1, 0, 0.1f));
+        Assert.Equal(Matrix4x4.Identity, AnimationPose.LimbSwing(AnimationPose.LimbOf("Head"), 1, 1, 0.1f));
+        Assert.Equal(Matrix4x4.Identity, AnimationPose.LimbSwing(Limb.LeftLeg, 1, 0, 0.1f));
     }
 
     [Theory]

@@ -11,6 +11,8 @@ namespace Maelstrom.Desktop.Rendering;
 /// as a hole takes the figure in (the game time in "CapturedAt"): a quick squash and stretch with a
 /// tip toward the hole and a half turn.
 /// </summary>
+internal enum Limb { None, LeftArm, RightArm, LeftLeg, RightLeg }
+
 internal static class AnimationPose
 {
     public static readonly int Velocity = Animator.StringToHash("Velocity");
@@ -41,23 +43,33 @@ internal static class AnimationPose
             * Matrix4x4.CreateTranslation(0, MathF.Abs(step) * Bounce * v, 0);
     }
 
+    /// <summary>Which limb a part is, by its name; <see cref="Limb.None"/> for the rest.</summary>
+    public static Limb LimbOf(string partName) => partName switch
+    {
+        "LeftArm" => Limb.LeftArm,
+        "RightArm" => Limb.RightArm,
+        "LeftLeg" => Limb.LeftLeg,
+        "RightLeg" => Limb.RightLeg,
+        _ => Limb.None,
+    };
+
     /// <summary>
     /// The swing of a limb in its own space, to put before its local-to-world matrix; identity
     /// for a part that is not a limb. <paramref name="topEnd"/> is the height of the part's top
     /// in its own units, the hinge.
     /// </summary>
-    public static Matrix4x4 LimbSwing(string partName, float topEnd, float velocity, float normalizedTime)
+    public static Matrix4x4 LimbSwing(Limb limb, float topEnd, float velocity, float normalizedTime)
     {
-        float side = partName switch
+        float side = limb switch
         {
-            "LeftLeg" or "RightArm" => 1f,
-            "RightLeg" or "LeftArm" => -1f,
+            Limb.LeftLeg or Limb.RightArm => 1f,
+            Limb.RightLeg or Limb.LeftArm => -1f,
             _ => 0f,
         };
         float v = Math.Clamp(velocity, 0f, 1f);
         if (side == 0f || v == 0f) return Matrix4x4.Identity;
         float angle = side * MathF.Sin(normalizedTime * 2f * MathF.Tau) * SwingRadians * v;
-        return Matrix4x4.CreateTranslation(0, -topEnd, 0) * Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(0, topEnd, 0);
+        return Hinged(topEnd, Matrix4x4.CreateRotationX(angle));
     }
 
     /// <summary>The cheer's hop in the animator object's own space; identity while not cheering.</summary>
@@ -68,18 +80,22 @@ internal static class AnimationPose
     }
 
     /// <summary>The cheer's raised and waving arms, to put before a limb's local-to-world matrix; identity for the rest.</summary>
-    public static Matrix4x4 ArmsUp(string partName, float topEnd, float cheer, float normalizedTime)
+    public static Matrix4x4 ArmsUp(Limb limb, float topEnd, float cheer, float normalizedTime)
     {
-        float side = partName switch
+        float side = limb switch
         {
-            "LeftArm" => -1f,
-            "RightArm" => 1f,
+            Limb.LeftArm => -1f,
+            Limb.RightArm => 1f,
             _ => 0f,
         };
         if (side == 0f || cheer <= 0f) return Matrix4x4.Identity;
         float angle = (ArmsUpRadians + side * MathF.Sin(normalizedTime * 2f * MathF.Tau) * WaveRadians) * cheer;
-        return Matrix4x4.CreateTranslation(0, -topEnd, 0) * Matrix4x4.CreateRotationZ(side * angle) * Matrix4x4.CreateTranslation(0, topEnd, 0);
+        return Hinged(topEnd, Matrix4x4.CreateRotationZ(side * angle));
     }
+
+    // A rotation about the part's top end.
+    private static Matrix4x4 Hinged(float topEnd, Matrix4x4 rotation) =>
+        Matrix4x4.CreateTranslation(0, -topEnd, 0) * rotation * Matrix4x4.CreateTranslation(0, topEnd, 0);
 
     /// <summary>
     /// The pop <paramref name="age"/> seconds after a hole took the figure in, in its own space: squashed and

@@ -9,10 +9,19 @@ namespace Maelstrom.Desktop.Rendering;
 /// </summary>
 internal static class GlSpace
 {
-    private static readonly Matrix4x4 s_mirror = Matrix4x4.CreateScale(-1, 1, 1);
-
     public static Vector3 ToGl(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     /// <summary>An engine local-to-world matrix as a GL model matrix, in raylib's (column-vector) layout.</summary>
-    public static Matrix4x4 Model(in Matrix4x4 localToWorld) => Matrix4x4.Transpose(s_mirror * localToWorld * s_mirror);
+    /// <remarks>Mirroring on both sides flips the sign of the first row and column but for the corner they share.</remarks>
+    public static Matrix4x4 Model(in Matrix4x4 localToWorld)
+    {
+        var m = localToWorld;
+        m.M12 = -m.M12;
+        m.M13 = -m.M13;
+        m.M14 = -m.M14;
+        m.M21 = -m.M21;
+        m.M31 = -m.M31;
+        m.M41 = -m.M41;
+        return Matrix4x4.Transpose(m);
+    }
 }

@@ -25,8 +25,10 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The whirlpools the shader swirls; the shader's array has this size.</summary>
     private const int MaxWhirlpools = 4;
 
-    /// <summary>The ground shader's variants: each shades only what its part of the ground shows.</summary>
-    private readonly GroundShader _flat = new(null), _funnel = new("FUNNEL"), _shaft = new("SHAFT");
+    private enum Part { Flat, Funnel, Shaft }
+
+    /// <summary>The ground shader's variants, each built when first drawn: each shades only what its part of the ground shows.</summary>
+    private readonly Dictionary<(Part Part, bool Openings, bool Whirlpools), GroundShader> _shaders = new();
     private readonly Raylib_cs.Mesh _plane = Raylib.GenMeshPlane(PlaneSize, PlaneSize, PlaneCells, PlaneCells);
     private readonly Raylib_cs.Mesh _disc = MeshBuilder.Disc(rings: 48, segments: 96);
     private readonly RuntimeMeshes _carved = new();
@@ -35,7 +37,7 @@ internal sealed unsafe class GroundPass : IDisposable
     private Material _material = Raylib.LoadMaterialDefault();
 
     public void Draw(IReadOnlyList<MeshRenderer> grounds, IReadOnlyList<MeshRenderer> shafts, IReadOnlyList<MeshRenderer> whirlpools,
-        in GroundDeformation deformation, in HoleColors holes, GpuTextures textures, in SceneLight light, ContactShadows shadows, float time, FrameStats stats)
+        GroundDeformation deformation, HoleColors holes, GpuTextures textures, SceneLight light, ContactShadows shadows, float time, FrameStats stats)
     {
         if (grounds.Count == 0) return;
         _carved.BeginFrame();
@@ -46,25 +48,49 @@ internal sealed unsafe class GroundPass : IDisposable
         bool carved = IsCarved(grounds);
         int openings = Discs(shafts, _openings), whirls = Discs(whirlpools, _whirlpools);
         var whirlpoolColor = whirlpools.Count > 0 ? whirlpools[0].Color : Engine.Color.Black;
-        foreach (var shader in (ReadOnlySpan<GroundShader>)[_flat, _funnel, _shaft])
+        GroundShader Prepared(Part part)
         {
+            var shader = Variant(part, openings > 0, whirls > 0);
             shader.SetFrame(deformation, carved ? 0f : deformation.WhirlRadius, holes, light, shadows.Area, time);
             shader.SetDiscs(_openings, openings, _whirlpools, whirls, whirlpoolColor);
+            return shader;
         }
+        var flat = Prepared(Part.Flat);
         // Seen only from above; the disc's winding does not matter then.
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < grounds.Count; i++)
-            if (MeshOf(grounds[i]) is { } mesh) Draw(_flat, mesh, grounds[i], grounds[i].Transform.LocalToWorldMatrix, stats);
-        for (int i = 0; i < shafts.Count; i++)
-            if (MeshOf(shafts[i]) is { } mesh) Draw(_shaft, mesh, shafts[i], shafts[i].Transform.LocalToWorldMatrix, stats);
+            if (MeshOf(grounds[i]) is { } mesh) Draw(flat, mesh, grounds[i], grounds[i].Transform.LocalToWorldMatrix, stats);
+        if (shafts.Count > 0)
+        {
+            var shaft = Prepared(Part.Shaft);
+            for (int i = 0; i < shafts.Count; i++)
+                if (MeshOf(shafts[i]) is { } mesh) Draw(shaft, mesh, shafts[i], shafts[i].Transform.LocalToWorldMatrix, stats);
+        }
         _carved.EndFrame();
         if (!carved && deformation.WhirlRadius > 0f)
         {
             var centre = deformation.DeformPosition;
             float height = grounds[0].Transform.Position.Y;
-            Draw(_funnel, _disc, grounds[0], Matrix4x4.CreateScale(deformation.WhirlRadius * DiscOverlap) * Matrix4x4.CreateTranslation(centre.X, height, centre.Z), stats);
+            Draw(Prepared(Part.Funnel), _disc, grounds[0], Matrix4x4.CreateScale(deformation.WhirlRadius * DiscOverlap) * Matrix4x4.CreateTranslation(centre.X, height, centre.Z), stats);
         }
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The variant for a part of the ground, with the rims of openings and the swirls of whirlpools only where there are any.</summary>
+    private GroundShader Variant(Part part, bool openings, bool whirlpools)
+    {
+        // A shaft's wall shows neither.
+        if (part == Part.Shaft) openings = whirlpools = false;
+        if (!_shaders.TryGetValue((part, openings, whirlpools), out var shader))
+        {
+            var defines = new List<string>();
+            if (part != Part.Flat) defines.Add(part.ToString().ToUpperInvariant());
+            if (openings) defines.Add("OPENINGS");
+            if (whirlpools) defines.Add("WHIRLPOOLS");
+            shader = new GroundShader(defines);
+            _shaders[(part, openings, whirlpools)] = shader;
+        }
+        return shader;
     }
 
     private static bool IsCarved(IReadOnlyList<MeshRenderer> grounds)
@@ -99,9 +125,7 @@ internal sealed unsafe class GroundPass : IDisposable
         Raylib.UnloadMesh(_plane);
         Raylib.UnloadMesh(_disc);
         Raylib.MemFree(_material.Maps);
-        _flat.Dispose();
-        _funnel.Dispose();
-        _shaft.Dispose();
+        foreach (var shader in _shaders.Values) shader.Dispose();
     }
 
     private void Draw(GroundShader shader, Raylib_cs.Mesh mesh, MeshRenderer renderer, in Matrix4x4 localToWorld, FrameStats stats)
@@ -118,9 +142,9 @@ internal sealed unsafe class GroundPass : IDisposable
         private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _lightDirection, _lightColor, _ambientColor, _voidColor, _rimColor;
         private readonly int _openingList, _openingCount, _whirlpoolList, _whirlpoolCount, _whirlpoolColor, _shadowArea;
 
-        public GroundShader(string? variant)
+        public GroundShader(IReadOnlyList<string> defines)
         {
-            Program = new ShaderProgram("ground", define: variant);
+            Program = new ShaderProgram("ground", defines: defines);
             Program.BindMap(ShaderLocationIndex.MapHeight, "_DeformProfileTex");
             Program.BindMap(ShaderLocationIndex.MapRoughness, "_WhirlAmountCurveTex");
             Program.BindMap(ShaderLocationIndex.MapOcclusion, "shadowMap");

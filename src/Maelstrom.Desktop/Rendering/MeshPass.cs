@@ -31,6 +31,8 @@ internal sealed unsafe class MeshPass : IDisposable
     private readonly Dictionary<(PrimitiveShape, string), InstanceBuffer> _shapeBatches = new();
     private readonly RuntimeMeshes _runtimeMeshes = new();
     private readonly Dictionary<Animator, Matrix4x4> _poses = new(ReferenceEqualityComparer.Instance);
+    private Animator? _lastPosed;
+    private Matrix4x4 _lastCorrection;
 
     public MeshPass()
     {
@@ -62,6 +64,7 @@ internal sealed unsafe class MeshPass : IDisposable
         foreach (var batch in _shapeBatches.Values) batch.Clear();
         _runtimeMeshes.BeginFrame();
         _poses.Clear();
+        _lastPosed = null;
         Grounds.Clear();
         Holes.Clear();
         Shafts.Clear();
@@ -117,21 +120,35 @@ internal sealed unsafe class MeshPass : IDisposable
     private Matrix4x4 PosedLocalToWorld(MeshRenderer renderer, out bool underAnimator)
     {
         var localToWorld = renderer.Transform.LocalToWorldMatrix;
-        var animator = renderer.GameObject.GetComponentInParent<Animator>();
+        var animator = renderer.PosingAnimator;
         underAnimator = animator is not null;
         if (animator is null || !animator.Enabled) return localToWorld;
+        var posed = localToWorld * Correction(animator, renderer.CastShadows);
+        var limb = AnimationPose.LimbOf(renderer.GameObject.Name);
+        if (limb == Limb.None) return posed;
+        float topEnd = renderer.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 1f : 0.5f;
+        return AnimationPose.LimbSwing(limb, topEnd, animator.GetFloat(AnimationPose.Velocity), animator.NormalizedTime)
+            * AnimationPose.ArmsUp(limb, topEnd, animator.GetFloat(AnimationPose.Cheer), animator.NormalizedTime)
+            * posed;
+    }
+
+    /// <summary>
+    /// The animator's pose of the frame, worked out once for all its parts, which mostly come one after another;
+    /// the figure's shadow is listed with it.
+    /// </summary>
+    private Matrix4x4 Correction(Animator animator, bool castsShadow)
+    {
+        if (animator == _lastPosed) return _lastCorrection;
         if (!_poses.TryGetValue(animator, out var correction))
         {
             correction = AnimationPose.Correction(animator);
             _poses[animator] = correction;
             var scale = animator.Transform.LossyScale;
-            if (renderer.CastShadows) ShadowCasters.Add((animator.Transform.Position, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
+            if (castsShadow) ShadowCasters.Add((animator.Transform.Position, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
         }
-        float topEnd = renderer.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 1f : 0.5f;
-        string part = renderer.GameObject.Name;
-        var swing = AnimationPose.LimbSwing(part, topEnd, animator.GetFloat(AnimationPose.Velocity), animator.NormalizedTime)
-            * AnimationPose.ArmsUp(part, topEnd, animator.GetFloat(AnimationPose.Cheer), animator.NormalizedTime);
-        return swing * localToWorld * correction;
+        _lastPosed = animator;
+        _lastCorrection = correction;
+        return correction;
     }
 
     /// <summary>How wide a renderer is across the ground, roughly.</summary>

@@ -9,23 +9,23 @@ internal sealed unsafe class ShaderProgram : IDisposable
 {
     /// <param name="vertexName">The vertex shader's file name without its extension.</param>
     /// <param name="fragmentName">The fragment shader's; the vertex shader's name when null.</param>
-    /// <param name="define">A preprocessor symbol defined in both stages, to build one variant of a shader file.</param>
-    public ShaderProgram(string vertexName, string? fragmentName = null, string? define = null)
+    /// <param name="defines">Preprocessor symbols defined in both stages, to build one variant of a shader file.</param>
+    public ShaderProgram(string vertexName, string? fragmentName = null, IReadOnlyList<string>? defines = null)
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
         string vertex = Path.Combine(folder, vertexName + ".vs"), fragment = Path.Combine(folder, (fragmentName ?? vertexName) + ".fs");
         bool missing = !File.Exists(vertex) || !File.Exists(fragment);
         if (missing) Log.Error($"The shader '{vertexName}' is missing from {folder}.");
-        Shader = define is null || missing ? Raylib.LoadShader(vertex, fragment)
-            : Raylib.LoadShaderFromMemory(WithDefine(File.ReadAllText(vertex), define), WithDefine(File.ReadAllText(fragment), define));
+        Shader = defines is not { Count: > 0 } || missing ? Raylib.LoadShader(vertex, fragment)
+            : Raylib.LoadShaderFromMemory(WithDefines(File.ReadAllText(vertex), defines), WithDefines(File.ReadAllText(fragment), defines));
         if (Shader.Id == Rlgl.GetShaderIdDefault()) Log.Error($"The shader '{vertexName}' did not compile; drawing with the default one.");
     }
 
-    // The symbol goes right after the #version line, which must stay first.
-    private static string WithDefine(string source, string define)
+    // The symbols go right after the #version line, which must stay first.
+    private static string WithDefines(string source, IReadOnlyList<string> defines)
     {
         int afterVersion = source.IndexOf('\n') + 1;
-        return source.Insert(afterVersion, $"#define {define}\n");
+        return source.Insert(afterVersion, string.Concat(defines.Select(symbol => $"#define {symbol}\n")));
     }
 
     public Shader Shader { get; }

@@ -57,6 +57,9 @@ public sealed class Animator : Component
     /// <summary>Whether the trigger was set, clearing it: whoever plays the triggered animation calls this.</summary>
     public bool ConsumeTrigger(int id) => _triggers.Remove(id);
 
+    public override void OnCreate() => GameObject.Host.Render.AnimatorCensus++;
+    public override void OnDestroy() => GameObject.Host.Render.AnimatorCensus++;
+
     public override void OnUpdate()
     {
         if (ClipLength <= 0f) return;

@@ -22,6 +22,31 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    private Animator? _animator;
+    private Transform? _animatorRoot;
+    private int _animatorCensus = -1;
+
+    /// <summary>
+    /// The animator that poses this renderer: the nearest one on its object or an ancestor, or null. Drawn every
+    /// frame for every part of a crowd, so the search is kept and made again only after animators came or went
+    /// in the host or the renderer moved into another hierarchy.
+    /// </summary>
+    public Animator? PosingAnimator
+    {
+        get
+        {
+            var root = Transform.Root;
+            int census = GameObject.Host.Render.AnimatorCensus;
+            if (census != _animatorCensus || root != _animatorRoot)
+            {
+                _animator = GameObject.GetComponentInParent<Animator>();
+                _animatorRoot = root;
+                _animatorCensus = census;
+            }
+            return _animator;
+        }
+    }
+
     public override void OnEnable() => GameObject.Host.Render.MeshRendererList.Add(this);
     public override void OnDisable() => GameObject.Host.Render.MeshRendererList.Remove(this);
 }

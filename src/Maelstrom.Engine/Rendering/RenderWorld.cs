@@ -15,6 +15,9 @@ public sealed class RenderWorld
     internal readonly SlotList<ParticleSystem> ParticleSystemList = new(static p => ref p.RegistrySlot);
     internal readonly SlotList<WorldLabel> WorldLabelList = new(static l => ref l.RegistrySlot);
 
+    /// <summary>Moves on whenever an animator is created or destroyed, so that what was found of them can be searched for again.</summary>
+    internal int AnimatorCensus;
+
     public ReadOnlySpan<Camera> Cameras => CollectionsMarshal.AsSpan(CameraList);
     public ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(LightList);
     public ReadOnlySpan<MeshRenderer> MeshRenderers => MeshRendererList.Items;

@@ -29,4 +29,32 @@ public sealed class RenderWorldTests : EngineTestBase
         Host.RunFrames(1);
         Assert.Equal(0, Host.Render.MeshRenderers.Length);
     }
+
+    [Fact]
+    public void A_renderer_follows_the_animator_above_it_as_animators_come_and_go_and_objects_move()
+    {
+        var figure = new GameObject("Figure");
+        var torso = new GameObject("Torso", figure.Transform);
+        var arm = new GameObject("LeftArm", torso.Transform).AddComponent<MeshRenderer>();
+        var other = new GameObject("Other").AddComponent<Animator>();
+        Assert.Null(arm.PosingAnimator);
+
+        var animator = figure.AddComponent<Animator>();
+        Assert.Same(animator, arm.PosingAnimator);
+
+        var nearer = torso.AddComponent<Animator>();
+        Assert.Same(nearer, arm.PosingAnimator);
+
+        GameObject.Destroy(nearer);
+        Host.RunFrames(1);
+        Assert.Same(animator, arm.PosingAnimator);
+
+        figure.Transform.SetParent(other.Transform);
+        GameObject.Destroy(animator);
+        Host.RunFrames(1);
+        Assert.Same(other, arm.PosingAnimator);
+
+        figure.Transform.SetParent(null);
+        Assert.Null(arm.PosingAnimator);
+    }
 }

@@ -10,7 +10,8 @@
 // Whirlpools (x, z, radius) swirl their patch of ground in whirlpoolColor, turning with time.
 // The contact shadows darken the ground as shadowMap says: the light left at each point, over the
 // rectangle shadowArea (x, z of its corner, then 1 / its size along x and z).
-// Each variant shades only what it shows: a software rasteriser pays for both sides of a branch.
+// Each variant shades only what it shows: a software rasteriser pays for both sides of a branch,
+// and for a loop even when it runs no round. OPENINGS and WHIRLPOOLS add the rims and the swirls.
 
 in vec2 groundPosition;
 in float localHeight;
@@ -71,6 +72,7 @@ vec3 tiles(vec2 p)
     return mix(tile, mix(tint, vec3(1.0), 0.55), grout);
 }
 
+#ifdef OPENINGS
 // 1 on an opening's rim, falling smoothly to 0 a rim's width away from every opening.
 float rimShade(vec2 p)
 {
@@ -82,7 +84,9 @@ float rimShade(vec2 p)
     }
     return shade;
 }
+#endif
 
+#ifdef WHIRLPOOLS
 // How much of the whirlpools' colour a point takes: spiral arms that fade out toward each rim.
 float swirl(vec2 p)
 {
@@ -97,6 +101,7 @@ float swirl(vec2 p)
     }
     return amount;
 }
+#endif
 
 void main()
 {
@@ -128,8 +133,12 @@ void main()
         color = mix(color, voidColor, smoothstep(0.15, 1.0, depth));
     }
 #endif
+#ifdef WHIRLPOOLS
     color = mix(color, whirlpoolColor * light, swirl(p));
+#endif
+#ifdef OPENINGS
     color *= 1.0 - 0.45 * rimShade(groundPosition);
+#endif
     float lit = texture(shadowMap, (groundPosition - shadowArea.xy) * shadowArea.zw).r;
     // Clamped first, as the window's pixel is before a shadow is laid over it.
     finalColor = vec4(mix(SHADOW_COLOR, clamp(color, 0.0, 1.0), lit), 1.0);
