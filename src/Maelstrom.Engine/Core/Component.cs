@@ -34,8 +34,20 @@ public abstract class Component
     /// <summary>Its slot in the host's list of its kind (render descriptors, physics components); -1 while in none.</summary>
     internal int RegistrySlot = -1;
 
-    public GameObject GameObject { get; internal set; } = null!;
-    public Transform Transform => GameObject.Transform;
+    private GameObject _gameObject = null!;
+
+    public GameObject GameObject
+    {
+        get => _gameObject;
+        internal set
+        {
+            _gameObject = value;
+            Transform = value.Transform;
+        }
+    }
+
+    /// <summary>The object's transform, kept here too: crowds read it every step, and a read through the object costs one more fetch.</summary>
+    public Transform Transform { get; private set; } = null!;
     public string Name => GameObject.Name;
     public bool IsDestroyed { get; internal set; }
 

@@ -7,13 +7,26 @@ public sealed class GameObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     /// <summary>The host this object lives in.</summary>
     public EngineHost Host { get; }
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The physics world catches up with it before its next step.
+            foreach (var component in _components)
+                if (component is Physics.Collider { World: { } world } collider) world.LayerMoved(collider);
+        }
+    }
+
     public Transform Transform { get; }
     public Scene? Scene { get; private set; }
     public int InstanceId { get; } = Interlocked.Increment(ref s_nextInstanceId);

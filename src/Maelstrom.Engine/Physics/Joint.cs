@@ -105,6 +105,7 @@ public abstract class Joint : Component
             constraint.ResetWarmStart();
             constraint.IsEnabled = true;
         }
+        if (!_inForce) CountInForce(+1);
         _inForce = true;
         _settingsChanged = false;
         KeepApart(world, !_enableCollision && _connectedBody is not null);
@@ -117,7 +118,15 @@ public abstract class Joint : Component
         foreach (var constraint in _constraints)
             if (constraint.IsValid) constraint.IsEnabled = false;
         _inForce = false;
+        CountInForce(-1);
         KeepApart(world, false);
+    }
+
+    // A body held by a joint in force drags what hangs from it when it is moved (see Rigidbody.BeginStep).
+    private void CountInForce(int change)
+    {
+        if (_builtOwn?.Tag is Rigidbody own) own.JointsInForce += change;
+        if (_builtConnected?.Tag is Rigidbody connected) connected.JointsInForce += change;
     }
 
     /// <summary>Removes the constraints from the simulation for good.</summary>

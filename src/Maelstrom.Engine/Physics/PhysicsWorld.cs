@@ -26,11 +26,9 @@ public sealed class PhysicsWorld
     // Colliders in the world that meet triggers only.
     private readonly SlotList<Collider> _crowd = new(static c => ref c.CrowdSlot);
     private readonly SlotList<Collider> _triggers = new(static c => ref c.TriggerSlot);
-    // The crowd's members and where each stands, gathered once a step for every trigger to scan.
-    private Collider[] _crowdMembers = [];
-    private (JVector Centre, float Reach)[] _crowdPlaces = [];
     private readonly List<Rigidbody> _moved = new();
     private readonly List<Rigidbody> _massChanged = new();
+    private readonly List<Collider> _layerMoved = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly HashSet<(ulong, ulong)> _keptApart = new();
     private readonly int[] _layerInteractions = Enumerable.Repeat(~0, LayerMask.LayerCount).ToArray();
@@ -108,9 +106,11 @@ public sealed class PhysicsWorld
         foreach (var body in _bodies.Live) body.SyncFromTransform();
         bool membership = _membershipChanged;
         _membershipChanged = false;
+        foreach (var collider in _layerMoved)
+            if (collider.World == this && collider.SeenLayer != collider.GameObject.Layer) LayerChanged(collider);
+        _layerMoved.Clear();
         foreach (var collider in _colliders.Live)
         {
-            if (collider.SeenLayer != collider.GameObject.Layer) LayerChanged(collider);
             var transform = collider.Transform;
             bool changed = collider.SeenPose != transform.PoseVersion || collider.GeometryOutdated;
             // Bodies coming or going may change which body a collider belongs to, but move no collider, and
@@ -175,6 +175,9 @@ public sealed class PhysicsWorld
         else _triggers.Remove(collider);
         ContactRulesChanged();
     }
+
+    /// <summary>The object of a collider in this world moved to another layer; caught up with in the next sync.</summary>
+    internal void LayerMoved(Collider collider) => _layerMoved.Add(collider);
 
     /// <summary>A collider moved to another layer: its shapes look for the pairs they may now form, and contacts it may no longer have go.</summary>
     private void LayerChanged(Collider collider)
@@ -357,7 +360,7 @@ public sealed class PhysicsWorld
     /// </summary>
     private void FindTriggerPairs(PairSet pairs)
     {
-        int crowd = GatherCrowd();
+        var crowd = _crowd.Live;
         var tree = _world!.DynamicTree;
         // Room for the whole tree, so that a query that meets more than ever before grows nothing in play.
         _treeHits.EnsureCapacity(tree.Proxies.Count);
@@ -371,34 +374,13 @@ public sealed class PhysicsWorld
                 tree.Query(_treeHits, box);
                 foreach (var proxy in _treeHits)
                     if (OwnerOf(proxy) is { } other) TestTrigger(pairs, trigger, shape, other, (RigidBodyShape)proxy);
-                for (int i = 0; i < crowd; i++)
+                foreach (var other in crowd)
                 {
-                    ref var place = ref _crowdPlaces[i];
-                    if (!Reaches(box, place.Centre, place.Reach)) continue;
-                    var other = _crowdMembers[i];
+                    if (!Reaches(box, other.Body!.Position, other.Reach)) continue;
                     foreach (var otherShape in other.Shapes) TestTrigger(pairs, trigger, shape, other, otherShape);
                 }
             }
         }
-    }
-
-    /// <summary>Lists the crowd's members with their bodies' positions in dense arrays; returns how many there are.</summary>
-    private int GatherCrowd()
-    {
-        if (_crowdMembers.Length < _crowd.Count)
-        {
-            // Grown to the crowd's peak and a half, so that a crowd growing a little at a time seldom grows them.
-            int room = _crowd.Count + _crowd.Count / 2;
-            Array.Resize(ref _crowdMembers, room);
-            Array.Resize(ref _crowdPlaces, room);
-        }
-        int count = 0;
-        foreach (var member in _crowd.Live)
-        {
-            _crowdMembers[count] = member;
-            _crowdPlaces[count++] = (member.Body!.Position, member.Reach);
-        }
-        return count;
     }
 
     /// <summary>Whether a ball of <paramref name="reach"/> about <paramref name="centre"/> may touch the box.</summary>

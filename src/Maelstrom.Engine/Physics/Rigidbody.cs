@@ -65,6 +65,14 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal readonly List<Collider> Colliders = new();
     internal long SeenPose = -1;
+    /// <summary>
+    /// How many joints in force hold the body. A kinematic body is swept only when the sweep can reach anything:
+    /// its shapes push what they meet and its joints drag what hangs from it. Without either (a crowd member that
+    /// meets triggers only) it is placed at once, as triggers only see where it ends.
+    /// </summary>
+    internal int JointsInForce;
+    // Whether the body carries shapes in the simulation, as of the last time its mass was set.
+    private bool _hasShapes;
     internal bool MassChanged;
 
     public bool IsKinematic
@@ -232,7 +240,7 @@ public sealed class Rigidbody : Component
     {
         if (_movePosition is null && _moveRotation is null) return;
         var body = Body!;
-        if (_isKinematic && CanPush(body))
+        if (_isKinematic && (_hasShapes || JointsInForce > 0))
         {
             _restVelocity = body.Velocity;
             _restAngularVelocity = body.AngularVelocity;
@@ -252,13 +260,6 @@ public sealed class Rigidbody : Component
         _movePosition = null;
         _moveRotation = null;
     }
-
-    /// <summary>
-    /// Whether a kinematic body's sweep can reach anything: its shapes push what they meet and its joints drag
-    /// what hangs from it. Without either (a crowd member that meets triggers only), it is placed at once, as
-    /// triggers only see where it ends.
-    /// </summary>
-    private static bool CanPush(RigidBody body) => body.Shapes.Count > 0 || body.Constraints.Count > 0;
 
     /// <summary>Ends a sweep; returns whether the step moved the body.</summary>
     internal bool EndStep()
@@ -299,6 +300,7 @@ public sealed class Rigidbody : Component
     {
         MassChanged = false;
         var body = Body!;
+        _hasShapes = body.Shapes.Count > 0;
         foreach (var shape in body.Shapes)
         {
             if (shape is not TriangleShape) continue;

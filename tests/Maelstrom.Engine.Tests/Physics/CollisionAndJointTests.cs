@@ -155,4 +155,36 @@ public sealed class CollisionAndJointTests : PhysicsFixture
         Assert.Empty(log.Events);
         Assert.Equal(0.2f, lower.Transform.Position.Y, 0.01f);
     }
+
+    /// <summary>
+    /// A kinematic body without shapes is swept while a joint in force hangs a body from it, so that the joint
+    /// pulls with the carrier's speed (swinging a unit behind it); placed, it would leave the body further behind.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_moved_kinematic_body_without_shapes_drags_what_its_joint_holds(bool jointInForce)
+    {
+        var carrier = new GameObject("Carrier").AddComponent<Rigidbody>();
+        carrier.IsKinematic = true;
+        var weight = Box("Weight", new Vector3(0, -1f, 0), new Vector3(0.2f, 0.2f, 0.2f));
+        weight.AddComponent<Rigidbody>().UseGravity = false;
+        var joint = weight.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = carrier;
+        joint.Anchor = new Vector3(0, 1f, 0);
+        Steps(2);
+        joint.Enabled = jointInForce;
+
+        float widestLag = 0f;
+        for (int i = 1; i <= 30; i++)
+        {
+            carrier.MovePosition(new Vector3(0.1f * i, 0, 0));
+            Steps(1);
+            widestLag = MathF.Max(widestLag, carrier.Transform.Position.X - weight.Transform.Position.X);
+        }
+
+        Assert.Equal(3f, carrier.Transform.Position.X, 0.001f);
+        if (jointInForce) Assert.InRange(widestLag, 0.5f, 1.1f);
+        else Assert.Equal(0f, weight.Transform.Position.X, 0.001f);
+    }
 }
