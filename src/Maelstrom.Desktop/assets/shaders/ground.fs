@@ -18,15 +18,15 @@ in float localHeight;
 #ifdef FUNNEL
 in vec3 normal;
 in float dip;
+in vec2 twistedPosition;
+in float twist;
 #endif
 
-uniform sampler2D _WhirlAmountCurveTex;
 uniform sampler2D shadowMap;
 uniform vec4 shadowArea;
 uniform vec4 _DeformPos;
 uniform vec4 _WhirlCenter;
 uniform float _WhirlRadius;
-uniform float _WhirlMaxAmount;
 uniform float time;
 uniform vec3 lightDirection;
 uniform vec3 lightColor;
@@ -47,18 +47,6 @@ const float GROUT = 0.035;
 const float RIM_WIDTH = 0.6;
 const float SHAFT_DEPTH = 2.2;
 const vec3 SHADOW_COLOR = vec3(0.0, 0.0, 0.05);
-
-float sampleCurve(sampler2D curve, float u)
-{
-    float width = float(textureSize(curve, 0).x);
-    return texture(curve, vec2((clamp(u, 0.0, 1.0) * (width - 1.0) + 0.5) / width, 0.5)).r;
-}
-
-vec2 rotate(vec2 v, float angle)
-{
-    float c = cos(angle), s = sin(angle);
-    return vec2(c * v.x - s * v.y, s * v.x + c * v.y);
-}
 
 vec3 tiles(vec2 p)
 {
@@ -114,8 +102,7 @@ void main()
 #ifdef FUNNEL
     vec2 offset = p - _WhirlCenter.xz;
     float u = length(offset) / _WhirlRadius;
-    float twist = u < 1.0 ? _WhirlMaxAmount * sampleCurve(_WhirlAmountCurveTex, u) : 0.0;
-    p = _WhirlCenter.xz + rotate(offset, -twist);
+    p = twistedPosition;
     float diffuse = max(dot(normalize(normal), normalize(lightDirection)), 0.0);
 #else
     if (_WhirlRadius > 0.0 && distance(groundPosition, _DeformPos.xz) < _WhirlRadius) discard;

@@ -6,6 +6,8 @@
 // _DeformProfileTex gives the funnel's depth below the plane, in units of _WhirlRadius, over the
 // distance from _DeformPos in units of _WhirlRadius: its first texel is the centre, its last the
 // rim; outside the rim the ground stays flat.
+// The FUNNEL's twist of the tiles (see ground.fs) is worked out at its vertices, which lie close
+// enough for the twisted place to be carried straight across each triangle.
 // World positions arrive mirrored in x (the engine is left-handed); distances do not care.
 
 in vec3 vertexPosition;
@@ -19,16 +21,27 @@ out float localHeight;
 
 #ifdef FUNNEL
 uniform sampler2D _DeformProfileTex;
+uniform sampler2D _WhirlAmountCurveTex;
 uniform vec4 _DeformPos;
+uniform vec4 _WhirlCenter;
 uniform float _WhirlRadius;
+uniform float _WhirlMaxAmount;
 
 out vec3 normal;
 out float dip;
+out vec2 twistedPosition;
+out float twist;
 
 float sampleCurve(sampler2D curve, float u)
 {
     float width = float(textureSize(curve, 0).x);
     return textureLod(curve, vec2((clamp(u, 0.0, 1.0) * (width - 1.0) + 0.5) / width, 0.5), 0.0).r;
+}
+
+vec2 rotate(vec2 v, float angle)
+{
+    float c = cos(angle), s = sin(angle);
+    return vec2(c * v.x - s * v.y, s * v.x + c * v.y);
 }
 #endif
 
@@ -54,6 +67,10 @@ void main()
         normal = vec3(-engineNormal.x, engineNormal.y, engineNormal.z);
     }
     world.y -= dip * _WhirlRadius;
+    vec2 fromCentre = groundPosition - _WhirlCenter.xz;
+    float w = length(fromCentre) / max(_WhirlRadius, 1e-6);
+    twist = w < 1.0 ? _WhirlMaxAmount * sampleCurve(_WhirlAmountCurveTex, w) : 0.0;
+    twistedPosition = _WhirlCenter.xz + rotate(fromCentre, -twist);
 #endif
     gl_Position = matProjection * matView * world;
 }
