@@ -8,7 +8,8 @@ namespace Maelstrom.Desktop.Rendering;
 /// <summary>
 /// Draws the mesh renderers, lit, in as few draw calls as there are kinds of mesh: renderers are
 /// grouped by shape (or run-time mesh) and material and each group is one instanced draw, however
-/// many objects and parts it holds. Parts under an enabled animator are posed by its run cycle.
+/// many objects and parts it holds. Parts under an enabled animator are posed by its run cycle. A
+/// renderer wholly beside the camera's view is left out of the draws (most of a crowd round the player is).
 /// Renderers with the ground, shaft or whirlpool material are left to the ground pass, and those with the hole
 /// material to the sprite pass. On the way it lists what casts
 /// a contact shadow: an animated figure once as a whole, any other renderer on its own, and a
