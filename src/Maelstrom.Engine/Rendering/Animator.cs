@@ -3,7 +3,8 @@ namespace Maelstrom.Engine.Rendering;
 /// <summary>
 /// Animation parameters by hashed name, which the front end reads to pose the object, and a
 /// looping clip clock: <see cref="NormalizedTime"/> runs from 0 to 1 over <see cref="ClipLength"/>
-/// ÷ <see cref="Speed"/> seconds of scaled time while the animator is enabled.
+/// ÷ <see cref="Speed"/> seconds of scaled time while the animator is enabled. The clock is read off
+/// the game time rather than advanced every frame, so that a crowd's animators cost nothing until drawn.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -12,13 +13,41 @@ public sealed class Animator : Component
     private readonly Dictionary<int, bool> _bools = new();
     private readonly HashSet<int> _triggers = new();
 
-    public float Speed { get; set; } = 1f;
+    private float _speed = 1f;
+    private float _clipLength = 1f;
+    // The clip's progress at the game time _since; it runs on from there while the animator is enabled.
+    private float _progress;
+    private double _since;
+    private bool _running;
+
+    public float Speed
+    {
+        get => _speed;
+        set { Rebase(); _speed = value; }
+    }
 
     /// <summary>Seconds of one pass of the clip at speed 1.</summary>
-    public float ClipLength { get; set; } = 1f;
+    public float ClipLength
+    {
+        get => _clipLength;
+        set { Rebase(); _clipLength = value; }
+    }
 
     /// <summary>Progress through the clip, 0 up to (not including) 1.</summary>
-    public float NormalizedTime { get; set; }
+    public float NormalizedTime
+    {
+        get
+        {
+            if (!_running || _clipLength <= 0f) return _progress;
+            double time = _progress + (GameObject.Host.Time.GameTime - _since) * _speed / _clipLength;
+            return (float)(time - Math.Floor(time));
+        }
+        set
+        {
+            _progress = value;
+            _since = GameObject.Host.Time.GameTime;
+        }
+    }
 
     /// <summary>A stable hash of a parameter name (32-bit FNV-1a over its UTF-16 code units), the same in every run.</summary>
     public static int StringToHash(string name)
@@ -60,10 +89,18 @@ public sealed class Animator : Component
     public override void OnCreate() => GameObject.Host.Render.AnimatorCensus++;
     public override void OnDestroy() => GameObject.Host.Render.AnimatorCensus++;
 
-    public override void OnUpdate()
+    public override void OnEnable()
     {
-        if (ClipLength <= 0f) return;
-        float time = NormalizedTime + Time.DeltaTime * Speed / ClipLength;
-        NormalizedTime = time - MathF.Floor(time);
+        _since = GameObject.Host.Time.GameTime;
+        _running = true;
     }
+
+    public override void OnDisable()
+    {
+        _progress = NormalizedTime;
+        _running = false;
+    }
+
+    // The clock goes on from where it stands now, at the speed and length about to be set.
+    private void Rebase() => NormalizedTime = NormalizedTime;
 }

@@ -43,6 +43,28 @@ public sealed class AnimatorAndShaderGlobalsTests : EngineTestBase
     }
 
     [Fact]
+    public void The_clip_time_stands_still_while_the_animator_or_its_object_is_off_and_a_new_speed_goes_on_from_where_it_stands()
+    {
+        var enemy = new GameObject("Enemy");
+        var animator = enemy.AddComponent<Animator>();
+        Host.RunFrames(2, 1.0 / 16);
+        animator.Enabled = false;
+        Host.RunFrames(3, 1.0 / 16);
+        Assert.Equal(0.125f, animator.NormalizedTime, 5);
+
+        animator.Enabled = true;
+        enemy.SetActive(false);
+        Host.RunFrames(3, 1.0 / 16);
+        enemy.SetActive(true);
+        Host.RunFrames(1, 1.0 / 16);
+        Assert.Equal(0.1875f, animator.NormalizedTime, 5);
+
+        animator.Speed = 4f;
+        Host.RunFrames(1, 1.0 / 16);
+        Assert.Equal(0.4375f, animator.NormalizedTime, 5);
+    }
+
+    [Fact]
     public void Shader_globals_are_kept_per_host_by_a_process_wide_property_id()
     {
         int position = ShaderGlobals.PropertyToId("_DeformPos");
