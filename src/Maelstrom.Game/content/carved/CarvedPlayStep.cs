@@ -2,6 +2,7 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
+using Maelstrom.Game.Content.Play;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Hole.Carved;
 
@@ -15,14 +16,13 @@ namespace Maelstrom.Game.Content.Carved;
 /// </summary>
 internal static class CarvedPlayStep
 {
-    private const int EnemyLayer = 24;
     /// <summary>Whirlpools pull what lies loose and never the living enemies.</summary>
     private const int WhirlpoolLayer = 21;
     /// <summary>Half the side the outline reaches past the playable rectangle, to the walls.</summary>
     private const float Margin = 2f;
     /// <summary>How far below the ground a falling body is collected.</summary>
     private const float CollectorDepth = 2.5f;
-    private static readonly LayerMask Collectable = LayerMask.GetMask(LooseBody.LAYER, EnemyLayer);
+    private static readonly LayerMask Collectable = LayerMask.GetMask(LooseBody.LAYER, EnemyTemplate.EnemyLayer);
 
     /// <summary>The ground outline: the playable rectangle and the margin up to the walls.</summary>
     public static Vector2 Outline(Vector2 arena) => arena + new Vector2(Margin);
@@ -74,7 +74,7 @@ internal static class CarvedPlayStep
     public static void Props(CarvedGroundTuning carved, Vector2 arena, Transform player, HoleManager manager)
     {
         manager.Transform.SetParent(player, worldPositionStays: false);
-        Physics.IgnoreLayerCollision(WhirlpoolLayer, EnemyLayer);
+        Physics.IgnoreLayerCollision(WhirlpoolLayer, EnemyTemplate.EnemyLayer);
 
         for (int i = 0; i < carved.Crates; i++)
         {
