@@ -18,6 +18,8 @@ public sealed class Enemy : Component
     private static readonly int VELOCITY = Animator.StringToHash("Velocity");
     /// <summary>The game time at which a hole took the enemy in, for the pop the front end plays as it tips in.</summary>
     public static readonly int CAPTURED_AT = Animator.StringToHash("CapturedAt");
+    /// <summary>The game time of the enemy's last hit on the player, for the lunge toward the hole the front end plays.</summary>
+    public static readonly int ATTACKED_AT = Animator.StringToHash("AttackedAt");
     /// <summary>1 while the enemy cheers over the player's death, else 0.</summary>
     public static readonly int CHEER = Animator.StringToHash("Cheer");
 
@@ -51,6 +53,7 @@ public sealed class Enemy : Component
     private bool m_attack;
     private float m_attackTimer;
     private Transform m_player = null!;
+    private HitMarks? m_hitMarks;
     private bool m_dead;
     private bool m_halted;
 
@@ -61,7 +64,11 @@ public sealed class Enemy : Component
     // spawn (a wave ending or a reset) finds it.
     public override void OnCreate() => ragdoll = GetComponent<RagdollController>()!;
 
-    public override void OnStart() => m_player = HoleController.Player;
+    public override void OnStart()
+    {
+        m_player = HoleController.Player;
+        m_hitMarks = m_player.GetComponent<HitMarks>();
+    }
 
     public override void OnPhysicsStep()
     {
@@ -105,7 +112,12 @@ public sealed class Enemy : Component
         }
     }
 
-    private void Attack() => PlayerHealth.Instance!.HealthChanged(-damage);
+    private void Attack()
+    {
+        PlayerHealth.Instance!.HealthChanged(-damage);
+        anim.SetFloat(ATTACKED_AT, Time.GameTime);
+        m_hitMarks?.Mark(Transform.Position);
+    }
 
     /// <summary>The run is over: the enemy stands where it is, idle, and attacks no more.</summary>
     public void Halt()

@@ -28,6 +28,9 @@ public class Hole : AbstractHole
     /// <summary>The collector reports what fell through, not the hole.</summary>
     public override Action<Transform>? OnCollect { set => collector.OnCollect = value; }
 
+    /// <summary>The opening is one unit across at scale 1; read off the scale, the rim follows a growing tween.</summary>
+    public override float RimRadius => 0.5f * Transform.LossyScale.X;
+
     public bool SideCollision
     {
         get => sideCollider.Enabled;
