@@ -12,7 +12,7 @@ namespace Maelstrom.Engine;
 /// random generator and log sinks. <see cref="Tick"/> runs one frame:
 /// <list type="number">
 /// <item>input snapshot;</item>
-/// <item>time (the real frame time is capped at <see cref="Clock.MaximumDeltaTime"/>);</item>
+/// <item>time (the real clocks add the whole real frame time; the frame's deltas are capped at <see cref="Clock.MaximumDeltaTime"/>);</item>
 /// <item><c>OnStart</c> of components enabled since the last frame;</item>
 /// <item>physics steps of <see cref="Clock.FixedDeltaTime"/>: <c>OnPhysicsStep</c>, physics-step tweens,
 /// the world step, then trigger and collision callbacks; none at time scale 0;</item>
