@@ -20,7 +20,7 @@ namespace Maelstrom.Engine;
 /// <item><c>OnUpdate</c>;</item>
 /// <item>routines, then frame tweens;</item>
 /// <item><c>OnLateUpdate</c>;</item>
-/// <item>destructions, scene loads, then the preference store's coalesced save.</item>
+/// <item>destructions, scene loads, the holds of destroyed holders, then the preference store's coalesced save.</item>
 /// </list>
 /// The host made last on a thread is the current one, which the static facades
 /// (<see cref="Time"/>, <see cref="Input"/>, <see cref="Rng"/>, <see cref="Prefs"/>, <see cref="Log"/>) use.
@@ -98,6 +98,7 @@ public sealed class EngineHost : IDisposable
         Lifecycle.ProcessDestroys();
         Scenes.ProcessRequests();
         Lifecycle.ProcessDestroys();
+        Time.Holds.ReleaseDestroyed();
         Prefs.SaveIfDue(Time.RealtimeSinceStartup);
     }
 

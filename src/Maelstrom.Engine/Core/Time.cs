@@ -3,6 +3,11 @@ namespace Maelstrom.Engine;
 /// <summary>The host's clock. Read it through <see cref="Time"/>.</summary>
 public sealed class Clock
 {
+    public Clock() => Holds = new TimeHolds(this);
+
+    /// <summary>Whoever holds the game still; see <see cref="TimeHolds"/>.</summary>
+    public TimeHolds Holds { get; }
+
     public float MaximumDeltaTime { get; set; } = 0.1f;
     public float FixedDeltaTime { get; set; } = 0.02f;
     public int MaxPhysicsStepsPerFrame { get; set; } = 5;
@@ -50,6 +55,9 @@ public static class Time
     /// <inheritdoc cref="UnscaledTime"/>
     public static float RealtimeSinceStartup => (float)Clock.RealtimeSinceStartup;
     public static int FrameCount => Clock.FrameCount;
+
+    /// <summary>Whoever holds the game still: hold and release through it rather than setting the time scale.</summary>
+    public static TimeHolds Holds => Clock.Holds;
 
     public static float TimeScale
     {
