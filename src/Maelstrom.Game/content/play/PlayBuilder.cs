@@ -67,8 +67,10 @@ internal static class PlayBuilder
         xp.xpPrefab = Xp.CreateTemplate();
 
         managers.AddComponent<Wallet>();
+        var best = LevelBest.Of(levels, levelInfo);
         var goal = managers.AddComponent<LevelGoal>();
         goal.goalWave = level.GoalWave;
+        goal.best = best;
         var recorder = managers.AddComponent<RunRecorder>();
         recorder.levelName = level.Name;
         recorder.coinsReward = levelInfo.CoinsReward;
@@ -99,6 +101,7 @@ internal static class PlayBuilder
         var health = managers.AddComponent<PlayerHealth>();
         health.regenerationRate = tuning.HealthRegenerationRate;
         health.healthBar = hud.HealthBar;
+        health.best = best;
 
         var steering = player.AddComponent<HoleController>();
         steering.joystick = hud.Joystick;
