@@ -4,7 +4,6 @@ using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
-using Maelstrom.Game.Progression;
 
 namespace Maelstrom.Game.Ui;
 
@@ -61,7 +60,7 @@ public sealed class OnboardingManager : Component
         if (m_step == 0)
         {
             protectPlayer!.SetActive(false);
-            UpgradeManager.Instance!.pause = false;
+            Time.Holds.Release(this);
             joystickMovement!.SetActive(true);
             waveIndicator!.SetActive(true);
         }
@@ -81,7 +80,7 @@ public sealed class OnboardingManager : Component
         m_waveEvents!.onWaveStarting.RemoveListener(StartOnboarding);
         EnemyManager.Instance!.SoftenWave(firstWaveStrength);
         waveIndicator!.SetActive(false);
-        UpgradeManager.Instance!.pause = true;
+        Time.Holds.Hold(this);
         protectPlayer!.SetActive(true);
     }
 
