@@ -35,7 +35,7 @@ public sealed class Enemy : Component
     /// <summary>Seconds between attacks.</summary>
     public float attackRate = 1f;
 
-    /// <summary>Health taken from the player by one attack.</summary>
+    /// <summary>Health taken from the player by one attack, in a wave at full strength.</summary>
     public int damage = 50;
 
     /// <summary>Running speed in world units per second.</summary>
@@ -114,7 +114,7 @@ public sealed class Enemy : Component
 
     private void Attack()
     {
-        PlayerHealth.Instance!.HealthChanged(-damage);
+        PlayerHealth.Instance!.HealthChanged(-damage * EnemyManager.Instance!.waveStrength);
         anim.SetFloat(ATTACKED_AT, Time.GameTime);
         m_hitMarks?.Mark(Transform.Position);
     }

@@ -35,9 +35,8 @@ internal sealed record MenuLayer(UINode Menu, RectTransform TapToPlay, Button Op
 
         UiKit.OverArena(UiKit.Text(UiKit.Rect("Title", menuRect.Transform, UiKit.Top, new Vector2(0f, -330f), new Vector2(1000f, 200f)),
             "MAELSTROM", UiKit.TitleSize * 1.3f, UiKit.TextColor, bold: true));
-        int best = SavedProgress.BestWave;
         UiKit.OverArena(UiKit.Text(UiKit.Rect("BestWave", menuRect.Transform, UiKit.Top, new Vector2(0f, -500f), new Vector2(900f, 90f)),
-            best > 0 ? $"Best Wave: {best}" : "Swallow them all", UiKit.HeadingSize, UiKit.Accent, bold: true));
+            BestLine(LevelBest.Of(levels, level)), UiKit.HeadingSize, UiKit.Accent, bold: true));
 
         var (previous, next, name) = LevelPicker(menuRect.Transform, levels, level);
         previous.OnClick.AddListener(() => Pick(levels, level, controller, forward: false));
@@ -56,6 +55,9 @@ internal sealed record MenuLayer(UINode Menu, RectTransform TapToPlay, Button Op
         return new MenuLayer(menu, tapToPlay, options, shop, previous, next, name);
     }
 
+    private static string BestLine(LevelBest best) =>
+        best.Cleared ? "CLEARED" : best.BestWave > 0 ? $"Best Wave: {best.BestWave}" : "Swallow them all";
+
     // The level's number and name on a panel, with its goal, between the arrows.
     private static (Button Previous, Button Next, Label Name) LevelPicker(Transform menu, LevelCollection levels, GameLevelInfo level)
     {
@@ -64,7 +66,7 @@ internal sealed record MenuLayer(UINode Menu, RectTransform TapToPlay, Button Op
         UiKit.Panel(panel, raycastTarget: true);
         levels.GetLevelIndex(level, out int index);
         UiKit.Text(UiKit.Rect("Number", panel.Transform, UiKit.Top, new Vector2(0f, -20f), new Vector2(580f, 60f)),
-            $"LEVEL {index + 1} / {levels.Levels.Count}", UiKit.BodySize, UiKit.Accent, bold: true);
+            $"STAGE {index + 1} / {levels.Levels.Count}", UiKit.BodySize, UiKit.Accent, bold: true);
         var name = UiKit.Text(UiKit.Rect("Name", panel.Transform, UiKit.Centre, new Vector2(0f, 5f), new Vector2(580f, 100f)),
             level.Name.ToUpperInvariant(), UiKit.TitleSize * 0.8f, UiKit.TextColor, bold: true);
         UiKit.Text(UiKit.Rect("Goal", panel.Transform, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(580f, 60f)),
