@@ -5,47 +5,74 @@ using Maelstrom.Engine.Rendering;
 namespace Maelstrom.Game.Hole;
 
 /// <summary>
-/// Marks where a hit lands: a few red sparks thrown up from the hole's rim on the side the hitting enemy stands,
-/// so that a hit can be told from the swallows beside it.
+/// Marks where a hit lands: a red blip that swells and dies on the hole's rim, on the side the hitting enemy
+/// stands, so that a hit can be told from the swallows beside it. The blips are a few objects taken in turn.
 /// </summary>
 public sealed class HitMarks : Component
 {
-    public const int SPARKS = 6;
+    public const float SECONDS = 0.3f;
+    private const float SIZE = 0.45f;
+
     /// <summary>The hole whose rim is hit.</summary>
     public AbstractHole hole = null!;
-    /// <summary>The sparks, thrown in world space from wherever the last mark put the system.</summary>
-    public ParticleSystem sparks = null!;
+    /// <summary>The blips, hidden between hits; the oldest is taken for the next hit.</summary>
+    public Transform[] blips = [];
 
-    /// <summary>Sparks at the point of the rim that faces <paramref name="from"/>.</summary>
+    private float[] m_markedAt = [];
+    private int m_next;
+
+    public override void OnCreate() => m_markedAt = Enumerable.Repeat(float.NegativeInfinity, blips.Length).ToArray();
+
+    /// <summary>A blip on the point of the rim that faces <paramref name="from"/>.</summary>
     public void Mark(Vector3 from)
     {
         var centre = hole.Transform.Position;
         var toward = MathUtil.NormalizedOrZero(new Vector3(from.X - centre.X, 0f, from.Z - centre.Z));
-        sparks.Transform.Position = new Vector3(centre.X, 0.15f, centre.Z) + toward * hole.RimRadius;
-        // Up and out of the hole, toward the enemy.
-        sparks.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(Vector3.UnitY + toward * 0.6f), toward == Vector3.Zero ? Vector3.UnitZ : toward);
-        sparks.Emit(SPARKS);
+        var blip = blips[m_next];
+        blip.Position = new Vector3(centre.X, 0.05f, centre.Z) + toward * hole.RimRadius;
+        blip.GameObject.SetActive(true);
+        m_markedAt[m_next] = Time.GameTime;
+        m_next = (m_next + 1) % blips.Length;
     }
 
-    /// <summary>The marks on the rim of <paramref name="hole"/>, on its object.</summary>
-    public static HitMarks Build(AbstractHole hole, Color color)
+    public override void OnUpdate()
+    {
+        for (int i = 0; i < blips.Length; i++)
+        {
+            if (!blips[i].GameObject.ActiveSelf) continue;
+            float age = Time.GameTime - m_markedAt[i];
+            if (age >= SECONDS)
+            {
+                blips[i].GameObject.SetActive(false);
+                continue;
+            }
+            // Swells at once, then shrinks away.
+            float size = SIZE * MathF.Sin(MathF.PI * MathF.Sqrt(age / SECONDS));
+            blips[i].LocalScale = new Vector3(size, size * 0.3f, size);
+        }
+    }
+
+    /// <summary>
+    /// The marks on the rim of <paramref name="hole"/>, on its object, with as many blips as may show at once. The
+    /// blips stand apart from the hole, whose scale is its size.
+    /// </summary>
+    public static HitMarks Build(AbstractHole hole, Color color, int blipCount = 8)
     {
         var marks = hole.GameObject.AddComponent<HitMarks>();
         marks.hole = hole;
-        var system = new GameObject("HitSparks", hole.Transform).AddComponent<ParticleSystem>();
-        system.Looping = false;
-        system.PlayOnEnable = false;
-        system.RateOverTime = 0f;
-        system.MaxParticles = SPARKS * 8;
-        system.StartLifetime = new FloatRange(0.25f, 0.4f);
-        system.StartSpeed = new FloatRange(1.5f, 3f);
-        system.StartSize = new FloatRange(0.12f, 0.22f);
-        system.StartColor = color;
-        system.ColorOverLifetime = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
-        system.GravityModifier = 1f;
-        system.Shape = new ParticleShape(ParticleShapeKind.Cone, 0.1f, 35f);
-        system.SimulationSpace = ParticleSimulationSpace.World;
-        marks.sparks = system;
+        var holder = new GameObject("HitMarks").Transform;
+        marks.blips = Enumerable.Range(0, blipCount).Select(_ => Blip(holder, color)).ToArray();
         return marks;
+    }
+
+    private static Transform Blip(Transform parent, Color color)
+    {
+        var blip = new GameObject("HitMark", parent);
+        var renderer = blip.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Sphere;
+        renderer.Color = color;
+        renderer.CastShadows = false;
+        blip.SetActive(false);
+        return blip.Transform;
     }
 }

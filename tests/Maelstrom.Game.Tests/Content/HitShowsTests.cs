@@ -5,13 +5,13 @@ using Maelstrom.Game.Hole;
 
 namespace Maelstrom.Game.Tests.Content;
 
-/// <summary>In the shipped arena: the enemy that hits shows it, and the hole's rim marks where.</summary>
+/// <summary>In the shipped levels: the enemy that hits shows it, and the hole's rim marks where.</summary>
 public class HitShowsTests
 {
     [Theory]
     [InlineData("Arena")]
     [InlineData("Sinkhole")]
-    public void The_hitting_enemy_records_its_hit_and_sparks_fly_from_the_rim_facing_it(string level)
+    public void The_hitting_enemy_records_its_hit_and_a_blip_shows_on_the_rim_facing_it(string level)
     {
         using var run = new ArenaRun(autoplay: false, scene: level);
         run.Tap();
@@ -23,14 +23,17 @@ public class HitShowsTests
         var hitters = GameObject.FindAll<Enemy>().Where(enemy => enemy.anim.GetFloat(Enemy.ATTACKED_AT) == now).ToList();
         Assert.NotEmpty(hitters);
         var marks = HoleController.Player.GetComponent<HitMarks>()!;
-        Assert.Equal(HitMarks.SPARKS * hitters.Count, marks.sparks.ParticleCount);
+        var shown = marks.blips.Where(blip => blip.GameObject.ActiveSelf).ToList();
+        Assert.Equal(hitters.Count, shown.Count);
 
-        // The sparks start where the last hitter's line to the hole crosses the rim.
+        // Each blip stands where a hitter's line to the hole crosses the rim.
         var centre = marks.hole.Transform.Position;
-        var spark = marks.sparks.Transform.Position;
-        var toHitter = Vector3.Normalize(Flat(hitters.Last().Transform.Position - centre));
-        Assert.Equal(marks.hole.RimRadius, Flat(spark - centre).Length(), 3);
-        Assert.True(Vector3.Dot(Vector3.Normalize(Flat(spark - centre)), toHitter) > 0.999f);
+        foreach (var hitter in hitters)
+        {
+            var toHitter = Vector3.Normalize(Flat(hitter.Transform.Position - centre));
+            Assert.Contains(shown, blip => MathF.Abs(Flat(blip.Position - centre).Length() - marks.hole.RimRadius) < 1e-3f
+                && Vector3.Dot(Vector3.Normalize(Flat(blip.Position - centre)), toHitter) > 0.999f);
+        }
         Assert.Empty(run.Log.Errors);
     }
 
