@@ -42,7 +42,7 @@ public sealed class Enemy : Component
         set { m_attackRate = value; Retune(); }
     }
 
-    /// <summary>Health taken from the player by one attack.</summary>
+    /// <summary>Health taken from the player by one attack, in a wave at full strength.</summary>
     public int damage = 50;
 
     /// <summary>Running speed in world units per second.</summary>
@@ -100,7 +100,7 @@ public sealed class Enemy : Component
     private void Retune() => m_crowd?.Tune(m_row, m_speed, m_turnSmoothy, m_attackRange, m_attackRate);
 
     /// <summary>One hit on the player.</summary>
-    internal void Attack() => PlayerHealth.Instance!.HealthChanged(-damage);
+    internal void Attack() => PlayerHealth.Instance!.HealthChanged(-damage * EnemyManager.Instance!.waveStrength);
 
     /// <summary>The run is over: the enemy stands where it is, idle, and attacks no more.</summary>
     public void Halt()
