@@ -37,12 +37,16 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     private int m_killCount;
     private int m_killGoal;
     private bool m_canKill;
+    private float m_waveStrength = 1f;
 
     /// <summary>Raised after each counted kill, and by <see cref="ResetLevel"/>.</summary>
     public readonly CallbackList onEnemyKilled = new();
 
     /// <summary>Raised when a wave completes and by <see cref="ResetLevel"/>.</summary>
     public readonly CallbackList onWaveChanged = new();
+
+    /// <summary>The living enemies, stepped as one.</summary>
+    public EnemyCrowd Crowd { get; } = new();
 
     /// <summary>Counted kills of the current wave.</summary>
     public int killCount => m_killCount;
@@ -52,6 +56,12 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
 
     /// <summary>Counted kills since the last reset, across restarts.</summary>
     public int totalKillCount => m_totalKillCount;
+
+    /// <summary>
+    /// Share of its starting enemies, and of every hit's damage, that the current wave plays with: 1, or less in a
+    /// wave made gentler while it was announced.
+    /// </summary>
+    public float waveStrength => m_waveStrength;
 
     /// <summary>The level being played; set by the level manager.</summary>
     public Level? currentLevel
@@ -82,9 +92,12 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         PlayerHealth.Instance!.onPlayerDead.AddListener(_ => Cheer());
     }
 
-    /// <summary>Starts a wave. A wave routine already running is not stopped, and the kill count is kept.</summary>
+    public override void OnPhysicsStep() => Crowd.Step(Time.DeltaTime);
+
+    /// <summary>Starts a wave at full strength. A wave routine already running is not stopped, and the kill count is kept.</summary>
     public void StartWave(int startingSpawnAmount, float spawnRate, int killGoal, float enemySize)
     {
+        m_waveStrength = 1f;
         m_killGoal = killGoal;
         m_canKill = true;
         m_enemySize = enemySize;
@@ -92,10 +105,17 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         StartRoutine(RunWave(startingSpawnAmount));
     }
 
+    /// <summary>
+    /// Makes the wave being announced a gentler one, until the next wave starts: <paramref name="strength"/> (0 to 1)
+    /// of its starting enemies, rounded up, and of every hit. Called while the wave is announced (from
+    /// <see cref="WaveEvents.onWaveStarting"/>), before its first enemies are placed.
+    /// </summary>
+    public void SoftenWave(float strength) => m_waveStrength = Math.Clamp(strength, 0f, 1f);
+
     /// <summary>An enemy has been swallowed: counts the kill and completes the wave at its goal.</summary>
     public void EnemyKilled(Enemy enemy)
     {
-        m_activeEnemies.Remove(enemy);
+        RemoveActive(enemy);
         if (!m_canKill) return;
         m_killCount++;
         SavedProgress.KillCount = m_killCount;
@@ -124,9 +144,11 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     private IEnumerator RunWave(int startingSpawnAmount)
     {
         WaveEvents.Instance!.OnWaveStarting();
+        // Counted after the announcement, whose listeners may have softened the wave.
+        int firstEnemies = (int)MathF.Ceiling(startingSpawnAmount * m_waveStrength);
         yield return s_waveStartDelay;
         WaveEvents.Instance!.OnWaveStarted();
-        for (int i = 0; i < startingSpawnAmount; i++) SpawnEnemyAt();
+        for (int i = 0; i < firstEnemies; i++) SpawnEnemyAt();
         float spawnTimer = 0f;
         while (true)
         {
@@ -166,6 +188,7 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         enemy.GameObject.SetActive(true);
         spawned.GetComponent<EnemyLook>()?.Dress(m_currentLevel.currentWaveIndex, m_enemySize);
         Tweens.ToLocalScale(transform, new Vector3(m_enemySize), SCALE_IN_SECONDS);
+        enemy.activeIndex = m_activeEnemies.Count;
         m_activeEnemies.Add(enemy);
     }
 
@@ -193,6 +216,18 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     {
         foreach (var enemy in m_activeEnemies)
             if (!enemy.IsDead) enemy.Cheer();
+    }
+
+    // In constant time, whatever the crowd: the last enemy takes the place of the one that leaves.
+    private void RemoveActive(Enemy enemy)
+    {
+        int index = enemy.activeIndex;
+        if (index < 0 || index >= m_activeEnemies.Count || m_activeEnemies[index] != enemy) return;
+        var last = m_activeEnemies[^1];
+        m_activeEnemies[index] = last;
+        last.activeIndex = index;
+        m_activeEnemies.RemoveAt(m_activeEnemies.Count - 1);
+        enemy.activeIndex = -1;
     }
 
     private void DisableEnemies()
