@@ -18,6 +18,9 @@ public sealed class FilePreferenceStore : PreferenceTable
     private const string TempMarker = ".tmp-";
     private const string CorruptMarker = ".corrupt-";
 
+    // A byte that is not UTF-8 fails the read instead of turning into a replacement character unseen.
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static int s_tempCounter;
 
     private readonly string _folder;
@@ -116,7 +119,7 @@ public sealed class FilePreferenceStore : PreferenceTable
     {
         try
         {
-            Deserialize(File.ReadAllText(FilePath));
+            Deserialize(File.ReadAllText(FilePath, s_strictUtf8));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -125,6 +128,10 @@ public sealed class FilePreferenceStore : PreferenceTable
         catch (FormatException e)
         {
             MoveAside(e.Message);
+        }
+        catch (DecoderFallbackException)
+        {
+            MoveAside("The preference file is not valid UTF-8 text.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -108,16 +108,30 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_file_that_does_not_read_is_moved_aside_and_defaults_are_used(string content)
+    public void A_file_that_does_not_read_is_moved_aside_and_defaults_are_used(string content) =>
+        AssertMovedAsideAndReplaced(System.Text.Encoding.UTF8.GetBytes(content));
+
+    // One byte that is not UTF-8, inside a value or inside a key, makes the whole file one that does not read.
+    [Theory]
+    [InlineData("{\"a\": {\"type\": \"string\", \"value\": \"ab\"}}", 36)]
+    [InlineData("{\"ab\": {\"type\": \"int\", \"value\": 1}}", 3)]
+    public void A_file_with_a_byte_that_is_not_utf8_is_moved_aside_as_one_that_does_not_read(string content, int at)
     {
-        File.WriteAllText(PrefsPath, content);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(content).ToList();
+        bytes.Insert(at, 0xFF);
+        AssertMovedAsideAndReplaced([.. bytes]);
+    }
+
+    private void AssertMovedAsideAndReplaced(byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
 
         var store = new FilePreferenceStore(PrefsPath);
 
         Assert.False(store.HasKey("a"));
         string aside = Assert.Single(_folder.FileNames(), n => n != "prefs.json");
         Assert.Matches(new Regex(@"^prefs\.json\.corrupt-\d{8}T\d{6}Z$"), aside);
-        Assert.Equal(content, File.ReadAllText(_folder[aside]));
+        Assert.Equal(content, File.ReadAllBytes(_folder[aside]));
         Assert.False(File.Exists(PrefsPath));
         string warning = Assert.Single(Log.Warnings);
         Assert.Contains(PrefsPath, warning);
@@ -126,7 +140,7 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         store.SetInt("a", 3);
         store.Save();
         Assert.Equal(3, new FilePreferenceStore(PrefsPath).GetInt("a"));
-        Assert.Equal(content, File.ReadAllText(_folder[aside]));
+        Assert.Equal(content, File.ReadAllBytes(_folder[aside]));
     }
 
     [Fact]
