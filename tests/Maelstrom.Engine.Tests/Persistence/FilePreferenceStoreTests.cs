@@ -207,6 +207,109 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
     }
 
     [Fact]
+    public void A_failed_write_is_the_stores_problem_until_a_write_succeeds()
+    {
+        File.WriteAllText(_folder["blocker"], "a file where a folder should be");
+        var store = new FilePreferenceStore(_folder["blocker/prefs.json"]);
+        Assert.Equal(SaveProblem.None, store.SaveProblem);
+
+        store.SetInt("score", 1);
+        store.Save();
+        Assert.Equal(SaveProblem.FolderNotWritable, store.SaveProblem);
+
+        File.Delete(_folder["blocker"]);
+        store.SaveIfDue(10);
+
+        Assert.Equal(SaveProblem.None, store.SaveProblem);
+        Assert.Equal(1, new FilePreferenceStore(_folder["blocker/prefs.json"]).GetInt("score"));
+    }
+
+    [Fact]
+    public void A_write_refused_for_want_of_space_reads_as_a_full_disk()
+    {
+        var full = Assert.ThrowsAny<IOException>(() =>
+        {
+            using var device = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+            device.Write(new byte[16]);
+            device.Flush(flushToDisk: true);
+        });
+
+        Assert.True(FilePreferenceStore.IsDiskFull(full));
+        Assert.False(FilePreferenceStore.IsDiskFull(new IOException("the folder is not writable")));
+    }
+
+    [Fact]
+    public void A_save_that_is_a_link_writes_the_links_target_and_the_link_stays()
+    {
+        Directory.CreateDirectory(_folder["real"]);
+        string target = _folder["real/prefs.json"];
+        File.WriteAllText(target, "{\"kept\": {\"type\": \"int\", \"value\": 7}}");
+        File.CreateSymbolicLink(PrefsPath, target);
+        var store = new FilePreferenceStore(PrefsPath);
+
+        store.SetInt("won", 1250);
+        store.Save();
+
+        Assert.Equal(target, File.ResolveLinkTarget(PrefsPath, returnFinalTarget: false)!.FullName);
+        var reread = new FilePreferenceStore(target);
+        Assert.Equal((7, 1250), (reread.GetInt("kept"), reread.GetInt("won")));
+        Assert.Equal(new[] { "prefs.json", "real" }, _folder.FileNames());
+        Assert.Empty(Log.Entries);
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_is_never_read_and_never_written()
+    {
+        MakeFifo(PrefsPath);
+
+        // Opened on another thread, so that a store that waits on the pipe fails the test instead of hanging it.
+        var opening = Task.Run(() => new FilePreferenceStore(PrefsPath));
+        bool opened = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) == opening;
+        if (!opened) File.WriteAllText(PrefsPath, ""); // a writer lets the waiting reader go
+        Assert.True(opened, "opening the store waits on the pipe");
+        var store = await opening;
+        store.SetInt("score", 1);
+        store.Save();
+
+        Assert.False(store.WritesToDisk);
+        Assert.Equal(SaveProblem.FolderNotWritable, store.SaveProblem);
+        Assert.Equal(SaveFileKind.Other, SaveFile.KindOf(PrefsPath));
+    }
+
+    /// <summary>Makes a named pipe with the system's own tool.</summary>
+    internal static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    // Two copies on one save, the first one's lock file deleted: the second takes a new lock and wins coins; the
+    // first, having lost its lock, must not write its older coins back over them.
+    [Fact]
+    public void A_copy_that_lost_its_lock_to_another_stops_writing_rather_than_undo_the_others_progress()
+    {
+        var firstLock = PreferenceFileLock.Take(PrefsPath);
+        var first = new FilePreferenceStore(PrefsPath, firstLock);
+        first.SetInt("coins", 1000);
+        first.Save();
+        File.Delete(PrefsPath + ".lock");
+        using var secondLock = PreferenceFileLock.Take(PrefsPath);
+        var second = new FilePreferenceStore(PrefsPath, secondLock);
+        second.SetInt("coins", 1250);
+        second.Save();
+
+        first.SetInt("kills", 3);
+        first.SaveIfDue(5);
+
+        Assert.Equal(1250, new FilePreferenceStore(PrefsPath).GetInt("coins"));
+        Assert.Equal(SaveProblem.FolderNotWritable, first.SaveProblem);
+        Assert.False(first.WritesToDisk);
+        Assert.Equal(SaveProblem.None, second.SaveProblem);
+        firstLock.Dispose();
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_read_is_left_alone()
     {
         Directory.CreateDirectory(PrefsPath); // reading a folder fails, whoever runs the test
