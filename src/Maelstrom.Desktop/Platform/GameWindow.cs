@@ -55,8 +55,8 @@ internal static class GameWindow
                 host.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll();
                 report.BeginSimulation();
-                // A stall or a restore from minimised gives one long frame; the engine would cap it anyway.
-                host.Tick(frames is null ? Math.Min(Raylib.GetFrameTime(), host.Time.MaximumDeltaTime) : HeadlessRunner.FrameSeconds);
+                // The whole real frame time, a stall's included: the engine's real clocks need all of it and it caps the deltas itself.
+                host.Tick(frames is null ? Raylib.GetFrameTime() : HeadlessRunner.FrameSeconds);
                 report.EndSimulation();
                 // Read from the engine's snapshot, which keeps a press released within the frame.
                 if (host.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();

@@ -12,7 +12,7 @@ namespace Maelstrom.Engine;
 /// random generator and log sinks. <see cref="Tick"/> runs one frame:
 /// <list type="number">
 /// <item>input snapshot;</item>
-/// <item>time (the real frame time is capped at <see cref="Clock.MaximumDeltaTime"/>);</item>
+/// <item>time (the real clocks add the whole real frame time; the frame's deltas are capped at <see cref="Clock.MaximumDeltaTime"/>);</item>
 /// <item><c>OnStart</c> of components enabled since the last frame;</item>
 /// <item>physics steps of <see cref="Clock.FixedDeltaTime"/>: <c>OnPhysicsStep</c>, physics-step tweens,
 /// the world step, then trigger and collision callbacks; none at time scale 0;</item>
@@ -20,7 +20,7 @@ namespace Maelstrom.Engine;
 /// <item><c>OnUpdate</c>;</item>
 /// <item>routines, then frame tweens;</item>
 /// <item><c>OnLateUpdate</c>;</item>
-/// <item>destructions, scene loads, then the preference store's coalesced save.</item>
+/// <item>destructions, scene loads, the holds of destroyed holders, then the preference store's coalesced save.</item>
 /// </list>
 /// The host made last on a thread is the current one, which the static facades
 /// (<see cref="Time"/>, <see cref="Input"/>, <see cref="Rng"/>, <see cref="Prefs"/>, <see cref="Log"/>) use.
@@ -98,6 +98,7 @@ public sealed class EngineHost : IDisposable
         Lifecycle.ProcessDestroys();
         Scenes.ProcessRequests();
         Lifecycle.ProcessDestroys();
+        Time.Holds.ReleaseDestroyed();
         Prefs.SaveIfDue(Time.RealtimeSinceStartup);
     }
 

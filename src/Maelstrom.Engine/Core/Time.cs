@@ -3,6 +3,11 @@ namespace Maelstrom.Engine;
 /// <summary>The host's clock. Read it through <see cref="Time"/>.</summary>
 public sealed class Clock
 {
+    public Clock() => Holds = new TimeHolds(this);
+
+    /// <summary>Whoever holds the game still; see <see cref="TimeHolds"/>.</summary>
+    public TimeHolds Holds { get; }
+
     public float MaximumDeltaTime { get; set; } = 0.1f;
     public float FixedDeltaTime { get; set; } = 0.02f;
     public int MaxPhysicsStepsPerFrame { get; set; } = 5;
@@ -17,13 +22,19 @@ public sealed class Clock
     public int FrameCount { get; private set; }
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// Starts a frame that really took <paramref name="realSeconds"/>: the real clocks add all of it, so that a
+    /// stall steals no real time; the frame's deltas, and with them the scaled clock, add at most
+    /// <see cref="MaximumDeltaTime"/>.
+    /// </summary>
     internal void BeginFrame(double realSeconds)
     {
-        RealtimeSinceStartup += Math.Max(0, realSeconds);
-        UnscaledDeltaTime = (float)Math.Clamp(realSeconds, 0, MaximumDeltaTime);
+        double real = Math.Max(0, realSeconds);
+        RealtimeSinceStartup += real;
+        UnscaledTime += real;
+        UnscaledDeltaTime = (float)Math.Min(real, MaximumDeltaTime);
         FrameDeltaTime = UnscaledDeltaTime * TimeScale;
         GameTime += FrameDeltaTime;
-        UnscaledTime += UnscaledDeltaTime;
         FrameCount++;
     }
 }
@@ -39,9 +50,14 @@ public static class Time
     public static float FixedDeltaTime => Clock.FixedDeltaTime;
     /// <summary>Scaled seconds since launch.</summary>
     public static float GameTime => (float)Clock.GameTime;
+    /// <summary>Real seconds since launch, stalls included: what pacing, real-time waits, countdowns and time stamps read.</summary>
     public static float UnscaledTime => (float)Clock.UnscaledTime;
+    /// <inheritdoc cref="UnscaledTime"/>
     public static float RealtimeSinceStartup => (float)Clock.RealtimeSinceStartup;
     public static int FrameCount => Clock.FrameCount;
+
+    /// <summary>Whoever holds the game still: hold and release through it rather than setting the time scale.</summary>
+    public static TimeHolds Holds => Clock.Holds;
 
     public static float TimeScale
     {

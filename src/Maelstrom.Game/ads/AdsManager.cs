@@ -7,8 +7,9 @@ namespace Maelstrom.Game.Ads;
 /// <summary>
 /// Sits between the game and the ad SDK: paces interstitials and rewarded videos by minimum
 /// intervals of real time (measured from the request and again from the close), can hold back the
-/// first interstitial after creation, stands the game still while a full-screen ad is on screen
-/// and restores the time scale it saved at the request, and shows the banner once it has loaded.
+/// first interstitial after creation, holds the game still while a full-screen ad is on screen
+/// (its release gives the time scale back unless another holder still holds it), and shows the
+/// banner once it has loaded.
 /// It keeps itself alive across scene loads and lives to the end of the process.
 /// </summary>
 public sealed class AdsManager : Singleton<AdsManager>
@@ -26,7 +27,6 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     private float _lastInterstitialTime = float.MinValue;
     private float _lastRewardedTime = float.MinValue;
-    private float _previousTimeScale;
 
     private static float Now => Time.RealtimeSinceStartup;
 
@@ -72,7 +72,6 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         if (!CanDisplayInterstitial) return false;
         _lastInterstitialTime = Now;
-        _previousTimeScale = Time.TimeScale;
         Nuvola.ShowInterstitial(placementName, placementId);
         return true;
     }
@@ -82,25 +81,24 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         if (!CanDisplayRewarded) return false;
         _lastRewardedTime = Now;
-        _previousTimeScale = Time.TimeScale;
         Nuvola.ShowRewardedVideoAd(placementName, placementId);
         return true;
     }
 
-    private void OnInterstitialAdOpened(string? adUnit) => Time.TimeScale = 0f;
+    private void OnInterstitialAdOpened(string? adUnit) => Time.Holds.Hold(this);
 
     private void OnInterstitialAdClosed(string? adUnit)
     {
         _lastInterstitialTime = Now;
-        Time.TimeScale = _previousTimeScale;
+        Time.Holds.Release(this);
     }
 
-    private void OnRewardedVideoAdStarted(string? adUnit) => Time.TimeScale = 0f;
+    private void OnRewardedVideoAdStarted(string? adUnit) => Time.Holds.Hold(this);
 
     private void OnRewardedVideoAdClosed(string? adUnit)
     {
         _lastRewardedTime = Now;
-        Time.TimeScale = _previousTimeScale;
+        Time.Holds.Release(this);
     }
 
     private void OnBannerAdLoadedEvent(string? adUnit)

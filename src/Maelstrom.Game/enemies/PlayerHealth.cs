@@ -23,6 +23,9 @@ public sealed class PlayerHealth : SceneSingleton<PlayerHealth>
     /// <summary>Shows current ÷ maximum health.</summary>
     public Slider? healthBar;
 
+    /// <summary>Where the level keeps its best wave, which a death updates.</summary>
+    public LevelBest best = LevelBest.StoreBest;
+
     private bool m_isDead;
 
     /// <summary>Raised at death; the argument is true when the run set a new best wave.</summary>
@@ -95,17 +98,13 @@ public sealed class PlayerHealth : SceneSingleton<PlayerHealth>
 
     private void UpdateHealthBar() => healthBar?.Value = CurrentHealth / maxHealth;
 
-    // The stored best is a zero-based wave index compared with the one-based wave number, so dying
-    // in the wave of the stored best counts as a record again.
     private void Dead()
     {
         m_isDead = true;
         WaveEvents.Instance!.StopRun();
         if (onPlayerDead.Count > 0)
         {
-            int wave = LevelManager.Instance!.currentLevel!.currentWaveIndex;
-            bool newRecord = SavedProgress.BestWave < wave;
-            if (newRecord) SavedProgress.BestWave = wave - 1;
+            bool newRecord = best.RecordDeath(LevelManager.Instance!.currentLevel!.currentWaveIndex);
             onPlayerDead.Raise(newRecord);
         }
         StateTransitionManager.Instance.SetState(StateTransitionManager.States.Fail);

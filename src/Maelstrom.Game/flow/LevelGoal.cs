@@ -14,6 +14,8 @@ public sealed class LevelGoal : Component
 {
     public int goalWave;
     public State? winState;
+    /// <summary>Where the level keeps its best wave and whether it was won, which the win updates.</summary>
+    public LevelBest best = LevelBest.StoreBest;
     /// <summary>Raised once, when the goal wave completes, before the move to the win state is requested.</summary>
     public readonly CallbackList onGoalReached = new();
 
@@ -30,6 +32,7 @@ public sealed class LevelGoal : Component
         var level = LevelManager.Instance!.currentLevel;
         if (level is null || level.currentWaveIndex < goalWave) return;
         m_reached = true;
+        best.RecordWin(level.currentWaveIndex);
         WaveEvents.Instance!.StopRun();
         onGoalReached.Raise();
         StateTransitionManager.Instance.SetState(winState);

@@ -4,33 +4,36 @@ namespace Maelstrom.Game.Flow;
 
 /// <summary>
 /// Pauses the game on behalf of one owner at a time: while an owner holds the pause, requests from anyone else
-/// only warn. Pausing sets the global time scale to 0; unpausing sets it to 1.
+/// only warn. The pause is its owner's hold on the game's time (<see cref="Time.Holds"/>), so that unpausing
+/// leaves the game still while another holder, such as an upgrade offer, still holds it.
 /// </summary>
 public static class PauseGameHelper
 {
-    private static bool m_isPaused;
-    private static object? m_pauseSource;
+    // Weak, and checked against the running host's holds: an owner from an unloaded scene or another host is no owner.
+    private static readonly WeakReference<object?> s_pauseSource = new(null);
 
-    public static bool IsPaused => m_isPaused;
+    public static bool IsPaused => PauseSource is not null;
+
+    private static object? PauseSource =>
+        s_pauseSource.TryGetTarget(out var source) && source is not null && Time.Holds.IsHeldBy(source) ? source : null;
 
     /// <summary>The start-up hook: once per launch, before the first scene loads.</summary>
     public static void OnLaunch() => ForceUnpauseGame();
 
     public static void PauseGame(bool pause, object pauseSource)
     {
-        if (m_isPaused && !ReferenceEquals(pauseSource, m_pauseSource))
+        var owner = PauseSource;
+        if (owner is not null && !ReferenceEquals(pauseSource, owner))
         {
-            Log.Warning("[WARNING] Game is already paused by: " + m_pauseSource);
+            Log.Warning("[WARNING] Game is already paused by: " + owner);
             return;
         }
         if (pause)
         {
-            if (m_isPaused) return;
-            m_isPaused = true;
-            m_pauseSource = pauseSource;
-            Time.TimeScale = 0f;
+            s_pauseSource.SetTarget(pauseSource);
+            Time.Holds.Hold(pauseSource);
         }
-        else if (m_isPaused)
+        else if (owner is not null)
         {
             ForceUnpauseGame();
         }
@@ -39,8 +42,7 @@ public static class PauseGameHelper
     /// <summary>Unpauses whoever paused.</summary>
     public static void ForceUnpauseGame()
     {
-        m_isPaused = false;
-        m_pauseSource = null;
-        Time.TimeScale = 1f;
+        if (PauseSource is { } owner) Time.Holds.Release(owner);
+        s_pauseSource.SetTarget(null);
     }
 }

@@ -7,8 +7,8 @@ namespace Maelstrom.Game.Flow;
 /// <summary>
 /// The desktop's pause keys during play: Escape closes the latest open window, or with none opens the options
 /// window (the pause) instead of asking to quit; losing the window's focus opens it too. While something else
-/// holds the game still (an upgrade offer, the tutorial panel, a full-screen ad) both do nothing, since closing
-/// the options window would set the game running again behind it. Enabled only while its state is current.
+/// holds the game still (an upgrade offer, the tutorial panel, a full-screen ad) both do nothing: the player answers
+/// what holds the game first. Enabled only while its state is current.
 /// </summary>
 public sealed class PauseShortcuts : Component
 {
@@ -30,7 +30,7 @@ public sealed class PauseShortcuts : Component
 
     private void Pause()
     {
-        if (Time.TimeScale > 0f && !PauseGameHelper.IsPaused) controller!.OpenOptions("Gameplay");
+        if (!Time.Holds.IsHeld) controller!.OpenOptions("Gameplay");
     }
 }
 

@@ -16,6 +16,7 @@ public static class SavedProgress
     public const string WAVE_SUFFIX = ":Wave";
     public const string LEVEL = "Level";
     public const string CURRENT_HEALTH = "currentHealth";
+    /// <summary>The first level's best wave; see <see cref="LevelBest"/>.</summary>
     public const string BEST_WAVE = "bestWave";
     public const string PLAYER_LEVEL = "PlayerLevel";
     public const string CURRENT_XP = "CurrentXP";
@@ -74,13 +75,6 @@ public static class SavedProgress
 
     public static void SetCurrentHealth(float health) => Prefs.SetFloat(CURRENT_HEALTH, health);
 
-    /// <summary>Zero-based index of the wave in which the player died in the best run.</summary>
-    public static int BestWave
-    {
-        get => ReadInRange(BEST_WAVE, 0, min: 0);
-        set => Prefs.SetInt(BEST_WAVE, value);
-    }
-
     public static int PlayerLevel
     {
         get => ReadInRange(PLAYER_LEVEL, 1, min: 1);
@@ -106,7 +100,8 @@ public static class SavedProgress
 
     public static void SetUpgradeLevel(string upgradeKey, int level) => Prefs.SetInt(upgradeKey, level);
 
-    private static int ReadInRange(string key, int defaultValue, int min, int max = int.MaxValue)
+    /// <summary>The int under a key, brought into range as it is read, repaired in the store and reported.</summary>
+    internal static int ReadInRange(string key, int defaultValue, int min, int max = int.MaxValue)
     {
         int stored = Prefs.GetInt(key, defaultValue);
         if (stored >= min && stored <= max) return stored;

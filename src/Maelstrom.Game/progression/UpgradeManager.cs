@@ -85,10 +85,14 @@ public sealed class UpgradeManager : SceneSingleton<UpgradeManager>
     public float speed => speedValues.values[speedIndex];
     public float maxHealth => maxHealthValues.values[maxHealthIndex];
 
-    /// <summary>True stops the game's time (time scale 0); false lets it run again.</summary>
+    /// <summary>True holds the game still for the offer; false lets go, and the game runs again unless another holder still holds it.</summary>
     public bool pause
     {
-        set => Time.TimeScale = value ? 0f : 1f;
+        set
+        {
+            if (value) Time.Holds.Hold(this);
+            else Time.Holds.Release(this);
+        }
     }
 
     public override void OnStart()

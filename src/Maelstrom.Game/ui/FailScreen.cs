@@ -38,7 +38,7 @@ public sealed class FailScreen : Component
     /// <summary>Fills and shows the screen; the player health has already stored the best wave.</summary>
     public void Open(bool IsNewRecord)
     {
-        bestWaveText!.Text = "Best Wave: " + SavedProgress.BestWave;
+        bestWaveText!.Text = "Best Wave: " + PlayerHealth.Instance!.best.BestWave;
         newRecord!.SetActive(IsNewRecord);
         // The zero-based index of the wave reached: the number of waves completed.
         var enemies = EnemyManager.Instance!;

@@ -4,7 +4,6 @@ using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
-using Maelstrom.Game.Progression;
 
 namespace Maelstrom.Game.Ui;
 
@@ -52,7 +51,7 @@ public sealed class OnboardingManager : Component
         if (m_step == 0)
         {
             protectPlayer!.SetActive(false);
-            UpgradeManager.Instance!.pause = false;
+            Time.Holds.Release(this);
             joystickMovement!.SetActive(true);
             waveIndicator!.SetActive(true);
         }
@@ -71,7 +70,7 @@ public sealed class OnboardingManager : Component
     {
         m_waveEvents!.onWaveStarting.RemoveListener(StartOnboarding);
         waveIndicator!.SetActive(false);
-        UpgradeManager.Instance!.pause = true;
+        Time.Holds.Hold(this);
         protectPlayer!.SetActive(true);
     }
 

@@ -50,7 +50,32 @@ public sealed class TimeTests : EngineTestBase
         Assert.Equal(delta, probe.UpdateDeltas[^1], 5);
         Assert.Equal(Math.Min(realSeconds, 0.1), Time.UnscaledDeltaTime, 5);
         Assert.Equal(realSeconds, Time.RealtimeSinceStartup, 5);
+        Assert.Equal(realSeconds, Time.UnscaledTime, 5);
         Assert.All(probe.StepDeltas, d => Assert.Equal(Time.FixedDeltaTime, d));
+    }
+
+    [Fact]
+    public void A_stall_counts_whole_on_the_real_clocks_and_capped_on_the_frame_deltas_and_the_scaled_clock()
+    {
+        var probe = Probe();
+        bool realDone = false, scaledDone = false;
+        IEnumerator Real() { yield return new WaitRealSeconds(2f); realDone = true; }
+        IEnumerator Scaled() { yield return new WaitSeconds(2f); scaledDone = true; }
+        probe.StartRoutine(Real());
+        probe.StartRoutine(Scaled());
+        Time.TimeScale = 0.5f;
+        Host.RunFrames(6);
+        double real = Time.RealtimeSinceStartup, unscaled = Time.UnscaledTime, scaled = Time.GameTime;
+
+        Host.Tick(3.0);
+
+        Assert.Equal(real + 3.0, Time.RealtimeSinceStartup, 4);
+        Assert.Equal(unscaled + 3.0, Time.UnscaledTime, 4);
+        Assert.Equal(0.1f, Time.UnscaledDeltaTime, 5);
+        Assert.Equal(0.05f, Time.DeltaTime, 5);
+        Assert.Equal(scaled + 0.05, Time.GameTime, 4);
+        Assert.True(realDone);
+        Assert.False(scaledDone);
     }
 
     [Fact]

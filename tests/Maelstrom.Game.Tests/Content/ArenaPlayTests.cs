@@ -61,8 +61,8 @@ public class ArenaPlayTests
 
         Assert.True(PlayerHealth.Instance.IsDead);
         Assert.Equal("Fail", run.StateName);
-        Assert.Equal(0, SavedProgress.BestWave);
         Assert.True(run.Prefs.HasKey(SavedProgress.BEST_WAVE));
+        Assert.Equal(0, run.Prefs.GetInt(SavedProgress.BEST_WAVE));
     }
 
     [Fact]

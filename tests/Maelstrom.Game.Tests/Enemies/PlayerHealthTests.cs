@@ -35,10 +35,13 @@ public class PlayerHealthTests
         Assert.False(scene.Health.IsDead);
     }
 
-    // The stored best is a zero-based index compared with the one-based wave number.
+    // The stored best and the stored wave index both count waves cleared. A record clears more
+    // waves than the best, or at least one when none is stored; a tie stores the same best again.
     [Theory]
-    [InlineData(null, 0, true, 0)]
-    [InlineData(3, 3, true, 3)]
+    [InlineData(null, 0, false, 0)]
+    [InlineData(null, 1, true, 1)]
+    [InlineData(0, 0, false, 0)]
+    [InlineData(3, 3, false, 3)]
     [InlineData(2, 3, true, 3)]
     [InlineData(5, 3, false, 5)]
     public void Death_updates_the_best_wave_announces_it_and_ends_the_run(int? storedBest, int waveIndex, bool expectedRecord, int expectedBest)

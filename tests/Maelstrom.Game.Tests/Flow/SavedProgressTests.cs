@@ -17,7 +17,7 @@ public sealed class SavedProgressTests : IDisposable
         Assert.Equal(0, SavedProgress.GetWaveIndex("Forest"));
         Assert.Equal(1, SavedProgress.Level);
         Assert.Equal(120f, SavedProgress.GetCurrentHealth(maxHealth: 120f));
-        Assert.Equal(0, SavedProgress.BestWave);
+        Assert.Equal(0, LevelBest.StoreBest.BestWave);
         Assert.Equal(1, SavedProgress.PlayerLevel);
         Assert.Equal(0, SavedProgress.CurrentXP);
         Assert.All(UpgradeKeys, key => Assert.Equal(0, SavedProgress.GetUpgradeLevel(key)));
@@ -36,7 +36,6 @@ public sealed class SavedProgressTests : IDisposable
         { "totalKillCount", v => SavedProgress.TotalKillCount = v, () => SavedProgress.TotalKillCount },
         { "Forest:Wave", v => SavedProgress.SetWaveIndex("Forest", v), () => SavedProgress.GetWaveIndex("Forest") },
         { "Level", v => SavedProgress.Level = v, () => SavedProgress.Level },
-        { "bestWave", v => SavedProgress.BestWave = v, () => SavedProgress.BestWave },
         { "PlayerLevel", v => SavedProgress.PlayerLevel = v, () => SavedProgress.PlayerLevel },
         { "CurrentXP", v => SavedProgress.CurrentXP = v, () => SavedProgress.CurrentXP },
         { "firstHoleSize", v => SavedProgress.SetUpgradeLevel(SavedProgress.FIRST_HOLE_SIZE, v), () => SavedProgress.GetUpgradeLevel("firstHoleSize") },

@@ -33,7 +33,7 @@ public sealed class UpgradeScreenTests : IDisposable
         under.GameObject.AddComponent<Button>().OnClick.AddListener(() => hudPresses++);
 
         Screen.OpenUpgradeMenu([_offers[0], _offers[1], _offers[2]]);
-        Time.TimeScale = 0f; // as the offer does right after opening
+        _scene.Upgrades.pause = true; // as the offer does right after opening
         Assert.True(Screen.upgradeMenu!.ActiveSelf);
         Assert.Equal(["Bigger Hole", "Faster", "Second Hole"], ShownCaptions());
         Assert.Equal(["Bigger Hole icon", "Faster icon", "Second Hole icon"], Screen.upgradeButtons.Select(b => b.icon!.Sprite!.Name));
@@ -72,7 +72,7 @@ public sealed class UpgradeScreenTests : IDisposable
     [InlineData(false)]
     public void No_offers_leave_the_menu_hidden_and_resume_the_game(bool emptyArray)
     {
-        Time.TimeScale = 0f;
+        _scene.Upgrades.pause = true;
 
         Screen.OpenUpgradeMenu(emptyArray ? [] : null);
 
@@ -94,7 +94,7 @@ public sealed class UpgradeScreenTests : IDisposable
     public void The_keyboard_moves_a_drawn_focus_over_the_shown_cards_and_enter_takes_the_focused_one()
     {
         Screen.OpenUpgradeMenu([_offers[0], _offers[1]]);
-        Time.TimeScale = 0f;
+        _scene.Upgrades.pause = true;
         _scene.RunFrames(1);
         Assert.Equal([true, false], Focused());
 

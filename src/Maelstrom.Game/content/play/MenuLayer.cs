@@ -35,9 +35,8 @@ internal sealed record MenuLayer(UINode Menu, RectTransform TapToPlay, Button Op
 
         UiKit.OverArena(UiKit.Text(UiKit.Rect("Title", menuRect.Transform, UiKit.Top, new Vector2(0f, -330f), new Vector2(1000f, 200f)),
             "MAELSTROM", UiKit.TitleSize * 1.3f, UiKit.TextColor, bold: true));
-        int best = SavedProgress.BestWave;
         UiKit.OverArena(UiKit.Text(UiKit.Rect("BestWave", menuRect.Transform, UiKit.Top, new Vector2(0f, -500f), new Vector2(900f, 90f)),
-            best > 0 ? $"Best Wave: {best}" : "Swallow them all", UiKit.HeadingSize, UiKit.Accent, bold: true));
+            BestLine(LevelBest.Of(levels, level)), UiKit.HeadingSize, UiKit.Accent, bold: true));
 
         var (previous, next, name) = LevelPicker(menuRect.Transform, levels, level);
         previous.OnClick.AddListener(() => Pick(levels, level, controller, forward: false));
@@ -55,6 +54,9 @@ internal sealed record MenuLayer(UINode Menu, RectTransform TapToPlay, Button Op
         menuRect.GameObject.SetActive(false);
         return new MenuLayer(menu, tapToPlay, options, shop, previous, next, name);
     }
+
+    private static string BestLine(LevelBest best) =>
+        best.Cleared ? "CLEARED" : best.BestWave > 0 ? $"Best Wave: {best.BestWave}" : "Swallow them all";
 
     // The level's number and name on a panel, with its goal, between the arrows.
     private static (Button Previous, Button Next, Label Name) LevelPicker(Transform menu, LevelCollection levels, GameLevelInfo level)

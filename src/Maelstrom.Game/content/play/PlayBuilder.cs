@@ -66,8 +66,10 @@ internal static class PlayBuilder
         xp.xpPrefab = Xp.CreateTemplate();
 
         managers.AddComponent<Wallet>();
+        var best = LevelBest.Of(levels, levelInfo);
         var goal = managers.AddComponent<LevelGoal>();
         goal.goalWave = level.GoalWave;
+        goal.best = best;
         var enemyManager = managers.AddComponent<EnemyManager>();
         enemyManager.enemyPrefab = EnemyTemplate.Create(tuning.Enemy with { Speed = tuning.Enemy.Speed * level.EnemySpeedScale });
         enemyManager.enemySpawnDistanceRange = new Vector2(tuning.Enemy.SpawnDistanceMin, tuning.Enemy.SpawnDistanceMax);
@@ -94,6 +96,7 @@ internal static class PlayBuilder
         var health = managers.AddComponent<PlayerHealth>();
         health.regenerationRate = tuning.HealthRegenerationRate;
         health.healthBar = hud.HealthBar;
+        health.best = best;
 
         var steering = player.AddComponent<HoleController>();
         steering.joystick = hud.Joystick;
