@@ -27,6 +27,9 @@ public sealed class RunRecorder : Component
     private float m_health;
     private int m_healthPercent = 100;
 
+    /// <summary>Raised with the run when it is kept at its death or win, before the screen that ends it opens.</summary>
+    public readonly CallbackList<RunRecord> onRunKept = new();
+
     /// <summary>The run as told so far; after its death or win, the run as it was kept.</summary>
     public RunRecord Run => m_run;
 
@@ -113,6 +116,7 @@ public sealed class RunRecorder : Component
         m_run.Date = DateTime.UtcNow;
         RunRecords.ForgetRunning();
         RunRecords.Keep(m_run);
+        onRunKept.Raise(m_run);
     }
 
     // Once played, and until it has ended, the story goes with the run's progress.

@@ -39,6 +39,8 @@ public class RunRecordTests
         Assert.InRange((DateTime.UtcNow - kept.Date).TotalMinutes, 0, 5);
         Assert.False(run.Prefs.HasKey(RunRecords.RUNNING));
         Assert.Equal(new RunTotals(1, kept.Swallowed, kept.Seconds, 0), RunRecords.Totals);
+        // The fail screen tells the same story in its chart.
+        Assert.Equal((kept.WavesCleared + 1, kept.Series.Hits.Count(n => n > 0)), (fail.runChart!.swallowed!.Shown, fail.runChart.health!.MarksShown));
 
         // Leaving the fail screen starts the next run; the death is not kept a second time.
         run.Tap();
@@ -64,6 +66,8 @@ public class RunRecordTests
         Assert.Equal((1, reward, 3), (kept.WavesCleared, kept.Coins, kept.Swallowed));
 
         var win = FlowRun.Window<EndGameWindow>(UiNodeIds.WinScreen);
+        Assert.Equal(1, win.m_runChart!.swallowed!.Shown);
+        Assert.Equal("SWALLOWED PER WAVE", win.m_runChart.swallowedCaption!.Text);
         run.Tap(FlowRun.At<Button>(win, "Panel/Double"));
         Assert.Equal(2 * reward, Assert.Single(RunRecords.Load("Sinkhole")).Coins);
         Assert.Equal(2 * reward, RunRecords.Totals.Coins);

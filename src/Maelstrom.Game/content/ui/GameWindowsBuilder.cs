@@ -6,13 +6,14 @@ using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Shop;
 using Maelstrom.Game.Ui;
+using Maelstrom.Game.Ui.Charts;
 
 namespace Maelstrom.Game.Content.Ui;
 
 /// <summary>The game's windows, laid out as its other panels: win, lose, options and shop. Returns them for the directory.</summary>
 public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsWindow Options, ShopWindow Shop)
 {
-    private static readonly Vector2 EndPanel = new(900f, 1120f);
+    private static readonly Vector2 EndPanel = new(900f, 1440f);
     private static readonly Vector2 OptionsPanel = new(860f, 820f);
     private static readonly Vector2 ShopPanel = new(1000f, 1620f);
     private static readonly Color Lost = Color.FromHex("#FF4D6A");
@@ -63,17 +64,18 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
     private static EndGameWindow BuildEndGame(Transform layer, string nodeId, string title, string icon, Color accent, string buttonText, string? message = null)
     {
         var window = Window<EndGameWindow>(layer, nodeId, EndPanel, title, accent, out var panel);
-        UiKit.Icon(UiKit.Rect("Icon", panel, UiKit.Top, new Vector2(0f, -220f), new Vector2(300f, 300f)), icon);
+        UiKit.Icon(UiKit.Rect("Icon", panel, UiKit.Top, new Vector2(0f, -190f), new Vector2(220f, 220f)), icon);
         if (message is not null)
-            UiKit.Text(UiKit.Rect("Message", panel, UiKit.Top, new Vector2(0f, -580f), new Vector2(EndPanel.X - 120f, 150f)), message, UiKit.BodySize, UiKit.TextColor);
+            UiKit.Text(UiKit.Rect("Message", panel, UiKit.Top, new Vector2(0f, -450f), new Vector2(EndPanel.X - 120f, 150f)), message, UiKit.BodySize, UiKit.TextColor);
 
-        var reward = UiKit.Rect("Reward", panel, UiKit.Top, new Vector2(0f, -580f), new Vector2(480f, 150f));
+        var reward = UiKit.Rect("Reward", panel, UiKit.Top, new Vector2(0f, -450f), new Vector2(480f, 150f));
         UiKit.Paint(reward, UiKit.TrackColor, corner: 75f);
         UiKit.Icon(UiKit.Rect("Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(110f, 110f)), GameIcons.Coin);
         window.m_rewardsLabel = UiKit.Text(UiKit.Rect("Amount", reward.Transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(280f, 130f)),
             "+0", UiKit.TitleSize, UiKit.RecordGold, bold: true);
         window.m_rewardsLabel.Alignment = TextAlignment.Right;
         window.m_rewardsParent = reward.GameObject;
+        window.m_runChart = RunChart.Build(panel, new Vector2(0f, -650f), 760f);
 
         var buttonRect = UiKit.Rect("Button", panel, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(620f, 170f));
         UiKit.Paint(buttonRect, accent, raycastTarget: true, corner: 85f);
