@@ -90,6 +90,23 @@ public class RunRecordTests
         Assert.Empty(run.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_run_given_up_from_the_pause_is_kept_once_as_it_was_left(bool restart)
+    {
+        using var run = new ArenaRun(autoplay: true);
+        Assert.True(run.RunUntil(() => LevelManager.Instance!.currentLevel!.currentWaveIndex >= 2, maxSeconds: 60));
+        int swallowed = EnemyManager.Instance!.totalKillCount;
+        GameController.Instance!.LeaveRun(intoPlay: restart);
+        Assert.True(run.RunUntilLoaded("Arena"));
+        run.RunSeconds(3f);
+
+        var kept = Assert.Single(RunRecords.Load("Arena"));
+        Assert.Equal((1, swallowed, 0), (kept.WavesCleared, kept.Swallowed, kept.Coins));
+        Assert.Empty(run.Log.Errors);
+    }
+
     [Fact]
     public void A_run_resumed_after_a_relaunch_goes_on_with_its_story_and_one_not_resumed_is_kept()
     {
