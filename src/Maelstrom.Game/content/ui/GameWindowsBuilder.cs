@@ -2,6 +2,7 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Flow;
+using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Shop;
@@ -14,7 +15,7 @@ namespace Maelstrom.Game.Content.Ui;
 /// The game's windows, laid out as its other panels: win, lose, options and shop. Returns them for the directory,
 /// with the buttons that the options window shows only as the pause: RESTART and HOME.
 /// </summary>
-public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsWindow Options, ShopWindow Shop, Button Restart, Button Home)
+public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsWindow Options, ShopWindow Shop, RecordsWindow Records, Button Restart, Button Home)
 {
     private static readonly Vector2 EndPanel = new(900f, 1440f);
     private static readonly Vector2 OptionsPanel = new(860f, 820f);
@@ -27,7 +28,7 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
     private static readonly Vector2 ShopPanel = new(1000f, 1620f);
     private static readonly Color Lost = Color.FromHex("#FF4D6A");
 
-    public IEnumerable<Window> All => [Win, Lose, Options, Shop];
+    public IEnumerable<Window> All => [Win, Lose, Options, Shop, Records];
 
     /// <summary>The panel of a window: where the ads and other later parts place their buttons.</summary>
     public static Transform PanelOf(Window window) => window.Transform.Find("Panel")!;
@@ -43,7 +44,8 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
         new PanelRowBehaviour(PanelOf(options).GetComponent<RectTransform>()!, PanelOf(options).Find("PauseActions")!.GameObject, PauseRowRoom),
     ];
 
-    public static GameWindows Build(Transform layer)
+    /// <param name="levels">The levels whose records the records window shows.</param>
+    public static GameWindows Build(Transform layer, LevelCollection levels)
     {
         var options = BuildOptions(layer, out var restart, out var home);
         return new(
@@ -51,10 +53,11 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
             BuildEndGame(layer, UiNodeIds.LoseScreen, "DEFEATED", GameIcons.Retry, Lost, "TRY AGAIN", "The crowd got the better of you.\nOne more go?"),
             options,
             BuildShop(layer),
+            RecordsWindowBuilder.Build(layer, levels),
             restart, home);
     }
 
-    private static T Window<T>(Transform layer, string nodeId, Vector2 panelSize, string title, Color titleColor, out Transform panel) where T : Window, new()
+    internal static T Window<T>(Transform layer, string nodeId, Vector2 panelSize, string title, Color titleColor, out Transform panel) where T : Window, new()
     {
         var root = UiKit.Fill(nodeId, layer);
         var window = root.GameObject.AddComponent<T>();
@@ -69,7 +72,7 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
         return window;
     }
 
-    private static Button CloseButton(Transform panel)
+    internal static Button CloseButton(Transform panel)
     {
         var rect = UiKit.Rect("Close", panel, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(110f, 110f));
         return UiKit.IconButton(rect, GameIcons.Close, UiKit.TrackColor).Button;

@@ -17,6 +17,9 @@ public sealed class BarChart : Component
 
     public RectTransform? area;
     public List<Image> bars = new();
+    public Color barColor = UiKit.Accent;
+    /// <summary>The colour of the bars that stand out (a won run among the runs).</summary>
+    public Color highlightColor = UiKit.RecordGold;
     public Label? topLabel;
     public Label? firstLabel;
     public Label? lastLabel;
@@ -27,8 +30,11 @@ public sealed class BarChart : Component
     /// <summary>The round number the area's top stands for.</summary>
     public int Top { get; private set; }
 
-    /// <summary>Shows one bar per value, as many as there are bars (the first values when there are more).</summary>
-    public void Show(IReadOnlyList<int> values, string first, string last)
+    /// <summary>
+    /// Shows one bar per value, as many as there are bars (the first values when there are more); the values whose
+    /// <paramref name="highlighted"/> entry is true stand out.
+    /// </summary>
+    public void Show(IReadOnlyList<int> values, string first, string last, IReadOnlyList<bool>? highlighted = null)
     {
         Shown = Math.Min(values.Count, bars.Count);
         Top = ChartScale.Top(values);
@@ -45,6 +51,7 @@ public sealed class BarChart : Component
             rect.AnchoredPosition = new Vector2(slot * i + (slot - width) * 0.5f, 0f);
             rect.SizeDelta = new Vector2(width, Math.Max(STUB, reach * ChartScale.Share(values[i], Top)));
             bar.CornerRadius = Math.Min(width * 0.5f, 8f);
+            bar.Color = highlighted is not null && i < highlighted.Count && highlighted[i] ? highlightColor : barColor;
         }
         topLabel!.Text = Top.ToString();
         firstLabel!.Text = first;
@@ -56,6 +63,7 @@ public sealed class BarChart : Component
     {
         var root = UiKit.Rect(name, parent, anchor, offset, areaSize + new Vector2(0f, LABEL_SIZE + 8f));
         var chart = root.GameObject.AddComponent<BarChart>();
+        chart.barColor = barColor;
         var area = UiKit.Rect("Area", root.Transform, UiKit.Top, Vector2.Zero, areaSize);
         UiKit.Paint(area, UiKit.TrackColor.WithAlpha(0.45f), corner: 12f);
         chart.area = area;
