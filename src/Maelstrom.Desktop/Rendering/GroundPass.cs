@@ -11,7 +11,8 @@ namespace Maelstrom.Desktop.Rendering;
 /// A carved ground (a renderer with a run-time mesh) is drawn as its mesh, uploaded again only when it
 /// changed, with no funnel and a soft shade toward each opening's rim; the openings' shafts go with it,
 /// their walls darkening with depth. Whirlpools swirl the patch of ground they cover, and the contact
-/// shadows darken it as their map says.
+/// shadows darken it as their map says. The ground beyond the arena (renderers with a run-time mesh of their own)
+/// is drawn last, plain and unshadowed, fading into the sky colour with distance.
 /// </summary>
 internal sealed unsafe class GroundPass : IDisposable
 {
@@ -25,7 +26,7 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The whirlpools the shader swirls; the shader's array has this size.</summary>
     private const int MaxWhirlpools = 4;
 
-    private enum Part { Flat, Funnel, Shaft }
+    private enum Part { Flat, Funnel, Shaft, Outskirts }
 
     /// <summary>The ground shader's variants, each built when first drawn: each shades only what its part of the ground shows.</summary>
     private readonly Dictionary<(Part Part, bool Openings, bool Whirlpools), GroundShader> _shaders = new();
@@ -37,6 +38,7 @@ internal sealed unsafe class GroundPass : IDisposable
     private Material _material = Raylib.LoadMaterialDefault();
 
     public void Draw(IReadOnlyList<MeshRenderer> grounds, IReadOnlyList<MeshRenderer> shafts, IReadOnlyList<MeshRenderer> whirlpools,
+        IReadOnlyList<MeshRenderer> outskirts, Engine.Color sky,
         GroundDeformation deformation, HoleColors holes, GpuTextures textures, SceneLight light, ContactShadows shadows, float time, FrameStats stats)
     {
         if (grounds.Count == 0) return;
@@ -51,7 +53,7 @@ internal sealed unsafe class GroundPass : IDisposable
         GroundShader Prepared(Part part)
         {
             var shader = Variant(part, openings > 0, whirls > 0);
-            shader.SetFrame(deformation, carved ? 0f : deformation.WhirlRadius, holes, light, shadows.Area, time);
+            shader.SetFrame(deformation, carved ? 0f : deformation.WhirlRadius, holes, light, sky, shadows.Area, time);
             shader.SetDiscs(_openings, openings, _whirlpools, whirls, whirlpoolColor);
             return shader;
         }
@@ -66,6 +68,12 @@ internal sealed unsafe class GroundPass : IDisposable
             for (int i = 0; i < shafts.Count; i++)
                 if (MeshOf(shafts[i]) is { } mesh) Draw(shaft, mesh, shafts[i], shafts[i].Transform.LocalToWorldMatrix, stats);
         }
+        if (outskirts.Count > 0)
+        {
+            var far = Prepared(Part.Outskirts);
+            for (int i = 0; i < outskirts.Count; i++)
+                if (MeshOf(outskirts[i]) is { } mesh) Draw(far, mesh, outskirts[i], outskirts[i].Transform.LocalToWorldMatrix, stats);
+        }
         _carved.EndFrame();
         if (!carved && deformation.WhirlRadius > 0f)
         {
@@ -79,8 +87,8 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The variant for a part of the ground, with the rims of openings and the swirls of whirlpools only where there are any.</summary>
     private GroundShader Variant(Part part, bool openings, bool whirlpools)
     {
-        // A shaft's wall shows neither.
-        if (part == Part.Shaft) openings = whirlpools = false;
+        // A shaft's wall and the ground beyond the arena show neither.
+        if (part is Part.Shaft or Part.Outskirts) openings = whirlpools = false;
         if (!_shaders.TryGetValue((part, openings, whirlpools), out var shader))
         {
             var defines = new List<string>();
@@ -139,7 +147,7 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>One variant of the ground shader and the places of its uniforms; those a variant does not use are ignored.</summary>
     private sealed class GroundShader : IDisposable
     {
-        private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _lightDirection, _lightColor, _ambientColor, _voidColor, _rimColor;
+        private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _lightDirection, _lightColor, _ambientColor, _skyColor, _voidColor, _rimColor;
         private readonly int _openingList, _openingCount, _whirlpoolList, _whirlpoolCount, _whirlpoolColor, _shadowArea;
 
         public GroundShader(IReadOnlyList<string> defines)
@@ -157,6 +165,7 @@ internal sealed unsafe class GroundPass : IDisposable
             _lightDirection = Program.Location("lightDirection");
             _lightColor = Program.Location("lightColor");
             _ambientColor = Program.Location("ambientColor");
+            _skyColor = Program.Location("skyColor");
             _voidColor = Program.Location("voidColor");
             _rimColor = Program.Location("rimColor");
             _openingList = Program.Location("openings");
@@ -169,8 +178,9 @@ internal sealed unsafe class GroundPass : IDisposable
 
         public ShaderProgram Program { get; }
 
-        public void SetFrame(in GroundDeformation deformation, float whirlRadius, in HoleColors holes, in SceneLight light, Vector4 shadowArea, float time)
+        public void SetFrame(in GroundDeformation deformation, float whirlRadius, in HoleColors holes, in SceneLight light, Engine.Color sky, Vector4 shadowArea, float time)
         {
+            Program.Set(_skyColor, sky);
             Program.Set(_voidColor, holes.Void);
             Program.Set(_rimColor, holes.Rim);
             Program.Set(_deformPos, deformation.DeformPosition);

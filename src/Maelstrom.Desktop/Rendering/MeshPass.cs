@@ -10,7 +10,7 @@ namespace Maelstrom.Desktop.Rendering;
 /// grouped by shape (or run-time mesh) and material and each group is one instanced draw, however
 /// many objects and parts it holds. Parts under an enabled animator are posed by its run cycle. A
 /// renderer wholly beside the camera's view is left out of the draws (most of a crowd round the player is).
-/// Renderers with the ground, shaft or whirlpool material are left to the ground pass, and those with the hole
+/// Renderers with the ground, shaft, whirlpool or outskirts material are left to the ground pass, and those with the hole
 /// material to the sprite pass. On the way it lists what casts
 /// a contact shadow: an animated figure once as a whole, any other renderer on its own, and a
 /// rag-doll (animator off) not at all, as it only flies while being swallowed.
@@ -24,6 +24,8 @@ internal sealed unsafe class MeshPass : IDisposable
     public const string ShaftMaterial = "HoleShaft";
     /// <summary>A whirlpool's patch of ground, which the ground pass swirls (a disc of diameter 1 scaled with its object).</summary>
     public const string WhirlpoolMaterial = "Whirlpool";
+    /// <summary>The ground beyond the arena, drawn by the ground pass fading into the sky far off.</summary>
+    public const string OutskirtsMaterial = "Outskirts";
 
     private readonly ShaderProgram _shader = new("lit_instanced");
     private readonly int _lightDirection, _lightColor, _ambientColor;
@@ -57,6 +59,9 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>The whirlpool renderers found in the last <see cref="Draw"/>.</summary>
     public List<MeshRenderer> Whirlpools { get; } = new();
 
+    /// <summary>The renderers of the ground beyond the arena found in the last <see cref="Draw"/>.</summary>
+    public List<MeshRenderer> Outskirts { get; } = new();
+
     /// <summary>The contact shadows of the last <see cref="Draw"/>: engine position and diameter.</summary>
     public List<(Vector3 Position, float Diameter)> ShadowCasters { get; } = new();
 
@@ -71,6 +76,7 @@ internal sealed unsafe class MeshPass : IDisposable
         Holes.Clear();
         Shafts.Clear();
         Whirlpools.Clear();
+        Outskirts.Clear();
         ShadowCasters.Clear();
         foreach (var renderer in world.MeshRenderers)
         {
@@ -92,6 +98,11 @@ internal sealed unsafe class MeshPass : IDisposable
             if (renderer.MaterialName == WhirlpoolMaterial)
             {
                 Whirlpools.Add(renderer);
+                continue;
+            }
+            if (renderer.MaterialName == OutskirtsMaterial)
+            {
+                Outskirts.Add(renderer);
                 continue;
             }
             var posed = PosedLocalToWorld(renderer, out bool underAnimator, out float lunge);

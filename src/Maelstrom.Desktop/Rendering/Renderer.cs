@@ -46,11 +46,12 @@ internal sealed class Renderer : IDisposable
         var holeColors = HoleColors.From(host.ShaderGlobals);
         float time = (float)host.Time.GameTime;
 
-        Raylib.ClearBackground((mainCamera?.BackgroundColor ?? Engine.Color.Black).ToRaylib());
+        var sky = mainCamera?.BackgroundColor ?? Engine.Color.Black;
+        Raylib.ClearBackground(sky.ToRaylib());
         if (mainCamera is not null) Rlgl.SetClipPlanes(mainCamera.NearClipPlane, mainCamera.FarClipPlane);
         Raylib.BeginMode3D(camera);
         _meshes.Draw(world, light, ViewFrustum.Of(camera, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight())), Stats);
-        _ground.Draw(_meshes.Grounds, _meshes.Shafts, _meshes.Whirlpools, deformation, holeColors, _textures, light, _shadows, time, Stats);
+        _ground.Draw(_meshes.Grounds, _meshes.Shafts, _meshes.Whirlpools, _meshes.Outskirts, sky, deformation, holeColors, _textures, light, _shadows, time, Stats);
         _sprites.DrawHoles(_meshes.Holes, deformation, holeColors.Rim, time, Stats);
         _sprites.DrawParticles(world, camera, Stats);
         _labels.Draw(world, camera);

@@ -28,6 +28,8 @@ public class ShopLookTests
             Assert.All(Renderers("Ground"), g => Assert.Equal(theme.Primary, g.Color));
             Assert.Equal(4, Renderers("Wall").Length);
             Assert.All(Renderers("Wall"), w => Assert.Equal(theme.Secondary, w.Color));
+            Assert.All(Renderers("Outskirts"), g => Assert.Equal(ShopLook.OutskirtsColor(theme), g.Color));
+            Assert.NotEqual(ShopLook.OutskirtsColor(ShopCatalog.Arenas.Items[0]), ShopLook.OutskirtsColor(theme));
             Assert.Equal(2, Renderers("Hole").Length);
             Assert.All(Renderers("Hole"), h => Assert.Equal(skin.Secondary, h.Color));
             var rim = ShaderGlobals.PropertyToId(ShopLook.HOLE_RIM_COLOR);

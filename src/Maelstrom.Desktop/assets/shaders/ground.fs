@@ -11,11 +11,15 @@
 // Whirlpools (x, z, radius) swirl their patch of ground in whirlpoolColor, turning with time.
 // The contact shadows darken the ground as shadowMap says: the light left at each point, over the
 // rectangle shadowArea (x, z of its corner, then 1 / its size along x and z).
+// OUTSKIRTS: the ground beyond the arena, plain in soft patches of its tint, hazing into skyColor far off.
 // Each variant shades only what it shows: a software rasteriser pays for both sides of a branch,
 // and for a loop even when it runs no round. OPENINGS and WHIRLPOOLS add the rims and the swirls.
 
 in vec2 groundPosition;
 in float localHeight;
+#ifdef OUTSKIRTS
+in float eyeDistance;
+#endif
 #ifdef FUNNEL
 in vec3 normal;
 in float dip;
@@ -32,6 +36,7 @@ uniform float time;
 uniform vec3 lightDirection;
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
+uniform vec3 skyColor;
 uniform vec3 tint;
 uniform vec3 voidColor;
 uniform vec3 rimColor;
@@ -117,9 +122,26 @@ float swirl(vec2 p)
 }
 #endif
 
+#ifdef OUTSKIRTS
+// The haze toward the horizon: none near the eye, all sky by the ground's far edge.
+const float HAZE_START = 45.0;
+const float HAZE_END = 210.0;
+
+// Broad soft patches, lighter and darker, so that the plain ground does not read as a flat sheet.
+float patches(vec2 p)
+{
+    return 0.5 + 0.25 * (sin(p.x * 0.31 + 1.7 * sin(p.y * 0.17)) * sin(p.y * 0.27 + 1.3 * sin(p.x * 0.13)) + sin((p.x + p.y) * 0.09));
+}
+#endif
+
 void main()
 {
-#ifdef SHAFT
+#if defined(OUTSKIRTS)
+    vec3 light = ambientColor + lightColor * max(normalize(lightDirection).y, 0.0);
+    vec3 color = tint * mix(0.86, 1.06, patches(groundPosition)) * light;
+    float haze = smoothstep(HAZE_START, HAZE_END, eyeDistance);
+    finalColor = vec4(mix(clamp(color, 0.0, 1.0), skyColor, haze), 1.0);
+#elif defined(SHAFT)
     float depth = clamp(-localHeight / SHAFT_DEPTH, 0.0, 1.0);
     vec3 wall = whirlLit(voidColor) * (ambientColor + lightColor * 0.5);
     finalColor = vec4(mix(wall, voidColor, smoothstep(0.0, 0.8, depth)), 1.0);

@@ -1,5 +1,5 @@
 #version 330
-// The ground is built from this file in three variants. Without a symbol: the ground itself, flat
+// The ground is built from this file in four variants. Without a symbol: the ground itself, flat
 // (the plane with the funnel's circle cut out, or a carved ground's mesh). FUNNEL: a finely divided
 // disc over that circle, whose vertices dip. SHAFT: the inside of a carved opening, with its height
 // in its own frame (0 at the rim).
@@ -8,6 +8,7 @@
 // rim; outside the rim the ground stays flat.
 // The FUNNEL's twist of the tiles (see ground.fs) is worked out at its vertices, which lie close
 // enough for the twisted place to be carried straight across each triangle.
+// OUTSKIRTS: the ground beyond the arena, which also passes on how far each point is from the eye.
 // World positions arrive mirrored in x (the engine is left-handed); distances do not care.
 
 in vec3 vertexPosition;
@@ -18,6 +19,10 @@ uniform mat4 matProjection;
 
 out vec2 groundPosition;
 out float localHeight;
+
+#ifdef OUTSKIRTS
+out float eyeDistance;
+#endif
 
 #ifdef FUNNEL
 uniform sampler2D _DeformProfileTex;
@@ -71,6 +76,9 @@ void main()
     float w = length(fromCentre) / max(_WhirlRadius, 1e-6);
     twist = w < 1.0 ? _WhirlMaxAmount * sampleCurve(_WhirlAmountCurveTex, w) : 0.0;
     twistedPosition = _WhirlCenter.xz + rotate(fromCentre, -twist);
+#endif
+#ifdef OUTSKIRTS
+    eyeDistance = length((matView * world).xyz);
 #endif
     gl_Position = matProjection * matView * world;
 }

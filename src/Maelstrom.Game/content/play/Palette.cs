@@ -9,6 +9,9 @@ internal static class Palette
     public const string HoleMaterial = "Hole";
     public const string EnemyMaterial = "Enemy";
     public const string WallMaterial = "Wall";
+    /// <summary>The ground beyond the walls, which fades into the sky far off, and the scenery on it.</summary>
+    public const string OutskirtsMaterial = "Outskirts";
+    public const string SceneryMaterial = "Scenery";
 
     public static readonly Color Ground = Color.FromHex("#8FD3C7");
     public static readonly Color Wall = Color.FromHex("#3B4A6B");

@@ -29,6 +29,8 @@ namespace Maelstrom.Game.Content.Play;
 internal static class PlayBuilder
 {
     public const int GroundLayer = 8;
+    /// <summary>How far the arena's ground reaches past the playable rectangle, to the walls.</summary>
+    private const float WallGap = 2f;
 
     /// <param name="levels">The collection "Levels", which holds this level.</param>
     /// <param name="pilot">The built-in pilot that plays, if any.</param>
@@ -53,9 +55,13 @@ internal static class PlayBuilder
             ? CarvedPlayStep.Holes(tuning.Hole, carved, arena, GroundLayer)
             : HoleRig.Build(tuning.Hole);
         HitMarks.Build(firstHole, Palette.HitMark);
+        var outskirts = Outskirts.Build(arena + new Vector2(WallGap));
         var look = ground.GameObject.AddComponent<ShopLook>();
         look.grounds = [ground];
         look.walls = walls;
+        look.outskirts = [outskirts.Ground];
+        look.foliage = outskirts.Foliage;
+        look.stones = outskirts.Stones;
         look.holes = [.. new[] { firstHole, secondHole }.SelectMany(hole => hole.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             .Where(renderer => renderer.MaterialName == Palette.HoleMaterial)];
         BuildCamera(player.Transform, level.Sky);
@@ -206,7 +212,7 @@ internal static class PlayBuilder
         var plane = carved is not null ? CarvedPlayStep.Ground(carved, arena, GroundLayer) : SolidFloor(ground, arena);
 
         const float height = 0.6f, thickness = 0.6f;
-        float x = arena.X + 2f + thickness * 0.5f, z = arena.Y + 2f + thickness * 0.5f;
+        float x = arena.X + WallGap + thickness * 0.5f, z = arena.Y + WallGap + thickness * 0.5f;
         return (plane,
         [
             Wall(ground.Transform, new Vector3(0f, height * 0.5f, z), new Vector3(x * 2f + thickness, height, thickness)),
@@ -224,7 +230,7 @@ internal static class PlayBuilder
         slab.Center = new Vector3(0f, -0.5f, 0f);
 
         var surface = new GameObject("Surface", ground.Transform);
-        surface.Transform.LocalScale = new Vector3((arena.X + 2f) * 0.2f, 1f, (arena.Y + 2f) * 0.2f);
+        surface.Transform.LocalScale = new Vector3((arena.X + WallGap) * 0.2f, 1f, (arena.Y + WallGap) * 0.2f);
         var plane = surface.AddComponent<MeshRenderer>();
         plane.Shape = PrimitiveShape.Plane;
         plane.MaterialName = Palette.GroundMaterial;
