@@ -6,11 +6,11 @@ namespace Maelstrom.Engine.UI;
 /// Covers the whole screen except a round opening: the circle inscribed in its own rectangle.
 /// Scaling the rectangle down closes the iris over what lies below; only the covered part
 /// catches the pointer, unless <see cref="BlocksOpening"/>; once the opening clears the reference
-/// area's corners it stands fully open and covers nothing at all.
+/// canvas's corners it stands fully open and covers nothing at all.
 /// </summary>
 public sealed class IrisCover : Graphic
 {
-    /// <summary>The opening's centre and radius in the reference space.</summary>
+    /// <summary>The opening's centre and radius in the canvas space.</summary>
     public (Vector2 Centre, float Radius) Opening
     {
         get
@@ -24,15 +24,16 @@ public sealed class IrisCover : Graphic
     public bool BlocksOpening { get; set; }
 
     /// <summary>
-    /// Whether the opening clears every corner of the reference area: then nothing is covered in any
-    /// window, the bars beside or above the reference area of a wide or tall one included.
+    /// Whether the opening clears every corner of the reference area: then nothing is drawn in any
+    /// window, so that the bars beside a wide one and the canvas's growth in a tall one are clear too.
     /// </summary>
     public bool IsFullyOpen
     {
         get
         {
             var (centre, radius) = Opening;
-            var farthest = Vector2.Max(centre, CanvasScaler.ReferenceSize - centre);
+            var area = GameObject.Host.UI.Scaler.ReferenceArea;
+            var farthest = Vector2.Max(centre - area.Min, area.Max - centre);
             return farthest.LengthSquared() <= radius * radius;
         }
     }

@@ -103,10 +103,13 @@ public sealed class OnScreenJoystick : Graphic, IPointerDownHandler, IInitialize
     public Rect HandleRect => Square(Centre + Direction * Radius * HandleRange, Radius * HandleSize * 0.5f);
 
     public override bool Hits(Vector2 referencePoint) =>
-        base.Hits(referencePoint) || ExtendsToWindowEdges && referencePoint.Y <= RectTransform.WorldRect.Max.Y && !InReferenceArea(referencePoint);
+        base.Hits(referencePoint) || ExtendsToWindowEdges && referencePoint.Y <= RectTransform.WorldRect.Max.Y && !InCanvas(referencePoint);
 
-    private static bool InReferenceArea(Vector2 point) =>
-        point.X >= 0f && point.Y >= 0f && point.X <= CanvasScaler.ReferenceSize.X && point.Y <= CanvasScaler.ReferenceSize.Y;
+    private bool InCanvas(Vector2 point)
+    {
+        var canvas = GameObject.Host.UI.Scaler.CanvasSize;
+        return point.X >= 0f && point.Y >= 0f && point.X <= canvas.X && point.Y <= canvas.Y;
+    }
 
     public void OnPointerDown(PointerEventData eventData)
     {

@@ -5,8 +5,8 @@ namespace Maelstrom.Engine.UI;
 /// <summary>
 /// The layout rectangle of a UI object, beside its <see cref="Engine.Transform"/>, in reference
 /// units with y up. The parent rectangle is the parent object's <see cref="RectTransform"/>, or the
-/// whole reference space when the parent has none; a screen canvas at the top of a UI tree always
-/// covers the whole reference space.
+/// whole canvas (see <see cref="CanvasScaler.CanvasSize"/>) when the parent has none; a screen canvas at the top of
+/// a UI tree always covers the whole canvas.
 /// <para>The anchors are fractions of the parent rectangle; with both anchors equal the rectangle
 /// has the size <see cref="SizeDelta"/>, otherwise it stretches between them and
 /// <see cref="SizeDelta"/> is added to that span. The pivot is the point inside the rectangle
@@ -74,14 +74,16 @@ public sealed class RectTransform : Component
     private (Vector2 Origin, Vector2 Scale, Vector2 Size) Place()
     {
         var parent = ParentRect;
-        if (parent is null && GetComponent<Canvas>() is { RenderMode: RenderMode.ScreenSpace })
-            return (Pivot * CanvasScaler.ReferenceSize, Vector2.One, CanvasScaler.ReferenceSize);
-
-        Vector2 parentOrigin = Vector2.Zero, parentScale = Vector2.One, parentMin = Vector2.Zero, parentSize = CanvasScaler.ReferenceSize;
+        Vector2 parentOrigin = Vector2.Zero, parentScale = Vector2.One, parentMin = Vector2.Zero, parentSize;
         if (parent is not null)
         {
             (parentOrigin, parentScale, parentSize) = parent.Place();
             parentMin = -parent.Pivot * parentSize;
+        }
+        else
+        {
+            parentSize = GameObject.Host.UI.Scaler.CanvasSize;
+            if (GetComponent<Canvas>() is { RenderMode: RenderMode.ScreenSpace }) return (Pivot * parentSize, Vector2.One, parentSize);
         }
         var anchorMin = parentMin + AnchorMin * parentSize;
         var anchorSpan = (AnchorMax - AnchorMin) * parentSize;

@@ -6,21 +6,26 @@ namespace Maelstrom.Engine.Tests.UI;
 public class LayoutTests
 {
     [Theory]
-    // window          scale    bars (x, y)
-    [InlineData(1080, 1920, 1f, 0f, 0f)]
-    [InlineData(540, 960, 0.5f, 0f, 0f)]
-    [InlineData(1920, 1080, 0.5625f, 656.25f, 0f)]
-    [InlineData(1080, 2400, 1f, 0f, 240f)]
-    [InlineData(800, 1000, 0.5208333f, 118.75f, 0f)]
-    public void ReferenceSpaceIsScaledUniformlyAndCentredInTheWindow(float width, float height, float scale, float barX, float barY)
+    // window          scale    bars (x)  canvas height
+    [InlineData(1080, 1920, 1f, 0f, 1920f)]
+    [InlineData(540, 960, 0.5f, 0f, 1920f)]
+    [InlineData(1920, 1080, 0.5625f, 656.25f, 1920f)]
+    [InlineData(1080, 2400, 1f, 0f, 2400f)]
+    [InlineData(400, 900, 0.3703704f, 0f, 2430f)]
+    [InlineData(800, 1000, 0.5208333f, 118.75f, 1920f)]
+    public void TheCanvasIsScaledUniformlyWithBarsBesideAWideWindowAndGrowsIntoATallOne(float width, float height, float scale, float barX, float canvasHeight)
     {
         var scaler = new CanvasScaler(new Vector2(width, height));
 
         Assert.Equal(scale, scaler.Scale, 4);
-        AssertClose(new Vector2(barX, barY), scaler.Offset);
-        // Reference origin is the bottom-left corner of the letterboxed area; its top right is (1080, 1920).
-        AssertClose(new Vector2(barX, height - barY), scaler.ReferenceToScreen(Vector2.Zero));
-        AssertClose(new Vector2(width - barX, barY), scaler.ReferenceToScreen(CanvasScaler.ReferenceSize));
+        AssertClose(new Vector2(barX, 0f), scaler.Offset);
+        AssertClose(new Vector2(1080f, canvasHeight), scaler.CanvasSize);
+        // The canvas's origin is the bottom-left corner of the window or of its middle between the bars; its top right is the top right.
+        AssertClose(new Vector2(barX, height), scaler.ReferenceToScreen(Vector2.Zero));
+        AssertClose(new Vector2(width - barX, 0f), scaler.ReferenceToScreen(scaler.CanvasSize));
+        // The reference column sits in the canvas's middle, at the same size in every window of this width.
+        AssertClose(new Vector2(width / 2, height / 2), scaler.ReferenceToScreen(scaler.ReferenceArea.Center));
+        Assert.Equal(1920f * scale, scaler.ReferenceToScreen(scaler.ReferenceArea).Height, 2);
         var point = new Vector2(123, 456);
         AssertClose(point, scaler.ScreenToReference(scaler.ReferenceToScreen(point)));
     }
