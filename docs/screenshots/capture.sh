@@ -62,6 +62,7 @@ keyed=(
     "pause-question wave-5 700 1 Escape+click:172,562 7+1 autoplay"
     "shop rich 300 1 click:132,52 2.5"
     "hint first-run 330 1 click:270,600+click:270,400 2+2.5"
+    "records records 360 1 click:212,52 3.5"
 )
 
 for shot in "${keyed[@]}"; do
