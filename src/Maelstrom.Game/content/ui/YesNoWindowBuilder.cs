@@ -25,6 +25,7 @@ internal static class YesNoWindowBuilder
             "", UiKit.BodySize, UiKit.TextColor);
         window.m_yesButton = Choice("Yes", panel.Transform, -200f, "YES", UiKit.Accent, UiKit.Ink);
         window.m_noButton = Choice("No", panel.Transform, 200f, "NO", UiKit.TrackColor, UiKit.TextColor);
+        window.m_noButton.StartsFocused = true;
         panel.GameObject.SetActive(false);
         return window;
     }
