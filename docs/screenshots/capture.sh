@@ -52,13 +52,14 @@ for shot in "${shots[@]}"; do
     echo "$out/$name.png"
 done
 
-# name, preference file, frames, seed, key (or click:X,Y in window pixels), seconds from the window opening to
-# it[, autoplay]
+# name, preference file, frames, seed, keys (each a key or click:X,Y in window pixels, joined by +, a third of a
+# second apart), seconds from the window opening to the first[, autoplay]
 keyed=(
     "menu rich 120 1 shift 1"
     "window returning 300 1 Escape 2"
     "options wave-5 640 1 Escape 7 autoplay"
     "shop rich 300 1 click:132,52 2.5"
+    "shop-focus rich 360 1 click:132,52+Down+Down+Right 2.5"
 )
 
 for shot in "${keyed[@]}"; do
@@ -71,10 +72,14 @@ for shot in "${keyed[@]}"; do
         window=$(xdotool search --sync --name Maelstrom | head -1)
         sleep "$delay"
         xdotool windowfocus --sync "$window"
-        case $key in
-            click:*) IFS=, read -r x y <<<"${key#click:}"; xdotool mousemove --window "$window" "$x" "$y" click 1 ;;
-            *) xdotool keydown "$key" sleep 0.15 keyup "$key" ;;
-        esac
+        IFS=+ read -ra steps <<<"$key"
+        for step in "${steps[@]}"; do
+            case $step in
+                click:*) IFS=, read -r x y <<<"${step#click:}"; xdotool mousemove --window "$window" "$x" "$y" click 1 ;;
+                *) xdotool keydown "$step" sleep 0.15 keyup "$step" ;;
+            esac
+            sleep 0.33
+        done
         wait "$game"' _ "$key" "$delay" "$game" --frames "$frames" --seed "$seed" --prefs "$work/$name.json" \
         ${pilot:+--autoplay} --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
         { cat "$work/$name.log"; exit 1; }

@@ -3,7 +3,7 @@ using Maelstrom.Engine;
 namespace Maelstrom.Desktop.Platform;
 
 /// <summary>Where a window stands on the desktop and how large it is, in screen pixels.</summary>
-internal readonly record struct WindowRect(int X, int Y, int Width, int Height)
+public readonly record struct WindowRect(int X, int Y, int Width, int Height)
 {
     /// <summary>The area this rectangle shares with another.</summary>
     public long Overlap(WindowRect other)

@@ -168,7 +168,7 @@ public sealed class FocusNavigator
         // Nothing focused: a tap in the middle of the screen, unless a control stands there.
         var middle = _ui.Scaler.ScreenSize * 0.5f;
         var hit = _ui.Raycast(middle);
-        if (_top.Cover is null || hit is null || EventDispatch.FindHandler(hit.GameObject, PointerEventType.Select) is not null) return;
+        if (_top.Cover is null || hit is null || hit.GameObject.GetComponentInParent<Selectable>() is not null) return;
         input.PressPointer(middle);
         input.ReleasePointer();
         _tapPending = true;

@@ -14,7 +14,7 @@ namespace Maelstrom.Game.Ui;
 /// </summary>
 public sealed class SettingsControls : Component
 {
-    // Clicks while a slider is dragged, at most this often.
+    // Clicks while a slider is dragged, at most this often; the last volume is always heard.
     private const float PREVIEW_SECONDS = 0.12f;
 
     public Slider? masterVolume, musicVolume, effectsVolume;
@@ -25,6 +25,7 @@ public sealed class SettingsControls : Component
     public AudioClip? previewSound;
 
     private float m_lastPreview = float.NegativeInfinity;
+    private bool m_previewPending;
 
     public override void OnCreate()
     {
@@ -57,12 +58,20 @@ public sealed class SettingsControls : Component
     public override void OnUpdate()
     {
         if (fullscreen!.IsOn != GameSettings.Fullscreen) fullscreen.SetIsOnWithoutNotify(GameSettings.Fullscreen);
+        Preview();
     }
 
     private void SetVolume(Action<int> store, float value, bool preview)
     {
         store((int)MathF.Round(value));
-        if (!preview || Time.RealtimeSinceStartup - m_lastPreview < PREVIEW_SECONDS) return;
+        m_previewPending |= preview;
+        Preview();
+    }
+
+    private void Preview()
+    {
+        if (!m_previewPending || Time.RealtimeSinceStartup - m_lastPreview < PREVIEW_SECONDS) return;
+        m_previewPending = false;
         m_lastPreview = Time.RealtimeSinceStartup;
         GameUI.Instance?.PlayButtonSound(previewSound);
     }
