@@ -23,6 +23,8 @@ public class UpgradeCardsFocusTests
         run.RunSeconds(0.2f);
         XpEvents.Instance!.onLevelUp.Raise();
         Assert.True(run.RunUntil(() => Screen.upgradeMenu!.ActiveSelf, maxSeconds: 3));
+        // The focus finds the menu's cards at the next frame's look at the top window.
+        run.Host.RunFrames(1);
     }
 
     [Fact]
