@@ -73,6 +73,10 @@ public class FocusNavigationTests
                 var question = FlowRun.Window<YesNoWindow>(UiNodeIds.YesNoWindow);
                 return (question.GameObject, question.m_noButton);
             }
+            case "records":
+                run.Tap(FlowRun.At<Button>(ui, "MenuCanvas/Menu/Records"));
+                run.RunSeconds(0.5f);
+                return (FlowRun.Window<RecordsWindow>(UiNodeIds.RecordsWindow).GameObject, null);
             case "shop":
                 run.Tap(FlowRun.At<Button>(ui, "MenuCanvas/Menu/Shop"));
                 run.RunSeconds(0.5f);
@@ -99,7 +103,7 @@ public class FocusNavigationTests
         }
     }
 
-    public static TheoryData<string> Windows => new() { "menu", "options", "pause", "quit question", "restart question", "shop", "win", "lose", "upgrade cards" };
+    public static TheoryData<string> Windows => new() { "menu", "options", "pause", "quit question", "restart question", "shop", "records", "win", "lose", "upgrade cards" };
 
     // For every window: where the focus starts; that the keys reach only its own controls, each of them once
     // round; that they wrap; and that the pointer hides the focus and a key shows it again.
