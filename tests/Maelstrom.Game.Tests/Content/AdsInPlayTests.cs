@@ -121,32 +121,66 @@ public class AdsInPlayTests
         Assert.Empty(run.Log.Errors);
     }
 
+    // The ×2 asks for a rewarded video and pays when the video has run to its end, once an opening of the window.
     [Fact]
-    public void The_win_windows_double_pays_the_levels_coins_once_more_at_once_and_then_stays_inactive()
+    public void The_win_windows_double_pays_the_levels_coins_once_more_only_when_its_video_has_run()
     {
-        var tuning = FlowRun.QuickGoals(killGoal: 3);
-        using var run = new ArenaRun(autoplay: false, tuning: tuning, scene: "Sinkhole");
-        run.Tap();
-        Assert.True(run.RunUntil(() => EnemyManager.Instance!.activeEnemies.Count >= 3, maxSeconds: 5));
-        var enemies = EnemyManager.Instance!;
-        for (int i = 0; i < 3; i++) enemies.EnemyKilled(enemies.activeEnemies[0]);
-        Assert.True(run.RunUntil(() => run.StateName == "Win", maxSeconds: 5));
-        run.RunSeconds(1f);
+        using var run = FlowRun.WonSinkhole();
         var win = FlowRun.Window<EndGameWindow>(UiNodeIds.WinScreen);
         var twice = FlowRun.At<Button>(win, "Panel/Double");
-        int reward = tuning.Levels.Single(level => level.Name == "Sinkhole").CoinsReward;
+        int reward = FlowRun.QuickGoals().Levels.Single(level => level.Name == "Sinkhole").CoinsReward;
         Assert.Equal(reward, Wallet.Instance!.Coins);
-        Assert.True(twice.Interactable);
+        Assert.True(twice.GameObject.ActiveInHierarchy && twice.Interactable);
 
         run.Tap(twice);
-        run.Tap(twice);
+        Assert.True(Nuvola.IsShowingFullScreenAd);
+        run.RunSeconds(Nuvola.REWARDED_VIDEO_LENGTH - 0.5f);
+        Assert.Equal(reward, Wallet.Instance!.Coins);
+        Assert.Equal(0f, run.Host.Time.TimeScale);
+        run.RunSeconds(0.6f);
 
+        Assert.False(Nuvola.IsShowingFullScreenAd);
         Assert.Equal(2 * reward, Wallet.Instance!.Coins);
         Assert.Equal($"+{2 * reward}", win.m_rewardsLabel!.Text);
         Assert.False(twice.Interactable);
+        run.Tap(twice);
         Assert.False(Nuvola.IsShowingFullScreenAd);
         Assert.Equal(1f, run.Host.Time.TimeScale);
         Assert.Empty(run.Log.Errors);
+    }
+
+    // What a network reports for a video skipped before its end: it started and it closed, and it never rewarded.
+    [Fact]
+    public void A_double_video_that_closes_before_it_rewards_pays_nothing()
+    {
+        using var run = FlowRun.WonSinkhole();
+        int coins = Wallet.Instance!.Coins;
+        var video = new NuvolaAdInfo(null, NuvolaAdType.RewardedVideo, Maelstrom.Game.Content.Ui.AdButtons.WIN_DOUBLE_PLACEMENT);
+
+        Nuvola.Events.onRewardedVideoAdStartedEvent.Raise(video);
+        Nuvola.Events.onRewardedVideoAdClosedEvent.Raise(video);
+        run.RunSeconds(0.5f);
+
+        Assert.Equal(coins, Wallet.Instance!.Coins);
+        Assert.True(FlowRun.At<Button>(FlowRun.Window<EndGameWindow>(UiNodeIds.WinScreen), "Panel/Double").Interactable);
+    }
+
+    // Ads off, or a level opened without the splash's ads manager: no ×2, and the reward alone in the middle.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Without_rewarded_videos_the_win_window_has_no_double(bool fromSplash, bool adsEnabled)
+    {
+        using var run = FlowRun.WonSinkhole(fromSplash: fromSplash, adsEnabled: adsEnabled);
+        var win = FlowRun.Window<EndGameWindow>(UiNodeIds.WinScreen);
+        int coins = Wallet.Instance!.Coins;
+
+        Assert.False(FlowRun.At<Button>(win, "Panel/Double").GameObject.ActiveSelf);
+        Assert.Equal(0f, win.m_rewardsParent!.GetComponent<RectTransform>()!.AnchoredPosition.X);
+        run.Tap(FlowRun.At<Button>(win, "Panel/Double"));
+        run.RunSeconds(Nuvola.REWARDED_VIDEO_LENGTH + 0.1f);
+        Assert.Equal(coins, Wallet.Instance!.Coins);
+        Assert.Equal(0, Nuvola.RewardedVideosShown);
     }
 
     [Theory]
