@@ -12,8 +12,10 @@ namespace Maelstrom.Game.Ads;
 /// (its release gives the time scale back unless another holder still holds it), and shows the
 /// banner once it has loaded.
 /// No ad is drawn while a loading screen covers the game, from the moment it starts to close until
-/// it has opened again: the banner is hidden meanwhile, and a full-screen ad requested meanwhile
-/// waits and is put on screen at the end of the frame in which the loading has finished.
+/// it has opened again: the banner is hidden meanwhile. A full-screen ad goes to the SDK at the end
+/// of the frame it was requested in, after whatever else that frame did (a window's button that
+/// asks for an ad and then changes the level), or, when a loading covers the game then, at the end
+/// of the frame in which the loading has finished.
 /// It keeps itself alive across scene loads and lives to the end of the process.
 /// </summary>
 public sealed class AdsManager : Singleton<AdsManager>
@@ -83,7 +85,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         if (!CanDisplayInterstitial) return false;
         _lastInterstitialTime = Now;
-        Show(new WaitingAd(NuvolaAdType.Interstitial, placementName, placementId));
+        _waiting = new WaitingAd(NuvolaAdType.Interstitial, placementName, placementId);
         return true;
     }
 
@@ -92,7 +94,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         if (!CanDisplayRewarded) return false;
         _lastRewardedTime = Now;
-        Show(new WaitingAd(NuvolaAdType.RewardedVideo, placementName, placementId));
+        _waiting = new WaitingAd(NuvolaAdType.RewardedVideo, placementName, placementId);
         return true;
     }
 
@@ -112,17 +114,6 @@ public sealed class AdsManager : Singleton<AdsManager>
         Time.Holds.Release(this);
     }
 
-    private void Show(WaitingAd ad)
-    {
-        if (LoadingCovers)
-        {
-            _waiting = ad;
-            return;
-        }
-        if (ad.Type == NuvolaAdType.Interstitial) Nuvola.ShowInterstitial(ad.PlacementName, ad.PlacementId);
-        else Nuvola.ShowRewardedVideoAd(ad.PlacementName, ad.PlacementId);
-    }
-
     // At the end of the frame, after whatever started or finished a loading in it.
     public override void OnLateUpdate()
     {
@@ -136,7 +127,8 @@ public sealed class AdsManager : Singleton<AdsManager>
         _bannerHidden = false;
         if (_waiting is not { } ad) return;
         _waiting = null;
-        Show(ad);
+        if (ad.Type == NuvolaAdType.Interstitial) Nuvola.ShowInterstitial(ad.PlacementName, ad.PlacementId);
+        else Nuvola.ShowRewardedVideoAd(ad.PlacementName, ad.PlacementId);
     }
 
     private void OnBannerAdLoadedEvent(string? adUnit)
