@@ -45,11 +45,7 @@ public class HouseAdsTests
     public void No_house_ad_promotes_the_level_being_played(string level)
     {
         using var run = FlowRun.FromSplash(tuning: FlowRun.Unpaced);
-        if (run.SceneName() != level)
-        {
-            Assert.True(LoadingManager.StartLoading(GameLevels.Named(GameLevels.Create(FlowRun.Unpaced), level), out _));
-            Assert.True(run.RunUntil(() => run.SceneName() == level && run.StateName == "Menu" && !LoadingManager.LoadingInprogress, maxSeconds: 10));
-        }
+        if (run.SceneName() != level) run.LoadLevel(FlowRun.Unpaced, level);
         var manager = GameObject.FindFirst<AdsManager>()!;
         var promoted = new List<string>();
         int count = AdsPlacement.HouseAds(FlowRun.Unpaced.Levels).Length;
