@@ -4,7 +4,8 @@
 # preference files in prefs/, on the shipped tuning, on it without ad pacing ("unpaced"), so that
 # an interstitial may show after the first run, or with the goal levels won by their first wave
 # ("quick-goal"), in the first scene or the one named.
-# The keyed shots press a key (with xdotool) a while after the window opens, without the autopilot.
+# The keyed shots press a key (with xdotool) a while after the window opens, without the autopilot; the shaped
+# ones resize the window (with xdotool) as it opens.
 # Usage: docs/screenshots/capture.sh [name...]; DISPLAY_NUMBER=N uses that Xvfb display.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -27,6 +28,8 @@ shots=(
     "tutorial first-run 80 1"
     "crowd wave-9 330 1"
     "combo wave-9 430 1"
+    "hole ember 700 1 shipped Sinkhole"
+    "skins toxic 380 4"
     "hit last-breath 476 1"
     "collapse last-breath 520 1"
     "swallow returning 590 1"
@@ -59,9 +62,8 @@ keyed=(
     "menu rich 120 1 shift 1"
     "window returning 300 1 Escape 2"
     "options wave-5 640 1 Escape 7 autoplay"
-    "pause-question wave-5 700 1 Escape+click:172,701 7+1 autoplay"
+    "pause-question wave-5 700 1 Escape+click:172,562 7+1 autoplay"
     "shop rich 300 1 click:132,52 2.5"
-    "shop-focus rich 360 1 click:132,52+Down+Down+Right 2.5+0.4+0.4+0.4"
     "hint first-run 330 1 click:270,600+click:270,400 2+2.5"
     "records records 360 1 click:212,52 3.5"
 )
@@ -85,6 +87,27 @@ for shot in "${keyed[@]}"; do
         done
         wait "$game"' _ "$key" "$delay" "$game" --frames "$frames" --seed "$seed" --prefs "$work/$name.json" \
         ${pilot:+--autoplay} --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
+        { cat "$work/$name.log"; exit 1; }
+    echo "$out/$name.png"
+done
+
+# name, preference file, frames, seed, window size (width x height): autopilot runs in a window resized as it opens.
+shaped=(
+    "edge last-breath 470 1 1280x720"
+    "tall rich 45 1 400x900"
+)
+
+for shot in "${shaped[@]}"; do
+    read -r name prefs frames seed size <<<"$shot"
+    if [ $# -gt 0 ] && [[ " $* " != *" $name "* ]]; then continue; fi
+    cp "$out/prefs/$prefs.json" "$work/$name.json"
+    xvfb-run "${display[@]}" -s "-screen 0 2000x2000x24" bash -c '
+        size=$1; shift
+        "$@" & game=$!
+        window=$(xdotool search --sync --name Maelstrom | head -1)
+        xdotool windowsize "$window" "${size%x*}" "${size#*x}"
+        wait "$game"' _ "$size" "$game" --frames "$frames" --autoplay --seed "$seed" --prefs "$work/$name.json" \
+        --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
         { cat "$work/$name.log"; exit 1; }
     echo "$out/$name.png"
 done
