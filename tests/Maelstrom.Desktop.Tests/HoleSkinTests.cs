@@ -13,13 +13,15 @@ public sealed class HoleSkinTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
+    [NeedsXvfbFact]
     public async Task Each_skin_in_play_rings_its_hole_with_its_rim_colour()
     {
         using var display = new VirtualDisplay();
         var skins = ShopCatalog.Holes.Items;
-        // One window a skin, all at once: the wave's countdown, the hole still where the run starts.
-        var shots = await Task.WhenAll(skins.Select((skin, index) => Screenshot(display, index)));
+        // One window a skin, one after another so as not to crowd the machine: the wave's countdown, the hole still
+        // where the run starts.
+        var shots = new List<string>();
+        for (int index = 0; index < skins.Count; index++) shots.Add(await Screenshot(display, index));
 
         var failures = skins.Zip(shots, (skin, shot) => RingFault(shot, skin.Primary) is { } fault ? $"{skin.Name}: {fault}" : null)
             .OfType<string>().ToList();
