@@ -22,6 +22,8 @@ public sealed record DesktopOptions
           --no-ads                 show no ads (no interstitial, rewarded video or banner)
           --screenshot PATH        save the last frame as PNG (needs --frames)
           --check-screenshot PATH  exit 1 if the picture is blank (one colour over 95 % of it)
+          --write-icon PATH        save the game's icon as PNG (for a desktop entry) and exit
+          --version                show the game's version
           --help                   show this text
         """;
 
@@ -37,6 +39,8 @@ public sealed record DesktopOptions
     public bool NoAds { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? CheckScreenshotPath { get; init; }
+    public string? IconPath { get; init; }
+    public bool Version { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Reads the command line; throws <see cref="OptionsException"/> on anything it does not understand.</summary>
@@ -60,6 +64,8 @@ public sealed record DesktopOptions
                 "--dev" => options with { DevShortcuts = Flag(name, inlineValue) },
                 "--no-ads" => options with { NoAds = Flag(name, inlineValue) },
                 "--help" or "-h" => options with { Help = Flag(name, inlineValue) },
+                "--version" => options with { Version = Flag(name, inlineValue) },
+                "--write-icon" => options with { IconPath = FilePath(name, Value()) },
                 "--frames" => options with { Frames = PositiveInt(name, Value()) },
                 "--seed" => options with { Seed = Int(name, Value()) },
                 "--prefs" => options with { PrefsPath = FilePath(name, Value()) },

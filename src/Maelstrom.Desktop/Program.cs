@@ -38,7 +38,13 @@ public static class Program
             output.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            output.WriteLine("maelstrom " + GameVersion.Text);
+            return 0;
+        }
         if (options.CheckScreenshotPath is { } picture) return Screenshot.Check(picture, errors);
+        if (options.IconPath is { } iconPath) return GameIcon.Write(iconPath, errors);
 
         Tuning tuning;
         try

@@ -12,6 +12,8 @@ public class DesktopOptionsTests
         { ["--check-screenshot", "a.png"], new DesktopOptions { CheckScreenshotPath = "a.png" } },
         { ["--no-ads", "--autoplay"], new DesktopOptions { NoAds = true, Autoplay = true } },
         { ["--help"], new DesktopOptions { Help = true } },
+        { ["--version"], new DesktopOptions { Version = true } },
+        { ["--write-icon", "icons/maelstrom.png"], new DesktopOptions { IconPath = "icons/maelstrom.png" } },
         { ["--scene", "Stampede"], new DesktopOptions { Scene = "Stampede" } },
     };
 
@@ -34,6 +36,7 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--prefs", "saves/" }, "--prefs needs the path of a file")]
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a name")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--write-icon", "icons/" }, "--write-icon needs the path of a file")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "5", "--headless" }, "--screenshot needs a window")]
     public void Refuses_a_bad_command_line_naming_the_option(string[] args, string message)

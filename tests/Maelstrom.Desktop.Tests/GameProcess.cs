@@ -39,12 +39,29 @@ internal static class GameProcess
 }
 
 /// <summary>
+/// A test that starts an X server of its own (<see cref="VirtualDisplay"/>): it is skipped, saying why, on a machine
+/// without Xvfb, so that the test command passes on any machine with the .NET SDK, and runs wherever Xvfb is installed.
+/// </summary>
+internal sealed class NeedsXvfbFactAttribute : FactAttribute
+{
+    public NeedsXvfbFactAttribute()
+    {
+        if (!VirtualDisplay.Installed) Skip = "needs an X server of its own to open the game's window, and Xvfb is not installed here";
+    }
+}
+
+/// <summary>
 /// An X server of its own for one test, on a display number the server picks free itself, so that
 /// tests running beside other virtual displays never share or race for one.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
     private readonly Process _server;
+
+    /// <summary>Whether Xvfb is on the PATH.</summary>
+    public static bool Installed { get; } =
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, "Xvfb")));
 
     public VirtualDisplay()
     {

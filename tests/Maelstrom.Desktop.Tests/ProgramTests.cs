@@ -40,6 +40,23 @@ public class ProgramTests : IDisposable
         Assert.Contains("--screenshot PATH", output);
     }
 
+    [Fact]
+    public void Version_prints_the_version_of_the_build()
+    {
+        var (code, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal("maelstrom " + typeof(Program).Assembly.GetName().Version!.ToString(3), output.Trim());
+    }
+
+    [Fact]
+    public void The_icon_is_written_as_a_picture_that_is_not_blank()
+    {
+        string icon = Path.Combine(_folder, "icons", "maelstrom.png");
+        var (code, _, errors) = Run("--write-icon", icon);
+        Assert.True(code == 0, errors);
+        Assert.Equal(0, Screenshot.Check(icon, new StringWriter()));
+    }
+
     [Theory]
     [InlineData("missing.json", "")]
     [InlineData("broken.json", "{ \"waves\": ")]

@@ -22,7 +22,7 @@ public sealed class WindowStartTests : IDisposable
         Assert.Contains("No display found", File.ReadAllText(Path.Combine(_folder, "maelstrom.log")));
     }
 
-    [Fact]
+    [NeedsXvfbFact]
     public async Task Without_a_sound_device_one_line_says_so()
     {
         // An empty sound configuration: the system's sound layer finds no device.

@@ -35,6 +35,7 @@ internal static class GameWindow
             Raylib.InitWindow(DefaultWidth, DefaultHeight, "Maelstrom");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        GameIcon.Apply();
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         ButtonEvents.Install();
         try

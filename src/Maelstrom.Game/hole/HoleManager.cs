@@ -38,12 +38,8 @@ public sealed class HoleManager : Component
         var upgrades = Upgrades;
         upgrades.firstHoleSizeUpgrade.AddListener(FirstHoleSizeUpgrade);
         upgrades.secondHoleUpgrade.AddListener(SecondHoleUpgrade);
-        // The second hole's own upgrades are heard only when it was unlocked at scene start.
-        if (upgrades.secondHole)
-        {
-            upgrades.secondHoleSizeUpgrade.AddListener(SecondHoleSizeUpgrade);
-            upgrades.secondHoleSpeedUpgrade.AddListener(SecondHoleSpeedUpgrade);
-        }
+        upgrades.secondHoleSizeUpgrade.AddListener(SecondHoleSizeUpgrade);
+        upgrades.secondHoleSpeedUpgrade.AddListener(SecondHoleSpeedUpgrade);
         LoadUpgrades();
         WaveEvents.Instance!.onRunStopped.AddListener(CloseHoles);
     }
@@ -107,14 +103,17 @@ public sealed class HoleManager : Component
         PlayParticleAt(firstHole);
     }
 
-    /// <summary>Shows or hides the second hole; its size is not applied here.</summary>
+    /// <summary>Shows or hides the second hole; an unlocked one takes its stored size at once and its stored orbit speed.</summary>
     private void SecondHoleUpgrade()
     {
-        bool unlocked = Upgrades.secondHole;
+        var upgrades = Upgrades;
+        bool unlocked = upgrades.secondHole;
         secondHole.GameObject.SetActive(unlocked);
         var setup = HoleSetup.Instance;
         if (unlocked)
         {
+            secondHole.OnSizeUpgrade(upgrades.secondHoleSize, instant: true, firstHole: false);
+            secondHoleController.speed = upgrades.secondHoleSpeed;
             setup?.AddHole((CarvedHole)secondHole);
             PlayParticleAt(secondHole);
         }

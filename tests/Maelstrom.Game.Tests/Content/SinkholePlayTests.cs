@@ -1,8 +1,11 @@
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.Physics;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Flow;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Hole.Carved;
+using CarvedHole = Maelstrom.Game.Hole.Carved.Hole;
 
 namespace Maelstrom.Game.Tests.Content;
 
@@ -63,6 +66,36 @@ public class SinkholePlayTests
         Assert.NotEmpty(GameObject.FindAll<LookAtCamera>());
         Assert.NotNull(GameObject.FindFirst<FollowObject>());
         Assert.Contains(GameObject.FindAll<Transform>(), t => t.GameObject.Name == "Crate" && t.GameObject.Layer == LooseBody.LAYER);
+        Assert.Empty(run.Log.Errors);
+    }
+
+    // The smallest and the largest hole; a crate's centre just inside and just outside the opening, where the
+    // kill trigger does not reach it.
+    [Theory]
+    [InlineData(0, -0.1f, true)]
+    [InlineData(0, 0.1f, false)]
+    [InlineData(5, -0.1f, true)]
+    [InlineData(5, 0.1f, false)]
+    public void ACrateWhoseCentreIsOverAnOpeningFallsThroughAndOneOverTheGroundStays(int sizeLevel, float pastTheRim, bool falls)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(SavedProgress.RUN_LEVEL, "Sinkhole");
+        prefs.SetInt(SavedProgress.FIRST_HOLE_SIZE, sizeLevel);
+        using var run = new ArenaRun(autoplay: false, prefs: prefs, scene: "Sinkhole");
+        run.RunSeconds(0.5f);
+        var hole = (CarvedHole)GameObject.FindFirst<HoleManager>()!.firstHole;
+        var crate = GameObject.FindAll<Transform>().First(t => t.GameObject.Name == "Crate");
+        float opening = hole.Transform.LocalScale.X * CarvedHole.OPENING;
+        float reach = hole.GetComponent<SphereCollider>()!.Radius * hole.Transform.LocalScale.X;
+        Assert.True(reach <= opening, $"the kill trigger reaches {reach} past the opening's {opening}");
+        var start = crate.Position;
+        var away = Vector3.Normalize(new Vector3(-start.X, 0f, -start.Z));
+        var player = HoleController.Player;
+        player.Position = new Vector3(start.X, player.Position.Y, start.Z) + away * (opening + pastTheRim);
+
+        run.RunSeconds(3f);
+
+        Assert.Equal(falls, crate.Position.Y < start.Y - 1f);
         Assert.Empty(run.Log.Errors);
     }
 

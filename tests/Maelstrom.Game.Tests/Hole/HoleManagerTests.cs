@@ -165,26 +165,34 @@ public class HoleManagerTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void TheSecondHoleUpgradeShowsOrHidesTheSecondHoleWithoutSizingIt(bool unlockedAtStart, bool unlockedNow)
+    public void TheSecondHoleUpgradeShowsTheSecondHoleAtItsStoredSizeAndSpeedOrHidesIt(bool unlockedAtStart, bool unlockedNow)
     {
         using var scene = HoleScene();
         var rig = BuildRig(unlockedAtStart);
         scene.RunFrames(1);
         int sizeCalls = rig.Second.sizes.Count;
+        Prefs.SetInt("secondHoleSpeed", 1);
 
         scene.Upgrades.secondHole = unlockedNow;
         scene.Upgrades.secondHoleUpgrade.Raise();
-
-        Assert.Equal(unlockedNow, rig.Second.GameObject.ActiveSelf);
-        Assert.Equal(sizeCalls, rig.Second.sizes.Count);
         var expectedParticles = unlockedNow ? [rig.Second.Transform.Position + Vector3.UnitY] : Array.Empty<Vector3>();
         Assert.Equal(expectedParticles, scene.ParticlePositions());
+        var orbitBefore = rig.Orbit.Transform.Rotation;
+        scene.RunFrames(1);
+
+        Assert.Equal(unlockedNow, rig.Second.GameObject.ActiveSelf);
+        if (unlockedNow)
+        {
+            Assert.Equal((1f, true, false), rig.Second.sizes[^1]);
+            Assert.Equal(180 * Frame, MathUtil.Angle(orbitBefore, rig.Orbit.Transform.Rotation), 3);
+        }
+        else Assert.Equal(sizeCalls, rig.Second.sizes.Count);
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SecondHoleSizeAndSpeedUpgradesAreHeardOnlyWhenItWasUnlockedAtSceneStart(bool unlockedAtStart)
+    public void SecondHoleSizeAndSpeedUpgradesAreHeardWhetherOrNotItWasUnlockedAtSceneStart(bool unlockedAtStart)
     {
         using var scene = HoleScene();
         var rig = BuildRig(unlockedAtStart, secondSizeLevel: 0);
@@ -192,27 +200,17 @@ public class HoleManagerTests
         scene.Upgrades.secondHole = true;
         scene.Upgrades.secondHoleUpgrade.Raise();
         int particles = scene.ParticlePositions().Length;
-        var orbitBefore = rig.Orbit.Transform.Rotation;
 
         Prefs.SetInt("secondHoleSize", 1);
         Prefs.SetInt("secondHoleSpeed", 1);
         scene.Upgrades.secondHoleSizeUpgrade.Raise();
         scene.Upgrades.secondHoleSpeedUpgrade.Raise();
+        var orbitBefore = rig.Orbit.Transform.Rotation;
         scene.RunFrames(1);
 
-        float turned = MathUtil.Angle(orbitBefore, rig.Orbit.Transform.Rotation);
-        if (unlockedAtStart)
-        {
-            Assert.Equal((1f, false, false), rig.Second.sizes[^1]);
-            Assert.Equal(180 * Frame, turned, 3);
-            Assert.Equal(particles + 2, scene.ParticlePositions().Length);
-        }
-        else
-        {
-            Assert.Empty(rig.Second.sizes);
-            Assert.Equal(90 * Frame, turned, 3);
-            Assert.Equal(particles, scene.ParticlePositions().Length);
-        }
+        Assert.Equal((1f, false, false), rig.Second.sizes[^1]);
+        Assert.Equal(180 * Frame, MathUtil.Angle(orbitBefore, rig.Orbit.Transform.Rotation), 3);
+        Assert.Equal(particles + 2, scene.ParticlePositions().Length);
     }
 
     [Fact]

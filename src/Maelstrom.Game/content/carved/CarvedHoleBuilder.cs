@@ -8,7 +8,7 @@ using CarvedHole = Maelstrom.Game.Hole.Carved.Hole;
 namespace Maelstrom.Game.Content.Carved;
 
 /// <summary>
-/// A carved hole in its own unit frame, scaled uniformly to its radius (the opening is 0.5 × the scale):
+/// A carved hole in its own unit frame, scaled uniformly to its radius (the opening is <see cref="CarvedHole.OPENING"/> × the scale):
 /// a kinematic body with the kill trigger, the side wall down the shaft on the ground's layer (alive,
 /// gliding enemies pass over it), and the collector under the shaft on a body of its own, so that its
 /// reports stay its own; and the drawn shaft, the dark inside of the opening.
@@ -25,7 +25,7 @@ internal static class CarvedHoleBuilder
     private const int DrawnSegments = 32;
     private const float DrawnDepth = 2.2f;
 
-    /// <param name="triggerRadius">The kill trigger's radius in the unit frame; below 0.5 so that a touch happens over the opening.</param>
+    /// <param name="triggerRadius">The kill trigger's radius in the unit frame; below the opening's, so that a touch happens over the opening.</param>
     /// <param name="sharedCollector">A collector under the whole ground that the hole reports through, instead of one of its own.</param>
     public static T Build<T>(GameObject holeObject, float triggerRadius, LayerMask collectable, int groundLayer, Collector? sharedCollector = null)
         where T : CarvedHole, new()
@@ -77,7 +77,7 @@ internal static class CarvedHoleBuilder
     }
 
     /// <summary>
-    /// The inside of a tube of radius 0.5 from the ground down to <paramref name="depth"/>, its triangles facing the
+    /// The inside of a tube of the opening's radius from the ground down to <paramref name="depth"/>, its triangles facing the
     /// axis; <paramref name="closed"/> adds a floor facing up.
     /// </summary>
     public static Mesh Shaft(int segments, float depth, bool closed)
@@ -87,7 +87,7 @@ internal static class CarvedHoleBuilder
         for (int i = 0; i < segments; i++)
         {
             float a = i * MathF.Tau / segments;
-            var rim = new Vector3(-MathF.Sin(a) * 0.5f, 0f, MathF.Cos(a) * 0.5f);
+            var rim = new Vector3(-MathF.Sin(a) * CarvedHole.OPENING, 0f, MathF.Cos(a) * CarvedHole.OPENING);
             vertices[2 * i] = rim;
             vertices[2 * i + 1] = rim - new Vector3(0f, depth, 0f);
             int top = 2 * i, bottom = top + 1, nextTop = 2 * ((i + 1) % segments), nextBottom = nextTop + 1;

@@ -103,6 +103,7 @@ internal static class CarvedPlayStep
         var body = loose.AddComponent<Rigidbody>();
         body.IsKinematic = kinematic;
         body.Mass = 1f;
+        if (kinematic) loose.AddComponent<FallsIntoOpenings>();
         loose.AddComponent<BoxCollider>().Size = new Vector3(scale.X, height, scale.Z);
         var look = new GameObject("Look", loose.Transform);
         look.Transform.LocalScale = scale;

@@ -14,6 +14,7 @@ using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
+using Maelstrom.Game.Records;
 using Maelstrom.Game.Sdk;
 using Maelstrom.Game.Shop;
 using Maelstrom.Game.Ui;
@@ -70,6 +71,10 @@ internal static class PlayBuilder
         var goal = managers.AddComponent<LevelGoal>();
         goal.goalWave = level.GoalWave;
         goal.best = best;
+        var recorder = managers.AddComponent<RunRecorder>();
+        recorder.levelName = level.Name;
+        recorder.coinsReward = levelInfo.CoinsReward;
+        recorder.goal = goal;
         var enemyManager = managers.AddComponent<EnemyManager>();
         enemyManager.enemyPrefab = EnemyTemplate.Create(tuning.Enemy with { Speed = tuning.Enemy.Speed * level.EnemySpeedScale });
         enemyManager.enemySpawnDistanceRange = new Vector2(tuning.Enemy.SpawnDistanceMin, tuning.Enemy.SpawnDistanceMax);
@@ -116,7 +121,7 @@ internal static class PlayBuilder
             new NewRunBehaviour(levelInfo, levelNames),
             new InterstitialOnExitBehaviour(AdsPlacement.BETWEEN_RUNS),
         ];
-        var machine = PlayStates.Create(levelInfo, levels, shortcuts, GameWindows.OptionsAsPause(ui.Windows.Options), endlessEnd);
+        var machine = PlayStates.Create(levelInfo, levels, [new PauseShortcutsBehaviour(shortcuts), new RecordRunBehaviour(recorder), .. GameWindows.OptionsAsPause(ui.Windows.Options)], endlessEnd);
         var machineManager = flow.AddComponent<StateMachineManager>();
         machineManager.description = machine.Description;
         var transitions = flow.AddComponent<StateTransitionManager>();

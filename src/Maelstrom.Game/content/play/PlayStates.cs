@@ -41,16 +41,15 @@ internal sealed record PlayMachine(StateMachineDescription Description, StatesBa
 /// </summary>
 internal static class PlayStates
 {
-    /// <param name="pauseTexts">What makes the options window read as the pause during play.</param>
+    /// <param name="whilePlaying">What else the play state does while it lasts: the pause keys and texts, the run's recording.</param>
     /// <param name="endlessEnd">The fail state's behaviours in an endless level; a goal level ends in the lose state instead.</param>
-    public static PlayMachine Create(GameLevelInfo level, LevelCollection levels, PauseShortcuts shortcuts, IStateBehaviour[] pauseTexts, IStateBehaviour[] endlessEnd)
+    public static PlayMachine Create(GameLevelInfo level, LevelCollection levels, IStateBehaviour[] whilePlaying, IStateBehaviour[] endlessEnd)
     {
         var idle = State("Idle");
         var menuBehaviour = new MenuStateBehaviour { m_allLevels = levels, m_currentLevelIndex = CurrentLevelAsset() };
         var menu = State("Menu", menuBehaviour);
         // The coin count belongs to the menu; in play it would cover the experience bar.
-        var inGame = State("InGame", [new InGameStateBehaviour(), new HideNodeBehaviour(UiNodeIds.WalletLayer), new StartGameBehaviour(),
-            new PauseShortcutsBehaviour(shortcuts), .. pauseTexts]);
+        var inGame = State("InGame", [new InGameStateBehaviour(), new HideNodeBehaviour(UiNodeIds.WalletLayer), new StartGameBehaviour(), .. whilePlaying]);
         menuBehaviour.m_nextState = inGame;
         var shop = State("Shop", new ShopStateBehaviour { m_mainMenuState = menu });
         var win = State("Win", new WinStateBehaviour { m_allLevels = levels, m_currentLevelScriptableData = CurrentLevelAsset(), m_moneyAmountScriptableData = Wallet.CoinsAsset() });

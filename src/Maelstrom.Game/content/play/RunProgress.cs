@@ -1,12 +1,13 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Flow;
+using Maelstrom.Game.Records;
 
 namespace Maelstrom.Game.Content.Play;
 
 /// <summary>
 /// The stored progress of one run: waves, kills, health, experience and upgrades, and the level it is played in.
-/// A run ends with its fail screen or a level change; the best wave, the tutorial flag, the coins, the shop and
-/// the settings outlive it.
+/// A run ends with its fail screen or a level change; the best wave, the tutorial flag, the coins, the shop, the
+/// settings and the records of ended runs outlive it.
 /// </summary>
 internal static class RunProgress
 {
@@ -22,8 +23,10 @@ internal static class RunProgress
         Prefs.SetString(SavedProgress.RUN_LEVEL, level);
     }
 
+    /// <summary>Clears the stored run; a run that ended without a death or a win is kept among the records first.</summary>
     public static void Clear(IReadOnlyList<string> levelNames)
     {
+        RunRecords.KeepRunning();
         SavedProgress.KillCount = 0;
         SavedProgress.TotalKillCount = 0;
         foreach (var level in levelNames) SavedProgress.SetWaveIndex(level, 0);

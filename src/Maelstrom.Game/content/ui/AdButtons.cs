@@ -3,6 +3,7 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Ads;
 using Maelstrom.Game.Flow;
+using Maelstrom.Game.Records;
 using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Sdk;
 using Maelstrom.Game.Shop;
@@ -47,6 +48,7 @@ internal static class AdButtons
         {
             if (placement != WIN_DOUBLE_PLACEMENT || LoadingManager.CurrentLevel is not GameLevelInfo level) return;
             Wallet.Instance!.Earn(level.CoinsReward);
+            RunRecords.AddCoins(level.Name, level.CoinsReward);
             win.m_rewardsLabel!.Text = $"+{level.CoinsReward * 2}";
         });
     }

@@ -43,7 +43,7 @@ public sealed class Carver : Component
             var hole = holes[i].Transform;
             var position = hole.Position;
             stamp.Position = new Vector3(position.X, position.Z, 0f);
-            stamp.LocalScale = hole.LocalScale * 0.5f;
+            stamp.LocalScale = hole.LocalScale * Hole.OPENING;
             CarveHole(i);
         }
         ConvertToMeshCollider();

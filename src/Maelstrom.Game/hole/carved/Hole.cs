@@ -1,3 +1,4 @@
+using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Tweening;
@@ -12,6 +13,9 @@ namespace Maelstrom.Game.Hole.Carved;
 /// </summary>
 public class Hole : AbstractHole
 {
+    /// <summary>The opening's radius as a share of the object's scale: the cut-out's and the drawn shaft's.</summary>
+    public const float OPENING = 0.5f;
+
     /// <summary>The side wall; switched on when the hole is registered.</summary>
     public MeshCollider sideCollider = null!;
     public LayerMask collectableLayers;
@@ -27,6 +31,14 @@ public class Hole : AbstractHole
 
     /// <summary>The collector reports what fell through, not the hole.</summary>
     public override Action<Transform>? OnCollect { set => collector.OnCollect = value; }
+
+    /// <summary>Whether a point stands over the opening: within its radius of the hole's centre, seen from above.</summary>
+    public bool IsOver(Vector3 point)
+    {
+        var offset = point - Transform.Position;
+        float radius = Transform.LocalScale.X * OPENING;
+        return offset.X * offset.X + offset.Z * offset.Z < radius * radius;
+    }
 
     public bool SideCollision
     {
