@@ -119,6 +119,18 @@ internal static class MenuIcons
     public static void Retry(PictureBox box, EngineColor tint) =>
         ArcArrow(box.At(0.5f, 0.5f), box.Length(0.3f), 120f, -180f, box.Length(0.1f), Paint(Mark, tint));
 
+    /// <summary>A house: a roof over a walled room with a doorway.</summary>
+    public static void Home(PictureBox box, EngineColor tint)
+    {
+        var mark = Paint(Mark, tint);
+        float line = box.Length(0.07f);
+        Capsule(box.At(0.14f, 0.48f), box.At(0.5f, 0.16f), line, mark);
+        Capsule(box.At(0.5f, 0.16f), box.At(0.86f, 0.48f), line, mark);
+        Raylib.DrawRectangleRec(box.Rect(0.24f, 0.46f, 0.4f, 0.86f), mark);
+        Raylib.DrawRectangleRec(box.Rect(0.6f, 0.46f, 0.76f, 0.86f), mark);
+        Raylib.DrawRectangleRec(box.Rect(0.24f, 0.46f, 0.76f, 0.56f), mark);
+    }
+
     private static void Speaker(PictureBox box, EngineColor tint)
     {
         var mark = Paint(Mark, tint);

@@ -33,7 +33,7 @@ public sealed class Enemy : Component
     /// <summary>Seconds between attacks.</summary>
     public float attackRate = 1f;
 
-    /// <summary>Health taken from the player by one attack.</summary>
+    /// <summary>Health taken from the player by one attack, in a wave at full strength.</summary>
     public int damage = 50;
 
     /// <summary>Running speed in world units per second.</summary>
@@ -105,7 +105,7 @@ public sealed class Enemy : Component
         }
     }
 
-    private void Attack() => PlayerHealth.Instance!.HealthChanged(-damage);
+    private void Attack() => PlayerHealth.Instance!.HealthChanged(-damage * EnemyManager.Instance!.waveStrength);
 
     /// <summary>The run is over: the enemy stands where it is, idle, and attacks no more.</summary>
     public void Halt()

@@ -37,6 +37,7 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     private int m_killCount;
     private int m_killGoal;
     private bool m_canKill;
+    private float m_waveStrength = 1f;
 
     /// <summary>Raised after each counted kill, and by <see cref="ResetLevel"/>.</summary>
     public readonly CallbackList onEnemyKilled = new();
@@ -52,6 +53,12 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
 
     /// <summary>Counted kills since the last reset, across restarts.</summary>
     public int totalKillCount => m_totalKillCount;
+
+    /// <summary>
+    /// Share of its starting enemies, and of every hit's damage, that the current wave plays with: 1, or less in a
+    /// wave made gentler while it was announced.
+    /// </summary>
+    public float waveStrength => m_waveStrength;
 
     /// <summary>The level being played; set by the level manager.</summary>
     public Level? currentLevel
@@ -82,15 +89,23 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         PlayerHealth.Instance!.onPlayerDead.AddListener(_ => Cheer());
     }
 
-    /// <summary>Starts a wave. A wave routine already running is not stopped, and the kill count is kept.</summary>
+    /// <summary>Starts a wave at full strength. A wave routine already running is not stopped, and the kill count is kept.</summary>
     public void StartWave(int startingSpawnAmount, float spawnRate, int killGoal, float enemySize)
     {
+        m_waveStrength = 1f;
         m_killGoal = killGoal;
         m_canKill = true;
         m_enemySize = enemySize;
         m_spawnRate = spawnRate;
         StartRoutine(RunWave(startingSpawnAmount));
     }
+
+    /// <summary>
+    /// Makes the wave being announced a gentler one, until the next wave starts: <paramref name="strength"/> (0 to 1)
+    /// of its starting enemies, rounded up, and of every hit. Called while the wave is announced (from
+    /// <see cref="WaveEvents.onWaveStarting"/>), before its first enemies are placed.
+    /// </summary>
+    public void SoftenWave(float strength) => m_waveStrength = Math.Clamp(strength, 0f, 1f);
 
     /// <summary>An enemy has been swallowed: counts the kill and completes the wave at its goal.</summary>
     public void EnemyKilled(Enemy enemy)
@@ -124,9 +139,11 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     private IEnumerator RunWave(int startingSpawnAmount)
     {
         WaveEvents.Instance!.OnWaveStarting();
+        // Counted after the announcement, whose listeners may have softened the wave.
+        int firstEnemies = (int)MathF.Ceiling(startingSpawnAmount * m_waveStrength);
         yield return s_waveStartDelay;
         WaveEvents.Instance!.OnWaveStarted();
-        for (int i = 0; i < startingSpawnAmount; i++) SpawnEnemyAt();
+        for (int i = 0; i < firstEnemies; i++) SpawnEnemyAt();
         float spawnTimer = 0f;
         while (true)
         {

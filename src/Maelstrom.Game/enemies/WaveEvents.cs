@@ -24,6 +24,12 @@ public sealed class WaveEvents : SceneSingleton<WaveEvents>
     /// </summary>
     public readonly CallbackList onRunStopped = new();
 
+    /// <summary>
+    /// The player has given the run up from the pause (to restart it or to go back to the menu): raised once, just
+    /// before <see cref="onRunStopped"/>, while the run's numbers are still those it was left with.
+    /// </summary>
+    public readonly CallbackList onRunAbandoned = new();
+
     /// <summary>Whether the run of this scene has been stopped.</summary>
     public bool IsRunStopped { get; private set; }
 
@@ -31,6 +37,14 @@ public sealed class WaveEvents : SceneSingleton<WaveEvents>
     public void OnWaveStarted() => onWaveStarted.Raise();
     public void OnWaveCancelled() => onWaveCancelled.Raise();
     public void OnWaveCompleted() => onWaveCompleted.Raise();
+
+    /// <summary>Gives the run up and stops it, unless it has already stopped (a death or a win is not undone).</summary>
+    public void AbandonRun()
+    {
+        if (IsRunStopped) return;
+        onRunAbandoned.Raise();
+        StopRun();
+    }
 
     /// <summary>Stops the run, once; what plays it listens to <see cref="onRunStopped"/>.</summary>
     public void StopRun()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Maelstrom.Engine;
+using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Framework.Ui;
@@ -8,18 +9,24 @@ using Maelstrom.Game.Ui;
 namespace Maelstrom.Game.Flow;
 
 /// <summary>
-/// The scene's controls around play: changing level, the shop, and the options window with its pause. As a scene
-/// initializer it brings the machine to the menu once a level has loaded. The sound and music settings start from
+/// The scene's controls around play: changing level, the shop, the options window with its pause, and the pause's
+/// ways out of a run (restart and home). As a scene initializer it brings the machine to the menu once a level has
+/// loaded, and on into play when the level change asked for it. The sound and music settings start from
 /// the player's stored switches and are stored again when changed.
 /// </summary>
 public sealed class GameController : Component, ISceneInitializator
 {
     private static GameController? s_instance;
+    /// <summary>The request of a level change that goes on into play once the level has loaded.</summary>
+    private static readonly object PlayOnLoad = "PlayOnLoad";
 
     public StateMachineDescription? m_stateMachineDescription;
     public State? m_idleState;
     public State? m_menuState;
     public State? m_shopState;
+
+    /// <summary>Where the pause's questions come from, for analytics.</summary>
+    public const string PAUSE_SOURCE = "Pause";
 
     private bool m_dummySoundState = true;
     private bool m_dummyMusicState = true;
@@ -44,12 +51,35 @@ public sealed class GameController : Component, ISceneInitializator
     }
 
     /// <summary>Leaves the current level for another (or the same) one, through the loading manager; the run starts afresh.</summary>
-    public void ChangeLevel(LevelInfo? levelToLoad)
+    public void ChangeLevel(LevelInfo? levelToLoad) => ChangeLevel(levelToLoad, intoPlay: false);
+
+    /// <summary>
+    /// <see cref="ChangeLevel(LevelInfo?)"/>, landing in the loaded level's menu or, with <paramref name="intoPlay"/>,
+    /// going on from it into play.
+    /// </summary>
+    public void ChangeLevel(LevelInfo? levelToLoad, bool intoPlay)
     {
         WindowManager.Instance?.CloseAllWindows(false);
         m_stateMachineDescription?.StartTransition(m_idleState);
         SavedProgress.AbandonRun();
-        LoadingManager.StartLoading(levelToLoad, out _);
+        if (intoPlay) LoadingManager.StartLoading(levelToLoad, PlayOnLoad, out _);
+        else LoadingManager.StartLoading(levelToLoad, out _);
+    }
+
+    /// <summary>RESTART on the pause: asks first; after yes, gives the run up and plays a fresh run of the same level.</summary>
+    public void RestartRun() => AskToLeaveRun("RESTART?", "This run ends here and a fresh one starts.", intoPlay: true);
+
+    /// <summary>HOME on the pause: asks first; after yes, gives the run up for the level's menu.</summary>
+    public void GoHome() => AskToLeaveRun("BACK TO THE MENU?", "This run ends here. Its waves and upgrades are lost.", intoPlay: false);
+
+    /// <summary>
+    /// Gives up the run being played, without a death (no best wave, no fail screen): the run is announced as
+    /// abandoned and stopped, and the same level loads afresh, into play or to its menu.
+    /// </summary>
+    public void LeaveRun(bool intoPlay)
+    {
+        WaveEvents.Instance?.AbandonRun();
+        ChangeLevel(LoadingManager.CurrentLevel, intoPlay);
     }
 
     public void OpenShop(string source) => m_stateMachineDescription?.StartTransition(m_shopState);
@@ -67,10 +97,17 @@ public sealed class GameController : Component, ISceneInitializator
     {
         var runner = m_stateMachineDescription!.Runner!;
         if (runner.CurrentState != m_menuState) m_stateMachineDescription.StartTransition(m_menuState);
+        if (loadingSettings.InitializerRequest == PlayOnLoad) StateTransitionManager.Instance.SetState(StateTransitionManager.States.InGame);
         yield break;
     }
 
     public GameObject GetGameObject() => GameObject;
+
+    private void AskToLeaveRun(string title, string message, bool intoPlay) =>
+        WindowDirectory.OpenYesNoWindow(PAUSE_SOURCE, WindowOpenModes.Overlay, title, message, yes =>
+        {
+            if (yes) LeaveRun(intoPlay);
+        });
 
     private void SoundChanged(bool soundOn)
     {

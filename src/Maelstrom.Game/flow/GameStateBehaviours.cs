@@ -1,3 +1,4 @@
+using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Framework.Data;
@@ -99,5 +100,26 @@ public sealed class LabelTextBehaviour(Label label, string text) : BasicStateBeh
     {
         base.OnExitState(parentState);
         label.Text = m_textBefore;
+    }
+}
+
+/// <summary>
+/// Shows a row of a window's panel while its state is current, the panel taller by <paramref name="room"/> to make
+/// room for it, and hides it again when the state ends.
+/// </summary>
+public sealed class PanelRowBehaviour(RectTransform panel, GameObject row, float room) : BasicStateBehaviour
+{
+    public override void OnEnterState(IStateBehaviour? parentState)
+    {
+        base.OnEnterState(parentState);
+        row.SetActive(true);
+        panel.SizeDelta += new Vector2(0f, room);
+    }
+
+    public override void OnExitState(IStateBehaviour? parentState)
+    {
+        base.OnExitState(parentState);
+        row.SetActive(false);
+        panel.SizeDelta -= new Vector2(0f, room);
     }
 }

@@ -17,6 +17,7 @@ public static class GameIcons
     public const string Close = "icon/close";
     public const string Trophy = "icon/trophy";
     public const string Retry = "icon/retry";
+    public const string Home = "icon/home";
 
     public static Sprite Sprite(string name) => new(name);
 }

@@ -12,6 +12,8 @@ namespace Maelstrom.Game.Ui;
 /// <see cref="protectPlayer"/> panel; the first step resumes play and shows the joystick hint; the
 /// second removes the hint and switches the tutorial off. It counts as completed for later runs
 /// from the first step on, and freezes the game once: later waves play on while the hint waits.
+/// The wave it freezes at plays gentler (<see cref="firstWaveStrength"/>), so that a new player learns the
+/// stick before the pressure starts; the end of the run takes the tutorial off the screen.
 /// </summary>
 public sealed class OnboardingManager : Component
 {
@@ -28,6 +30,8 @@ public sealed class OnboardingManager : Component
     public GameObject? joystickMovement;
     /// <summary>The wave HUD's indicator, hidden while the panel is up.</summary>
     public GameObject? waveIndicator;
+    /// <summary>Share of its starting enemies and of every hit that the wave the panel shows at plays with.</summary>
+    public float firstWaveStrength = 0.5f;
 
     private int m_step;
     private WaveEvents? m_waveEvents;
@@ -41,9 +45,14 @@ public sealed class OnboardingManager : Component
         }
         m_waveEvents = WaveEvents.Instance!;
         m_waveEvents.onWaveStarting.AddListener(StartOnboarding);
+        m_waveEvents.onRunStopped.AddListener(EndOnboarding);
     }
 
-    public override void OnDisable() => m_waveEvents?.onWaveStarting.RemoveListener(StartOnboarding);
+    public override void OnDisable()
+    {
+        m_waveEvents?.onWaveStarting.RemoveListener(StartOnboarding);
+        m_waveEvents?.onRunStopped.RemoveListener(EndOnboarding);
+    }
 
     /// <summary>Advances the tutorial; bound in the scene to the player's actions on the panel and the hint.</summary>
     public void NextStep()
@@ -69,10 +78,15 @@ public sealed class OnboardingManager : Component
     private void StartOnboarding()
     {
         m_waveEvents!.onWaveStarting.RemoveListener(StartOnboarding);
+        EnemyManager.Instance!.SoftenWave(firstWaveStrength);
         waveIndicator!.SetActive(false);
         Time.Holds.Hold(this);
         protectPlayer!.SetActive(true);
     }
+
+    // A run that ends (a death, a win, a run given up) before the hint's step leaves nothing of the tutorial on
+    // the screen over what follows; the tutorial counts as seen from its first step on.
+    private void EndOnboarding() => GameObject.SetActive(false);
 
     /// <summary>
     /// Builds the tutorial on a canvas of its own above the HUD: a full-screen "protect yourself"
@@ -112,10 +126,12 @@ public sealed class OnboardingManager : Component
 
     private static GameObject BuildJoystickHint(Transform canvas, OnScreenJoystick joystick, OnboardingManager onboarding)
     {
-        var root = UiKit.Rect("JoystickMovement", canvas, UiKit.Bottom, new Vector2(0, 260), new Vector2(900, 560));
-        UiKit.OverArena(UiKit.Text(UiKit.Rect("Caption", root.Transform, UiKit.Top, Vector2.Zero, new Vector2(900, 80)), "DRAG TO MOVE", UiKit.HeadingSize, UiKit.TextColor, bold: true));
+        // Low on the screen, over the stick's area and clear of the hole above it: the caption just over the health
+        // bar, the hand sweeping between the two.
+        var root = UiKit.Rect("JoystickMovement", canvas, UiKit.Bottom, new Vector2(0, 150), new Vector2(900, 480));
+        UiKit.OverArena(UiKit.Text(UiKit.Rect("Caption", root.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(900, 80)), "DRAG TO MOVE", UiKit.HeadingSize, UiKit.TextColor, bold: true));
 
-        var limits = UiKit.Rect("Limits", root.Transform, UiKit.Bottom, new Vector2(0, 60), new Vector2(400, 300));
+        var limits = UiKit.Rect("Limits", root.Transform, UiKit.Bottom, new Vector2(0, 170), new Vector2(360, 200));
         var hand = Finger(limits.Transform, Vector2.Zero);
         var sweep = root.GameObject.AddComponent<InfinityAnimation>();
         sweep.finger = hand;

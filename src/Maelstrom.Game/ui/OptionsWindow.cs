@@ -51,12 +51,15 @@ public sealed class OptionsWindow : Window
         m_musicOffImage?.SetActive(!m_musicToggle!.IsOn);
     }
 
-    private void SoundToggleChanged(bool toggled) => ToggleChanged(toggled, m_soundStateChangedCallback, "SoundToggle", m_soundToggle!);
+    private void SoundToggleChanged(bool toggled) => ToggleChanged(toggled, SOUND_STATE_KEY, m_soundStateChangedCallback, "SoundToggle", m_soundToggle!);
 
-    private void MusicToggleChanged(bool toggled) => ToggleChanged(toggled, m_musicStateChangedCallback, "MusicToggle", m_musicToggle!);
+    private void MusicToggleChanged(bool toggled) => ToggleChanged(toggled, MUSIC_STATE_KEY, m_musicStateChangedCallback, "MusicToggle", m_musicToggle!);
 
-    private void ToggleChanged(bool toggled, Action<bool>? callback, string analyticsId, Toggle toggle)
+    private void ToggleChanged(bool toggled, string stateKey, Action<bool>? callback, string analyticsId, Toggle toggle)
     {
+        // The parameters keep what the window shows: a window shown again from them (once a question opened over it
+        // has closed) shows the settings as they are now, not as they were when it opened.
+        m_parameters.RegisterKeyValue(stateKey, toggled, update: true);
         RefreshState();
         callback?.Invoke(toggled);
         if (GameUI.Instance is not { } root) return;

@@ -71,7 +71,7 @@ public class GameFlowTests
     [Theory]
     [InlineData(false, "OPTIONS", "DONE")]
     [InlineData(true, "PAUSED", "RESUME")]
-    public void The_options_window_reads_as_the_pause_only_over_a_run(bool inPlay, string title, string button)
+    public void The_options_window_reads_as_the_pause_with_restart_and_home_only_over_a_run(bool inPlay, string title, string button)
     {
         using var run = new ArenaRun(autoplay: false);
         if (inPlay) run.Tap();
@@ -82,6 +82,8 @@ public class GameFlowTests
 
         Assert.True(options.IsOpened());
         Assert.Equal((title, button), (FlowRun.At<Label>(options, "Panel/Title").Text, FlowRun.At<Label>(options, "Panel/Resume/Caption").Text));
+        // RESTART and HOME belong to the pause only.
+        Assert.Equal(inPlay, FlowRun.At<RectTransform>(options, "Panel/PauseActions").GameObject.ActiveInHierarchy);
     }
 
     // How the options window is closed, in the menu and in play.

@@ -94,7 +94,7 @@ public class LevelEndTests
     }
 
     [Fact]
-    public void The_level_picker_starts_a_fresh_run_of_the_next_and_previous_level_wrapping_and_no_offer_or_tutorial_opens()
+    public void The_stage_picker_starts_a_fresh_run_of_the_next_and_previous_level_wrapping_and_no_offer_or_tutorial_opens()
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(SavedProgress.PLAYER_LEVEL, 4);
@@ -106,6 +106,8 @@ public class LevelEndTests
 
         run.Tap(menu);
         Assert.True(run.RunUntilLoaded("Stampede"));
+        // The picker names what it picks, not the experience level that the HUD counts.
+        Assert.Equal("STAGE 3 / 3", FlowRun.At<Label>(GameUI.Instance!, "MenuCanvas/Menu/LevelPicker/Panel/Number").Text);
         run.Tap(FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/LevelPicker/Next"));
         Assert.True(run.RunUntilLoaded("Arena"));
         run.RunSeconds(2f);

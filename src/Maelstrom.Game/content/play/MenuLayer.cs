@@ -66,7 +66,7 @@ internal sealed record MenuLayer(UINode Menu, RectTransform TapToPlay, Button Op
         UiKit.Panel(panel, raycastTarget: true);
         levels.GetLevelIndex(level, out int index);
         UiKit.Text(UiKit.Rect("Number", panel.Transform, UiKit.Top, new Vector2(0f, -20f), new Vector2(580f, 60f)),
-            $"LEVEL {index + 1} / {levels.Levels.Count}", UiKit.BodySize, UiKit.Accent, bold: true);
+            $"STAGE {index + 1} / {levels.Levels.Count}", UiKit.BodySize, UiKit.Accent, bold: true);
         var name = UiKit.Text(UiKit.Rect("Name", panel.Transform, UiKit.Centre, new Vector2(0f, 5f), new Vector2(580f, 100f)),
             level.Name.ToUpperInvariant(), UiKit.TitleSize * 0.8f, UiKit.TextColor, bold: true);
         UiKit.Text(UiKit.Rect("Goal", panel.Transform, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(580f, 60f)),

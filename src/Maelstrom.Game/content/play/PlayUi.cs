@@ -34,6 +34,8 @@ internal sealed record PlayUi(UiRoot Root, Hud Hud, MenuLayer Menu, GameWindows 
         BuildWalletLayer(root.Root.Transform);
 
         var windows = GameWindows.Build(root.WindowLayers[0].Transform);
+        windows.Restart.OnClick.AddListener(controller.RestartRun);
+        windows.Home.OnClick.AddListener(controller.GoHome);
         AdButtons.Build(windows);
         root.Directory.m_windows.AddRange(windows.All);
         return new PlayUi(root, hud, menu, windows);

@@ -9,11 +9,20 @@ using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Content.Ui;
 
-/// <summary>The game's windows, laid out as its other panels: win, lose, options and shop. Returns them for the directory.</summary>
-public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsWindow Options, ShopWindow Shop)
+/// <summary>
+/// The game's windows, laid out as its other panels: win, lose, options and shop. Returns them for the directory,
+/// with the buttons that the options window shows only as the pause: RESTART and HOME.
+/// </summary>
+public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsWindow Options, ShopWindow Shop, Button Restart, Button Home)
 {
     private static readonly Vector2 EndPanel = new(900f, 1120f);
     private static readonly Vector2 OptionsPanel = new(860f, 820f);
+    // The options window's rows go down from under its title, a row's height and a gap apart; its closing button sits at the bottom.
+    private const float OptionsFirstRow = -250f;
+    private const float OptionsRowStep = 180f;
+    private static readonly Vector2 PauseButton = new(350f, 140f);
+    // The pause's row of buttons, with room above the closing button.
+    private const float PauseRowRoom = 210f;
     private static readonly Vector2 ShopPanel = new(1000f, 1620f);
     private static readonly Color Lost = Color.FromHex("#FF4D6A");
 
@@ -30,13 +39,19 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
     [
         new LabelTextBehaviour(PanelOf(options).Find("Title")!.GetComponent<Label>()!, "PAUSED"),
         new LabelTextBehaviour(PanelOf(options).Find("Resume")!.Find("Caption")!.GetComponent<Label>()!, "RESUME"),
+        new PanelRowBehaviour(PanelOf(options).GetComponent<RectTransform>()!, PanelOf(options).Find("PauseActions")!.GameObject, PauseRowRoom),
     ];
 
-    public static GameWindows Build(Transform layer) => new(
-        BuildEndGame(layer, UiNodeIds.WinScreen, "LEVEL CLEARED!", GameIcons.Trophy, UiKit.RecordGold, "NEXT LEVEL"),
-        BuildEndGame(layer, UiNodeIds.LoseScreen, "DEFEATED", GameIcons.Retry, Lost, "TRY AGAIN", "The crowd got the better of you.\nOne more go?"),
-        BuildOptions(layer),
-        BuildShop(layer));
+    public static GameWindows Build(Transform layer)
+    {
+        var options = BuildOptions(layer, out var restart, out var home);
+        return new(
+            BuildEndGame(layer, UiNodeIds.WinScreen, "STAGE CLEARED!", GameIcons.Trophy, UiKit.RecordGold, "NEXT STAGE"),
+            BuildEndGame(layer, UiNodeIds.LoseScreen, "DEFEATED", GameIcons.Retry, Lost, "TRY AGAIN", "The crowd got the better of you.\nOne more go?"),
+            options,
+            BuildShop(layer),
+            restart, home);
+    }
 
     private static T Window<T>(Transform layer, string nodeId, Vector2 panelSize, string title, Color titleColor, out Transform panel) where T : Window, new()
     {
@@ -82,16 +97,35 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
         return window;
     }
 
-    private static OptionsWindow BuildOptions(Transform layer)
+    // The settings' rows, then (as the pause only) RESTART and HOME side by side, over the button that closes the window.
+    private static OptionsWindow BuildOptions(Transform layer, out Button restart, out Button home)
     {
         var window = Window<OptionsWindow>(layer, UiNodeIds.OptionsWindow, OptionsPanel, "OPTIONS", UiKit.Accent, out var panel);
         window.m_closeButton = CloseButton(panel);
-        (window.m_soundToggle, window.m_soundOnImage, window.m_soundOffImage) = Switch(panel, "Sound", "SOUND", -250f, GameIcons.SoundOn, GameIcons.SoundOff);
-        (window.m_musicToggle, window.m_musicOnImage, window.m_musicOffImage) = Switch(panel, "Music", "MUSIC", -430f, GameIcons.MusicOn, GameIcons.MusicOff);
+        (window.m_soundToggle, window.m_soundOnImage, window.m_soundOffImage) = Switch(panel, "Sound", "SOUND", OptionsRow(0), GameIcons.SoundOn, GameIcons.SoundOff);
+        (window.m_musicToggle, window.m_musicOnImage, window.m_musicOffImage) = Switch(panel, "Music", "MUSIC", OptionsRow(1), GameIcons.MusicOn, GameIcons.MusicOff);
+
+        var actions = UiKit.Rect("PauseActions", panel, UiKit.Top, new Vector2(0f, OptionsRow(2)), new Vector2(PauseButton.X * 2f + 40f, PauseButton.Y));
+        restart = PauseAction(actions.Transform, "Restart", "RESTART", GameIcons.Retry, new Vector2(0f, 0.5f));
+        home = PauseAction(actions.Transform, "Home", "HOME", GameIcons.Home, new Vector2(1f, 0.5f));
+        actions.GameObject.SetActive(false);
+
         var resume = UiKit.Rect("Resume", panel, UiKit.Bottom, new Vector2(0f, 80f), new Vector2(560f, 160f));
         var (button, _) = UiKit.TextButton(resume, UiKit.Accent, "DONE", UiKit.Ink, UiKit.HeadingSize);
         button.OnClick.AddListener(() => window.Close(WindowCloseModes.RegularClose, animate: true));
         return window;
+    }
+
+    private static float OptionsRow(int index) => OptionsFirstRow - index * OptionsRowStep;
+
+    // A quieter button than the one that resumes: the track's colour, an icon before the caption.
+    private static Button PauseAction(Transform row, string name, string caption, string icon, Vector2 anchor)
+    {
+        var rect = UiKit.Rect(name, row, anchor, Vector2.Zero, PauseButton);
+        var (button, label) = UiKit.TextButton(rect, UiKit.TrackColor, caption, UiKit.TextColor);
+        label.RectTransform.AnchoredPosition = new Vector2(36f, 0f);
+        UiKit.Icon(UiKit.Rect("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(84f, 84f)), icon);
+        return button;
     }
 
     // A row with the setting's icon (on or off), its name and a switch: a track that fills and moves its knob right when on.

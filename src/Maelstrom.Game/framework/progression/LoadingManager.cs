@@ -116,7 +116,14 @@ public sealed partial class LoadingManager : Component
 
     private bool AutoInitializes => GameObject.Host.IsDevelopmentBuild && m_autoInitializeLevelOnPlay && m_levelToInitializeOnPlay is not null;
 
-    public static bool StartLoading(LevelInfo? levelInfo, out LoadingProgress? loadingProgress)
+    public static bool StartLoading(LevelInfo? levelInfo, out LoadingProgress? loadingProgress) =>
+        StartLoadingWithDefaults(levelInfo, initializerRequest: null, out loadingProgress);
+
+    /// <summary>Starts loading a level with the default settings, handing <paramref name="initializerRequest"/> to the loaded scene's initializers.</summary>
+    public static bool StartLoading(LevelInfo? levelInfo, object initializerRequest, out LoadingProgress? loadingProgress) =>
+        StartLoadingWithDefaults(levelInfo, initializerRequest, out loadingProgress);
+
+    private static bool StartLoadingWithDefaults(LevelInfo? levelInfo, object? initializerRequest, out LoadingProgress? loadingProgress)
     {
         if (Instance is not { } manager)
         {
@@ -124,7 +131,8 @@ public sealed partial class LoadingManager : Component
             Log.Error("[ERROR] In order to use the Loading system you need to have the component LoadingManager in the scene.");
             return false;
         }
-        return StartLoading(levelInfo, manager.m_defaultLoadingSettings, out loadingProgress);
+        var settings = initializerRequest is null ? manager.m_defaultLoadingSettings : manager.m_defaultLoadingSettings.With(initializerRequest);
+        return StartLoading(levelInfo, settings, out loadingProgress);
     }
 
     /// <summary>Starts a loading with no level: the settings' step before the scene load must supply one.</summary>

@@ -23,11 +23,21 @@ public sealed class LoadingSettings
     public LoadingCodeInjectionAsync? LoadingStarted;
     public LoadingCodeInjectionBeforeLoadingNextScene? LoadingCustomActionsBeforeLoadingNextScene;
     public LoadingCodeInjectionAsync? LoadingFinished;
+    /// <summary>What the caller asks of the loaded scene beyond its loading, for its scene initializers to read; the loading ignores it.</summary>
+    public object? InitializerRequest;
 
     public bool HasPreLoadingStartsCallback => PreLoadingStarts is not null;
     public bool HasLoadingStartedCallback => LoadingStarted is not null;
     public bool HasLoadingCustomActionsBeforeLoadingNextSceneCallback => LoadingCustomActionsBeforeLoadingNextScene is not null;
     public bool HasLoadingFinishedCallback => LoadingFinished is not null;
+
+    /// <summary>A copy of these settings carrying <paramref name="initializerRequest"/>.</summary>
+    public LoadingSettings With(object? initializerRequest)
+    {
+        var copy = (LoadingSettings)MemberwiseClone();
+        copy.InitializerRequest = initializerRequest;
+        return copy;
+    }
 
     public override string ToString() =>
         $"UseAsyncLoad: {UseAsyncLoad}, CleanMemoryBetweenScenes: {CleanMemoryBetweenScenes}, LoadingScreen: {(LoadingScreen is null ? "" : LoadingScreen.Name)}";

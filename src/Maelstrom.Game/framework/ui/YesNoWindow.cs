@@ -4,7 +4,8 @@ namespace Maelstrom.Game.Framework.Ui;
 
 /// <summary>
 /// A yes/no question opened through <see cref="WindowDirectory.OpenYesNoWindow(string, WindowOpenModes, string, string, Action{bool})"/>.
-/// It answers once per opening: yes or no by its buttons, and no when it is closed any other way.
+/// It answers once per opening: yes or no by its buttons, and no when it is closed any other way. It opens with the
+/// keyboard focus on NO, so that Enter alone never says yes.
 /// </summary>
 public class YesNoWindow : Window
 {
@@ -40,10 +41,17 @@ public class YesNoWindow : Window
         base.Close(mode, animate);
     }
 
+    public override void Open(string sourceForAnalytics, bool playSound, bool playAnimation)
+    {
+        base.Open(sourceForAnalytics, playSound, playAnimation);
+        if (m_noButton is not null) EventSystem.Current.SetSelectedObject(m_noButton.GameObject);
+    }
+
+    // The answer may itself close the question (a level change closes every window).
     private void AnswerAndClose(bool answer)
     {
         Answer(answer);
-        Close(WindowCloseModes.RegularClose, animate: true);
+        if (IsOpened()) Close(WindowCloseModes.RegularClose, animate: true);
     }
 
     private void Answer(bool answer)
