@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maelstrom.Engine;
+using Maelstrom.Engine.Physics;
 using Maelstrom.Game.Content;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Framework.Data;
@@ -10,7 +11,9 @@ namespace Maelstrom.Bench;
 /// <summary>
 /// The real arena, headless, played by the autopilot, with the number of live enemies held steady: every
 /// swallowed enemy is replaced by a new one from the pool at the edge of the player's sight. Reports the
-/// simulation time (logic and physics) and the bytes allocated per 60-a-second frame.
+/// simulation time (logic and physics) and the bytes allocated per 60-a-second frame, first with the hole's
+/// swallowing off (an enemy that touches the hole is sent back ten units, as the floor does with its capsules),
+/// which is the crowd's own cost, then with it on, which tells what a swallow costs besides.
 /// </summary>
 public sealed class ArenaBenchmark : ICountedBenchmark
 {
@@ -32,9 +35,12 @@ public sealed class ArenaBenchmark : ICountedBenchmark
         int? previous = null;
         foreach (int count in counts.Count > 0 ? counts : DefaultCounts)
         {
-            var frame = Play(shipped, shipped.Levels[0], count, out string crowd);
+            var frame = Play(shipped, shipped.Levels[0], count, out string crowd, swallowing: false);
             Medians[count] = frame.MedianMs;
-            frame.Print($"{count,5} enemies ({crowd})", Budget(count));
+            frame.Print($"{count,5} enemies, swallowing off ({crowd})", Budget(count));
+            var swallowed = Play(shipped, shipped.Levels[0], count, out string eaten, out double perFrame);
+            swallowed.Print($"{count,5} enemies, swallowing on  ({eaten})", double.PositiveInfinity);
+            Console.WriteLine($"      a swallow (kill, pull, collect, release and a new enemy) costs {(swallowed.MedianMs - frame.MedianMs) / perFrame * 1000:0.0} µs, at {perFrame:0.0} a frame");
             if (previous is { } before && before != count)
             {
                 double slope = Math.Log(frame.MedianMs / Medians[before]) / Math.Log((double)count / before);
@@ -50,8 +56,14 @@ public sealed class ArenaBenchmark : ICountedBenchmark
     /// </summary>
     /// <param name="prefs">The stored progress the run starts from (a fresh one unless given).</param>
     /// <param name="staging">Adds what the measured play needs besides the crowd, once the play has started.</param>
+    /// <param name="swallowing">False: an enemy that touches a hole is sent back ten units instead of swallowed.</param>
     public static Measurement Play(Tuning shipped, GameLevelTuning level, int count, out string crowd,
-        MemoryPreferenceStore? prefs = null, Action? staging = null)
+        MemoryPreferenceStore? prefs = null, Action? staging = null, bool swallowing = true) =>
+        Play(shipped, level, count, out crowd, out _, prefs, staging, swallowing);
+
+    /// <param name="swallowsPerFrame">How many enemies were swallowed in a measured frame, on average.</param>
+    public static Measurement Play(Tuning shipped, GameLevelTuning level, int count, out string crowd, out double swallowsPerFrame,
+        MemoryPreferenceStore? prefs = null, Action? staging = null, bool swallowing = true)
     {
         using var host = new EngineHost(prefs ?? new MemoryPreferenceStore(), seed: 1);
         GameBoot.Start(host, Steady(shipped, level, count), autoplay: true);
@@ -61,7 +73,9 @@ public sealed class ArenaBenchmark : ICountedBenchmark
         keeper.count = count;
         keeper.arena = new Vector2(level.Arena.HalfWidth, level.Arena.HalfDepth);
         staging?.Invoke();
+        if (!swallowing) SendBack.Replace(EnemyManager.Instance!.Transform);
         host.RunFrames(SettleFrames, FrameSeconds);
+        int swallowedBefore = EnemyManager.Instance!.totalKillCount;
 
         // The front end drains the sound requests every frame; so does the benchmark.
         var frame = Measurement.Of(warmup: 60, runs: 600, () =>
@@ -69,7 +83,8 @@ public sealed class ArenaBenchmark : ICountedBenchmark
             host.Tick(FrameSeconds);
             host.Audio.DrainRequests();
         });
-        crowd = $"{keeper.Live} live, {EnemyManager.Instance!.totalKillCount} swallowed";
+        crowd = $"{keeper.Live} live, {EnemyManager.Instance!.Crowd.InWorldCount} of them near a trigger, {EnemyManager.Instance!.totalKillCount} swallowed";
+        swallowsPerFrame = (EnemyManager.Instance!.totalKillCount - swallowedBefore) / 660.0;
         return frame;
     }
 
@@ -90,6 +105,28 @@ public sealed class ArenaBenchmark : ICountedBenchmark
         Levels = [level with { GoalWave = 0, WaveLevels = [new LevelTuning("Bench", [new WaveTuning(count, 1e6f, 1f, int.MaxValue)])] }],
         XpForNextLevel = [int.MaxValue],
     };
+
+    /// <summary>Stands in for a hole's swallowing: whatever touches the hole goes back ten units from it, away from the player.</summary>
+    private sealed class SendBack : Component
+    {
+        private Transform _enemies = null!;
+
+        public static void Replace(Transform enemies)
+        {
+            foreach (var hole in GameObject.FindAll<BlackHole>())
+            {
+                hole.Enabled = false;
+                hole.GameObject.AddComponent<SendBack>()._enemies = enemies;
+            }
+        }
+
+        public override void OnTriggerEnter(Collider other)
+        {
+            if (other.Transform.Parent != _enemies) return;
+            float angle = Rng.Range(0f, MathF.Tau);
+            other.Transform.Position = Transform.Position + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 10f;
+        }
+    }
 
     /// <summary>Tops the enemies in play back up to <see cref="count"/> every frame.</summary>
     private sealed class CrowdKeeper : Component

@@ -126,11 +126,8 @@ public class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
+    /// <summary>Sets the world pose in one change, which a crowd moving every member every step wants.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => SetWorldPoseFromSimulation(position, rotation);
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
@@ -225,7 +222,7 @@ public class Transform : Component
     internal List<Transform> Children => _children;
 
     /// <summary>
-    /// Writes a pose computed elsewhere (physics) without going through the setters' checks. The world pose is
+    /// Writes a world pose (computed by physics, or set in one go) without going through the setters' checks. The world pose is
     /// kept as given, so that the reads that follow (a crowd's every step) need not compute it back.
     /// </summary>
     /// <returns>The transform's new <see cref="PoseVersion"/>.</returns>

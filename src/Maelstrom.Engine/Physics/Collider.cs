@@ -26,6 +26,8 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? World;
     internal Rigidbody? Owner;
+    /// <summary>The body that is not simulated and keeps this collider out of the world with it.</summary>
+    internal Rigidbody? ParkedOn;
     internal RigidBody? Body;
     internal readonly List<RigidBodyShape> Shapes = new();
     internal long SeenPose = -1;
@@ -84,7 +86,7 @@ public abstract class Collider : Component
     }
 
     public sealed override void OnEnable() => GameObject.Host.Physics.Add(this);
-    public sealed override void OnDisable() => World?.Remove(this);
+    public sealed override void OnDisable() => GameObject.Host.Physics.Remove(this);
 
     /// <summary>Whether the shapes must be rebuilt even though the transform did not move.</summary>
     internal virtual bool GeometryOutdated => GeometryChanged;

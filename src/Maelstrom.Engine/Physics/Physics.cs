@@ -32,5 +32,12 @@ public static class Physics
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other and raise no triggers.</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => World.IgnoreLayerCollision(a, b, ignore);
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with the world bounds of every enabled trigger that a collider on
+    /// <paramref name="layer"/> may meet, as of the last step: what a crowd kept out of the world asks to know
+    /// which of its members come near enough to join it.
+    /// </summary>
+    public static void TriggerBounds(int layer, List<Bounds> into) => World.CollectTriggerBounds(layer, into);
+
     public static bool GetIgnoreLayerCollision(int a, int b) => !World.LayersInteract(a, b);
 }

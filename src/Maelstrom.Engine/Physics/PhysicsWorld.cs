@@ -116,7 +116,14 @@ public sealed class PhysicsWorld
             // Bodies coming or going may change which body a collider belongs to, but move no collider, and
             // none takes a collider from a body in the world on its own object.
             if (!changed && (!membership || OwnsInPlace(collider))) continue;
-            var owner = collider.AttachedRigidbody is { Body: not null } body ? body : null;
+            var carrier = collider.AttachedRigidbody;
+            if (carrier is { Simulated: false })
+            {
+                Remove(collider);
+                Park(collider, carrier);
+                continue;
+            }
+            var owner = carrier is { Body: not null } body ? body : null;
             if (owner != collider.Owner || collider.Body is null || collider.Crowded != collider.MeetsTriggersOnly)
             {
                 Detach(collider);
@@ -151,6 +158,46 @@ public sealed class PhysicsWorld
         _membershipChanged = true;
     }
 
+    /// <summary>A body stops being simulated: it leaves the world, and so do the colliders it carries, parked on it.</summary>
+    internal void Park(Rigidbody body)
+    {
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = body.Colliders[i];
+            Remove(collider);
+            Park(collider, body);
+        }
+        if (body.World == this) Remove(body);
+    }
+
+    /// <summary>A body is simulated again: it and its parked colliders rejoin the world.</summary>
+    internal void Unpark(Rigidbody body)
+    {
+        Add(body);
+        TakeBackParked(body);
+    }
+
+    /// <summary>A body that is not simulated was disabled: its parked colliders go back to the world, to whatever carries them now.</summary>
+    internal void LetGoOfParked(Rigidbody body) => TakeBackParked(body);
+
+    private void TakeBackParked(Rigidbody body)
+    {
+        var parked = body.ParkedColliders;
+        for (int i = parked.Count - 1; i >= 0; i--)
+        {
+            var collider = parked[i];
+            collider.ParkedOn = null;
+            parked.RemoveAt(i);
+            if (collider.IsActiveAndEnabled) Add(collider);
+        }
+    }
+
+    private static void Park(Collider collider, Rigidbody carrier)
+    {
+        collider.ParkedOn = carrier;
+        carrier.ParkedColliders.Add(collider);
+    }
+
     /// <summary>A destroyed body's kept simulation body leaves the simulation for good.</summary>
     internal void Discard(Rigidbody body)
     {
@@ -160,6 +207,11 @@ public sealed class PhysicsWorld
 
     internal void Add(Collider collider)
     {
+        if (collider.AttachedRigidbody is { Simulated: false } carrier)
+        {
+            Park(collider, carrier);
+            return;
+        }
         _ = Simulation;
         collider.World = this;
         collider.SeenPose = -1;
@@ -189,6 +241,12 @@ public sealed class PhysicsWorld
 
     internal void Remove(Collider collider)
     {
+        if (collider.ParkedOn is { } carrier)
+        {
+            carrier.ParkedColliders.Remove(collider);
+            collider.ParkedOn = null;
+        }
+        if (collider.World != this) return;
         Detach(collider);
         _colliders.Remove(collider);
         _triggers.Remove(collider);
@@ -218,6 +276,21 @@ public sealed class PhysicsWorld
     internal void ShapeAdded(RigidBodyShape shape, Collider owner) => _shapeOwners.Add(shape.ShapeId, owner);
     internal void ShapeRemoved(RigidBodyShape shape) => _shapeOwners.Remove(shape.ShapeId);
     internal void ShapeChanged(RigidBodyShape shape) => Simulation.DynamicTree.Update(shape);
+
+    /// <summary>The world bounds of every enabled trigger that colliders on <paramref name="layer"/> may meet, as of the last step.</summary>
+    internal void CollectTriggerBounds(int layer, List<Bounds> into)
+    {
+        into.Clear();
+        foreach (var trigger in _triggers.Live)
+        {
+            if (trigger.Body is null || !LayersInteract(trigger.GameObject.Layer, layer)) continue;
+            foreach (var shape in trigger.Shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                into.Add(new Bounds(box.Min.ToNumerics(), box.Max.ToNumerics()));
+            }
+        }
+    }
 
     /// <summary>Contacts that a trigger flag, the layer matrix or a joint now forbids are dropped before the next step.</summary>
     internal void ContactRulesChanged() => _contactRulesChanged = true;

@@ -45,6 +45,7 @@ public enum ForceMode
 public sealed class Rigidbody : Component
 {
     private bool _isKinematic;
+    private bool _simulated = true;
     private bool _useGravity = true;
     private float _mass = 1f;
     private float _drag;
@@ -64,6 +65,8 @@ public sealed class Rigidbody : Component
     internal RigidBody? ParkedBody;
     internal PhysicsWorld? World;
     internal readonly List<Collider> Colliders = new();
+    /// <summary>The enabled colliders this body carries while it is not simulated; they rejoin the world with it.</summary>
+    internal readonly List<Collider> ParkedColliders = new();
     internal long SeenPose = -1;
     /// <summary>
     /// How many joints in force hold the body. A kinematic body is swept only when the sweep can reach anything:
@@ -85,6 +88,25 @@ public sealed class Rigidbody : Component
             if (Body is null) return;
             if (value) StopBody();
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+        }
+    }
+
+    /// <summary>
+    /// False keeps the body and the colliders it carries out of the physics world while they stay enabled: they
+    /// meet nothing, moves and poses go straight to the transform, and the world's steps do not visit them. A
+    /// crowd that only needs the world near a trigger keeps its members out of it until then.
+    /// </summary>
+    public bool Simulated
+    {
+        get => _simulated;
+        set
+        {
+            if (_simulated == value) return;
+            _simulated = value;
+            if (!IsActiveAndEnabled) return;
+            var world = GameObject.Host.Physics;
+            if (value) world.Unpark(this);
+            else world.Park(this);
         }
     }
 
@@ -183,8 +205,16 @@ public sealed class Rigidbody : Component
         if (impulse != Vector3.Zero) Body.ApplyImpulse(impulse.ToJ());
     }
 
-    public override void OnEnable() => GameObject.Host.Physics.Add(this);
-    public override void OnDisable() => World?.Remove(this);
+    public override void OnEnable()
+    {
+        if (_simulated) GameObject.Host.Physics.Add(this);
+    }
+
+    public override void OnDisable()
+    {
+        if (_simulated) World?.Remove(this);
+        else GameObject.Host.Physics.LetGoOfParked(this);
+    }
     public override void OnDestroy() => GameObject.Host.Physics.Discard(this);
 
     /// <summary>Puts the body in the world with this component's pose and settings.</summary>

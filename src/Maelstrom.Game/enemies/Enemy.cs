@@ -11,7 +11,8 @@ namespace Maelstrom.Game.Enemies;
 /// <summary>
 /// A pooled enemy: runs straight at the player, turns to face it and hits it at close range at a
 /// fixed rate. A hole kills it (it stops acting), swallows it and collects it (experience, kill,
-/// back to the pool).
+/// back to the pool). This is the enemy's face toward the game: while it lives, its frame is a row of
+/// the <see cref="EnemyCrowd"/>, which steps every living enemy in one loop.
 /// </summary>
 public sealed class Enemy : Component
 {
@@ -24,23 +25,39 @@ public sealed class Enemy : Component
     /// <summary>The controller that receives the float parameter "Velocity".</summary>
     public Animator anim = null!;
 
-    /// <summary>The root rigid body, moved and turned every physics step.</summary>
+    /// <summary>The root rigid body: out of the physics world while the enemy lives far from any trigger.</summary>
     public Rigidbody rb = null!;
 
     /// <summary>Distance at or under which the enemy attacks.</summary>
-    public float attackRange = 1.5f;
+    public float attackRange
+    {
+        get => m_attackRange;
+        set { m_attackRange = value; Retune(); }
+    }
 
     /// <summary>Seconds between attacks.</summary>
-    public float attackRate = 1f;
+    public float attackRate
+    {
+        get => m_attackRate;
+        set { m_attackRate = value; Retune(); }
+    }
 
     /// <summary>Health taken from the player by one attack, in a wave at full strength.</summary>
     public int damage = 50;
 
     /// <summary>Running speed in world units per second.</summary>
-    public float speed = 50f;
+    public float speed
+    {
+        get => m_speed;
+        set { m_speed = value; Retune(); }
+    }
 
     /// <summary>Each physics step turns by the fraction <c>turnSmoothy</c> × step length of the remaining angle.</summary>
-    public float turnSmoothy = 1f;
+    public float turnSmoothy
+    {
+        get => m_turnSmoothy;
+        set { m_turnSmoothy = value; Retune(); }
+    }
 
     /// <summary>Experience paid out when the enemy is swallowed.</summary>
     public int xpAward = 5;
@@ -48,11 +65,15 @@ public sealed class Enemy : Component
     /// <summary>The ragdoll switch on the same object.</summary>
     public RagdollController ragdoll = null!;
 
-    private bool m_attack;
-    private float m_attackTimer;
-    private Transform m_player = null!;
+    private float m_attackRange = 1.5f;
+    private float m_attackRate = 1f;
+    private float m_speed = 50f;
+    private float m_turnSmoothy = 1f;
     private bool m_dead;
-    private bool m_halted;
+    /// <summary>Where the enemy stands in the enemy manager's list of active enemies, while it is there.</summary>
+    internal int activeIndex = -1;
+    private EnemyCrowd? m_crowd;
+    private int m_row = -1;
 
     /// <summary>Whether the enemy is being swallowed.</summary>
     public bool IsDead => m_dead;
@@ -61,56 +82,30 @@ public sealed class Enemy : Component
     // spawn (a wave ending or a reset) finds it.
     public override void OnCreate() => ragdoll = GetComponent<RagdollController>()!;
 
-    public override void OnStart() => m_player = HoleController.Player;
-
-    public override void OnPhysicsStep()
+    // Its row is kept for the enemy's life, with the attack state in it, across the pool.
+    public override void OnEnable()
     {
-        if (m_dead || m_halted) return;
-
-        float dt = Time.DeltaTime;
-        var player = m_player.Position;
-        var position = rb.Position;
-        var direction = MathUtil.NormalizedOrZero(player - position);
-        rb.MovePosition(position + direction * dt * speed);
-
-        anim.SetFloat(VELOCITY, 1f);
-
-        // The body moves in the coming world step, so the direction still points from where it is.
-        var facing = MathUtil.LookRotation(direction, Vector3.UnitY);
-        rb.MoveRotation(Quaternion.Slerp(rb.Rotation, facing, MathUtil.Clamp01(turnSmoothy * dt)));
-
-        CheckAttack(player, dt);
+        var crowd = EnemyManager.Instance!.Crowd;
+        if (crowd != m_crowd)
+        {
+            m_crowd = crowd;
+            m_row = crowd.RowOf(this);
+            Retune();
+        }
+        if (!m_dead) crowd.Join(m_row);
     }
 
-    // Hits in the step it comes into range, then each time the timer has reached the rate; the timer
-    // is compared before it is advanced, and leaving the range forgets it.
-    private void CheckAttack(Vector3 player, float dt)
-    {
-        float distance = Vector3.Distance(Transform.Position, player);
-        if (distance > attackRange)
-        {
-            m_attack = false;
-            return;
-        }
-        if (!m_attack) m_attackTimer = attackRate;
-        m_attack = true;
-        if (m_attackTimer >= attackRate)
-        {
-            Attack();
-            m_attackTimer = 0f;
-        }
-        else
-        {
-            m_attackTimer += dt;
-        }
-    }
+    public override void OnDisable() => m_crowd?.Leave(m_row, simulated: false);
 
-    private void Attack() => PlayerHealth.Instance!.HealthChanged(-damage * EnemyManager.Instance!.waveStrength);
+    private void Retune() => m_crowd?.Tune(m_row, m_speed, m_turnSmoothy, m_attackRange, m_attackRate);
+
+    /// <summary>One hit on the player.</summary>
+    internal void Attack() => PlayerHealth.Instance!.HealthChanged(-damage * EnemyManager.Instance!.waveStrength);
 
     /// <summary>The run is over: the enemy stands where it is, idle, and attacks no more.</summary>
     public void Halt()
     {
-        m_halted = true;
+        if (!m_dead) m_crowd?.Halt(m_row);
         rb.Velocity = Vector3.Zero;
         anim.SetFloat(VELOCITY, 0f);
     }
@@ -118,10 +113,11 @@ public sealed class Enemy : Component
     /// <summary>The player has died: the halted enemy cheers where it stands.</summary>
     public void Cheer() => anim.SetFloat(CHEER, 1f);
 
-    /// <summary>The enemy entered a hole: it stops acting and goes limp. The hole's transform is not used.</summary>
+    /// <summary>The enemy entered a hole: it leaves the crowd for the physics world and goes limp. The hole's transform is not used.</summary>
     public void Kill(Transform hole)
     {
         m_dead = true;
+        m_crowd?.Leave(m_row, simulated: true);
         ragdoll.SetRagdoll(true);
         anim.SetFloat(CAPTURED_AT, Time.GameTime);
     }
@@ -138,7 +134,6 @@ public sealed class Enemy : Component
     public void Release()
     {
         m_dead = false;
-        m_halted = false;
         anim.SetFloat(CHEER, 0f);
         ragdoll.SetRagdoll(false);
         Transform.Rotation = Quaternion.Identity;

@@ -45,6 +45,9 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     /// <summary>Raised when a wave completes and by <see cref="ResetLevel"/>.</summary>
     public readonly CallbackList onWaveChanged = new();
 
+    /// <summary>The living enemies, stepped as one.</summary>
+    public EnemyCrowd Crowd { get; } = new();
+
     /// <summary>Counted kills of the current wave.</summary>
     public int killCount => m_killCount;
 
@@ -89,6 +92,8 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         PlayerHealth.Instance!.onPlayerDead.AddListener(_ => Cheer());
     }
 
+    public override void OnPhysicsStep() => Crowd.Step(Time.DeltaTime);
+
     /// <summary>Starts a wave at full strength. A wave routine already running is not stopped, and the kill count is kept.</summary>
     public void StartWave(int startingSpawnAmount, float spawnRate, int killGoal, float enemySize)
     {
@@ -110,7 +115,7 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     /// <summary>An enemy has been swallowed: counts the kill and completes the wave at its goal.</summary>
     public void EnemyKilled(Enemy enemy)
     {
-        m_activeEnemies.Remove(enemy);
+        RemoveActive(enemy);
         if (!m_canKill) return;
         m_killCount++;
         SavedProgress.KillCount = m_killCount;
@@ -183,6 +188,7 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         enemy.GameObject.SetActive(true);
         spawned.GetComponent<EnemyLook>()?.Dress(m_currentLevel.currentWaveIndex, m_enemySize);
         Tweens.ToLocalScale(transform, new Vector3(m_enemySize), SCALE_IN_SECONDS);
+        enemy.activeIndex = m_activeEnemies.Count;
         m_activeEnemies.Add(enemy);
     }
 
@@ -210,6 +216,18 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     {
         foreach (var enemy in m_activeEnemies)
             if (!enemy.IsDead) enemy.Cheer();
+    }
+
+    // In constant time, whatever the crowd: the last enemy takes the place of the one that leaves.
+    private void RemoveActive(Enemy enemy)
+    {
+        int index = enemy.activeIndex;
+        if (index < 0 || index >= m_activeEnemies.Count || m_activeEnemies[index] != enemy) return;
+        var last = m_activeEnemies[^1];
+        m_activeEnemies[index] = last;
+        last.activeIndex = index;
+        m_activeEnemies.RemoveAt(m_activeEnemies.Count - 1);
+        enemy.activeIndex = -1;
     }
 
     private void DisableEnemies()

@@ -75,6 +75,60 @@ public class EnemyTests
         Assert.Equal(returned, hits[1]);
     }
 
+    [Fact]
+    public void A_reused_enemy_keeps_its_attack_state_so_coming_back_in_range_it_does_not_hit_at_once()
+    {
+        using var scene = new PlayScene();
+        var enemy = PlaceEnemy(scene, new Vector3(1f, 0f, 0f));
+        scene.Host.RunFrames(1, STEP);
+        enemy.Release();
+
+        var reused = PlaceEnemy(scene, new Vector3(1f, 0f, 0f));
+        scene.Host.RunFrames(1, STEP);
+
+        Assert.Same(enemy, reused);
+        Assert.Equal(1, scene.Host.Haptics.VibrationCount);
+    }
+
+    [Fact]
+    public void A_living_enemy_stays_out_of_the_physics_world_until_it_nears_a_hole_which_then_kills_it()
+    {
+        using var scene = new PlayScene(new PlaySceneOptions { PlayerPosition = new Vector3(20f, 0f, 0f) });
+        var hole = GameHost.Build("Hole", go =>
+        {
+            go.Transform.Position = new Vector3(10f, 0f, 0f);
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.Radius = 1f;
+            sphere.IsTrigger = true;
+            return go.AddComponent<KillOnTouch>();
+        });
+        var enemy = PlaceEnemy(scene, Vector3.Zero, speed: 10f);
+        scene.Host.RunFrames(5, STEP);
+        Assert.False(enemy.rb.Simulated);
+        Assert.True(enemy.GetComponent<CapsuleCollider>()!.Enabled);
+
+        scene.Host.RunFrames(50, STEP);
+
+        Assert.True(enemy.IsDead);
+        Assert.True(enemy.rb.Simulated);
+        Assert.InRange(hole.killedAt.X, 8.5f, 9.2f);
+        Assert.Equal(0, scene.Enemies.Crowd.LiveCount);
+    }
+
+    /// <summary>Kills the enemy whose collider enters, noting where it stood.</summary>
+    private sealed class KillOnTouch : Component
+    {
+        public Vector3 killedAt;
+
+        public override void OnTriggerEnter(Collider other)
+        {
+            if (!other.TryGetComponent(out Enemy enemy) || enemy.IsDead) return;
+            killedAt = enemy.Transform.Position;
+            enemy.Kill(Transform);
+        }
+    }
+
     [Theory]
     [InlineData(10f, 1f)]
     [InlineData(0f, 0f)]

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Maelstrom.Engine;
+using Maelstrom.Engine.Physics;
+using Maelstrom.Engine.Rendering;
+using Maelstrom.Game.Hole;
+
+namespace Maelstrom.Game.Enemies;
+
+/// <summary>
+/// The living enemies as one crowd: a row per enemy, in arrays, stepped by one loop in each physics step in the
+/// enemy's own order (move, run, turn, attack). A row is taken when its enemy first comes to life and kept as long
+/// as the enemy lives, pooled or not, so that the attack state carries over a release. The enemy's pose is written
+/// to its transform in each step, before the physics world runs the triggers; a pose set on the transform from
+/// outside is taken back into the row. Living enemies stay out of the physics world until they come near a trigger
+/// they may meet, and leave it again once well clear: far from the holes they would only cost the world's passes.
+/// </summary>
+public sealed class EnemyCrowd
+{
+    private static readonly int VELOCITY = Animator.StringToHash("Velocity");
+    /// <summary>How far a living enemy's colliders reach sideways from its origin, and up from it, at the most.</summary>
+    private const float RADIUS = 0.5f, HEIGHT = 2f;
+    /// <summary>Room beside the triggers for their moves between two steps.</summary>
+    private const float SLACK = 0.5f;
+    /// <summary>How much farther out than it joined a member leaves the world again, so that none goes in and out.</summary>
+    private const float LEAVE_FACTOR = 1.5f;
+
+    /// <summary>How a member runs and turns.</summary>
+    private struct Gait
+    {
+        public float Speed;
+        public float TurnSmoothy;
+    }
+
+    /// <summary>A member's attack: its tuning and its state, which outlives a release.</summary>
+    private struct Strike
+    {
+        public float Range;
+        public float Rate;
+        public float Timer;
+        public bool InRange;
+    }
+
+    [Flags]
+    private enum State : byte
+    {
+        None = 0,
+        /// <summary>Has taken its first step of this life ("Velocity" is set then).</summary>
+        Running = 1,
+        /// <summary>Stands idle: the run is over.</summary>
+        Halted = 2,
+        /// <summary>Is in the physics world, near a trigger.</summary>
+        InWorld = 4,
+    }
+
+    private Enemy[] _faces = new Enemy[64];
+    private Transform[] _transforms = new Transform[64];
+    private Vector3[] _positions = new Vector3[64];
+    private Quaternion[] _rotations = new Quaternion[64];
+    private Gait[] _gaits = new Gait[64];
+    private Strike[] _strikes = new Strike[64];
+    private State[] _states = new State[64];
+    private int[] _liveSlot = new int[64];
+    private int _rows;
+
+    private int[] _live = new int[64];
+    private int _liveCount;
+    private readonly List<Bounds> _triggers = new();
+    private int _layer = -1;
+
+    /// <summary>How many enemies the crowd steps.</summary>
+    public int LiveCount => _liveCount;
+
+    /// <summary>How many of them are in the physics world, near a trigger.</summary>
+    public int InWorldCount
+    {
+        get
+        {
+            int count = 0;
+            for (int i = 0; i < _liveCount; i++)
+                if ((_states[_live[i]] & State.InWorld) != 0) count++;
+            return count;
+        }
+    }
+
+    /// <summary>Makes room for <paramref name="rows"/> enemies, so that a crowd of that many grows nothing in play.</summary>
+    public void Reserve(int rows)
+    {
+        if (rows <= _faces.Length) return;
+        Array.Resize(ref _faces, rows);
+        Array.Resize(ref _transforms, rows);
+        Array.Resize(ref _positions, rows);
+        Array.Resize(ref _rotations, rows);
+        Array.Resize(ref _gaits, rows);
+        Array.Resize(ref _strikes, rows);
+        Array.Resize(ref _states, rows);
+        Array.Resize(ref _liveSlot, rows);
+        Array.Resize(ref _live, rows);
+    }
+
+    /// <summary>The enemy's row, taken the first time it asks.</summary>
+    internal int RowOf(Enemy enemy)
+    {
+        if (_rows == _faces.Length) Reserve(_rows * 2);
+        int row = _rows++;
+        _faces[row] = enemy;
+        _transforms[row] = enemy.Transform;
+        _liveSlot[row] = -1;
+        return row;
+    }
+
+    /// <summary>The enemy comes to life: it is stepped from now on, out of the physics world.</summary>
+    internal void Join(int row)
+    {
+        if (_liveSlot[row] >= 0) return;
+        var face = _faces[row];
+        _layer = face.GameObject.Layer;
+        var transform = _transforms[row];
+        _positions[row] = transform.Position;
+        _rotations[row] = transform.Rotation;
+        transform.HasChanged = false;
+        _states[row] = State.None;
+        face.rb.Simulated = false;
+        _liveSlot[row] = _liveCount;
+        _live[_liveCount++] = row;
+    }
+
+    /// <summary>The enemy stops acting: killed (it goes back to the physics world) or put away (it stays out of it).</summary>
+    internal void Leave(int row, bool simulated)
+    {
+        _faces[row].rb.Simulated = simulated;
+        int slot = _liveSlot[row];
+        if (slot < 0) return;
+        int last = _live[--_liveCount];
+        _live[slot] = last;
+        _liveSlot[last] = slot;
+        _liveSlot[row] = -1;
+    }
+
+    internal void Tune(int row, float speed, float turnSmoothy, float attackRange, float attackRate)
+    {
+        _gaits[row] = new Gait { Speed = speed, TurnSmoothy = turnSmoothy };
+        ref var strike = ref _strikes[row];
+        strike.Range = attackRange;
+        strike.Rate = attackRate;
+    }
+
+    /// <summary>The run is over: the member stands where it is, idle.</summary>
+    internal void Halt(int row) => _states[row] |= State.Halted;
+
+    /// <summary>One physics step of every living enemy.</summary>
+    public void Step(float dt)
+    {
+        if (_liveCount == 0) return;
+        var goal = HoleController.Player.Position;
+        Physics.TriggerBounds(_layer, _triggers);
+        for (int i = 0; i < _liveCount; i++)
+        {
+            int row = _live[i];
+            var transform = _transforms[row];
+            if (transform.HasChanged)
+            {
+                _positions[row] = transform.Position;
+                _rotations[row] = transform.Rotation;
+            }
+            var state = _states[row];
+            if ((state & State.Halted) != 0) continue;
+            if ((state & State.Running) == 0)
+            {
+                _faces[row].anim.SetFloat(VELOCITY, 1f);
+                _states[row] = state |= State.Running;
+            }
+
+            var position = _positions[row];
+            var gait = _gaits[row];
+            var direction = MathUtil.NormalizedOrZero(goal - position);
+            var moved = position + direction * (dt * gait.Speed);
+            var facing = MathUtil.LookRotation(direction, Vector3.UnitY);
+            var turned = Quaternion.Slerp(_rotations[row], facing, MathUtil.Clamp01(gait.TurnSmoothy * dt));
+            _positions[row] = moved;
+            _rotations[row] = turned;
+            Place(row, transform, moved, turned, dt * gait.Speed);
+            // The body used to move in the world step, so the attack is judged from where the step began.
+            if (Strikes(ref _strikes[row], Vector3.Distance(position, goal), dt)) _faces[row].Attack();
+        }
+    }
+
+    // A member in the physics world moves in its step, as a body does, and the world writes the pose back before
+    // the triggers; one out of it is placed at once. It joins the world as it comes near a trigger, once placed
+    // where it joins, and leaves it once well clear.
+    private void Place(int row, Transform transform, Vector3 position, Quaternion rotation, float stride)
+    {
+        bool inWorld = (_states[row] & State.InWorld) != 0;
+        bool near = NearTrigger(position, stride, inWorld ? LEAVE_FACTOR : 1f);
+        var body = _faces[row].rb;
+        if (inWorld && near)
+        {
+            body.MovePosition(position);
+            body.MoveRotation(rotation);
+            return;
+        }
+        transform.SetPositionAndRotation(position, rotation);
+        transform.HasChanged = false;
+        if (near == inWorld) return;
+        _states[row] ^= State.InWorld;
+        body.Simulated = near;
+    }
+
+    private bool NearTrigger(Vector3 position, float stride, float factor)
+    {
+        float across = (RADIUS + SLACK + stride) * factor, up = (HEIGHT + stride) * factor;
+        foreach (var bounds in _triggers)
+            if (bounds.Near(position, across, up)) return true;
+        return false;
+    }
+
+    // Hits in the step it comes into range, then each time the timer has reached the rate; the timer is compared
+    // before it is advanced, and leaving the range forgets it.
+    private static bool Strikes(ref Strike strike, float distance, float dt)
+    {
+        if (distance > strike.Range)
+        {
+            strike.InRange = false;
+            return false;
+        }
+        if (!strike.InRange) strike.Timer = strike.Rate;
+        strike.InRange = true;
+        if (strike.Timer >= strike.Rate)
+        {
+            strike.Timer = 0f;
+            return true;
+        }
+        strike.Timer += dt;
+        return false;
+    }
+}
