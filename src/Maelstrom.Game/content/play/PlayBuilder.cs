@@ -89,7 +89,7 @@ internal static class PlayBuilder
         holeManager.secondHoleController = orbit;
         if (carved is not null) CarvedPlayStep.Props(carved, arena, player.Transform, holeManager);
 
-        BuildLevels(level.WaveLevels);
+        BuildLevels(level.WaveLevels, level.GoalWave);
 
         var flow = new GameObject("StateMachine");
         var controller = flow.AddComponent<GameController>();
@@ -142,13 +142,14 @@ internal static class PlayBuilder
         if (pilot is { } skill) BuildAutopilot(skill, hud.Joystick, firstHole, arena, failScreen, upgrades.upgradeScreen, onboarding, ui);
     }
 
-    private static void BuildLevels(LevelTuning[] levels)
+    private static void BuildLevels(LevelTuning[] levels, int goalWave)
     {
         var manager = new GameObject("Levels");
         manager.AddComponent<LevelManager>();
         foreach (var levelTuning in levels)
         {
             var level = new GameObject(levelTuning.Name, manager.Transform).AddComponent<Level>();
+            level.goalWave = goalWave;
             level.waves = levelTuning.Waves.Select(w => new Wave
             {
                 startingSpawnAmount = w.StartingSpawnAmount, spawnRate = w.SpawnRate, enemySize = w.EnemySize, killGoal = w.KillGoal,
