@@ -3,7 +3,6 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Tweening;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
-using Maelstrom.Game.Flow;
 
 namespace Maelstrom.Game.Ui;
 
