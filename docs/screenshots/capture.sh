@@ -59,6 +59,7 @@ keyed=(
     "window returning 300 1 Escape 2"
     "options wave-5 640 1 Escape 7 autoplay"
     "shop rich 300 1 click:132,52 2.5"
+    "records records 360 1 click:212,52 3.5"
 )
 
 for shot in "${keyed[@]}"; do

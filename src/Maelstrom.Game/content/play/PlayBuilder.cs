@@ -121,6 +121,10 @@ internal static class PlayBuilder
             new NewRunBehaviour(levelInfo, levelNames),
             new InterstitialOnExitBehaviour(AdsPlacement.BETWEEN_RUNS),
         ];
+        // The screens that end a run show its chart.
+        if (failScreen is not null) recorder.onRunKept.AddListener(failScreen.runChart!.Show);
+        recorder.onRunKept.AddListener(ui.Windows.Win.m_runChart!.Show);
+        recorder.onRunKept.AddListener(ui.Windows.Lose.m_runChart!.Show);
         var machine = PlayStates.Create(levelInfo, levels, [new PauseShortcutsBehaviour(shortcuts), new RecordRunBehaviour(recorder), .. GameWindows.OptionsAsPause(ui.Windows.Options)], endlessEnd);
         var machineManager = flow.AddComponent<StateMachineManager>();
         machineManager.description = machine.Description;
