@@ -20,4 +20,7 @@ public abstract class AbstractHole : Component
     /// <paramref name="firstHole"/> tells which size table the value comes from.
     /// </summary>
     public virtual void OnSizeUpgrade(float value, bool instant, bool firstHole) { }
+
+    /// <summary>How far the hole's rim lies from its centre on the ground, in world units.</summary>
+    public abstract float RimRadius { get; }
 }

@@ -52,6 +52,7 @@ internal static class PlayBuilder
         (GameObject player, AbstractHole firstHole, AbstractHole secondHole, SecondHoleController orbit) = carved is not null
             ? CarvedPlayStep.Holes(tuning.Hole, carved, arena, GroundLayer)
             : HoleRig.Build(tuning.Hole);
+        HitMarks.Build(firstHole, Palette.HitMark);
         var look = ground.GameObject.AddComponent<ShopLook>();
         look.grounds = [ground];
         look.walls = walls;
