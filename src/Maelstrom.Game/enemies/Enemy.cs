@@ -100,7 +100,11 @@ public sealed class Enemy : Component
     private void Retune() => m_crowd?.Tune(m_row, m_speed, m_turnSmoothy, m_attackRange, m_attackRate);
 
     /// <summary>One hit on the player.</summary>
-    internal void Attack() => PlayerHealth.Instance!.HealthChanged(-damage * EnemyManager.Instance!.waveStrength);
+    internal void Attack()
+    {
+        var manager = EnemyManager.Instance!;
+        PlayerHealth.Instance!.HealthChanged(-damage * manager.waveStrength * manager.damageScale);
+    }
 
     /// <summary>The run is over: the enemy stands where it is, idle, and attacks no more.</summary>
     public void Halt()

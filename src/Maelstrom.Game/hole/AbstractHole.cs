@@ -20,4 +20,7 @@ public abstract class AbstractHole : Component
     /// <paramref name="firstHole"/> tells which size table the value comes from.
     /// </summary>
     public virtual void OnSizeUpgrade(float value, bool instant, bool firstHole) { }
+
+    /// <summary>How far from its centre the hole takes things in, in world units; a hole that does not say, at its centre.</summary>
+    public virtual float RimRadius => 0f;
 }

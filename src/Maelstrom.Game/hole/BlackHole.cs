@@ -61,6 +61,8 @@ public sealed class BlackHole : AbstractHole
     public override Action<Collider>? OnHoleTrigger { set => onHoleTrigger = value; }
     public override Action<Transform>? OnCollect { set => onCollect = value; }
 
+    public override float RimRadius => sphereCollider.Radius * Transform.LossyScale.X;
+
     public override void OnCreate()
     {
         sphereCollider = GetComponent<SphereCollider>()!;
@@ -137,7 +139,12 @@ public sealed class BlackHole : AbstractHole
     public override void OnSizeUpgrade(float value, bool instant, bool firstHole)
     {
         var scale = new Vector3(value);
-        if (instant) holeParticle.LocalScale = scale;
+        if (instant)
+        {
+            // A size tween still running would take the visual back to the size it was heading for.
+            Tweens.Kill(holeParticle);
+            holeParticle.LocalScale = scale;
+        }
         else
         {
             Tweens.ToLocalScale(holeParticle, scale, SIZE_TWEEN_DURATION).OnComplete(UpdateParametersAccordingToScale);

@@ -50,6 +50,7 @@ public class TuningTests
         { "curve key of three numbers", root => root["hole"]!["curves"]!["scale"]![0] = new JsonArray(0, 0, 1), "\"hole.curves.scale[0]\" must be an array of 4 numbers" },
         { "inverted spawn ring", root => root["enemy"]!["spawnDistanceMax"] = 1, "\"enemy.spawnDistanceMax\" must not be below" },
         { "kill trigger wider than the opening", root => root["levels"]![1]!["carvedGround"]!["triggerRadius"] = 0.6, "\"levels[1].carvedGround.triggerRadius\" must be between 0.05 and 0.5" },
+        { "hole that shrinks with its kills", root => root["levels"]![3]!["horde"]!["maxGrowth"] = 0.5, "\"levels[3].horde.maxGrowth\" must be between 1 and 100" },
         { "whirlpool without a reach", root => root["levels"]![1]!["carvedGround"]!["whirlpools"]![0]!.AsObject().Remove("radius"), "\"levels[1].carvedGround.whirlpools[0].radius\" is missing" },
     };
 

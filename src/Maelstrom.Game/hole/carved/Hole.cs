@@ -40,6 +40,9 @@ public class Hole : AbstractHole
         return offset.X * offset.X + offset.Z * offset.Z < radius * radius;
     }
 
+    /// <summary>The opening: half the hole's radius, which its object's scale carries.</summary>
+    public override float RimRadius => 0.5f * Transform.LossyScale.X;
+
     public bool SideCollision
     {
         get => sideCollider.Enabled;
