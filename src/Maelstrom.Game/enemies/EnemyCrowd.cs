@@ -197,9 +197,9 @@ public sealed class EnemyCrowd
     {
         bool inWorld = (_states[row] & State.InWorld) != 0;
         bool near = NearTrigger(position, stride, inWorld ? LEAVE_FACTOR : 1f);
-        var body = _faces[row].rb;
         if (inWorld && near)
         {
+            var body = _faces[row].rb;
             body.MovePosition(position);
             body.MoveRotation(rotation);
             return;
@@ -208,7 +208,7 @@ public sealed class EnemyCrowd
         transform.HasChanged = false;
         if (near == inWorld) return;
         _states[row] ^= State.InWorld;
-        body.Simulated = near;
+        _faces[row].rb.Simulated = near;
     }
 
     private bool NearTrigger(Vector3 position, float stride, float factor)

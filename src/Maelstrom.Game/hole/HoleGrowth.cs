@@ -8,7 +8,7 @@ namespace Maelstrom.Game.Hole;
 /// Grows the player's hole with what it swallows: its size is the upgrade table's size × (1 + <see cref="perKill"/> ×
 /// the kills of the run), at most <see cref="maxGrowth"/> times the table's size. The new size is applied at once, at
 /// most once a frame, after a kill or a size upgrade; the camera pulls back with the rim, keeping the crowd around it
-/// in view; and the enemies' hits soften as the hole grows, as a grown hole meets them in thousands.
+/// in view; and the enemies' hits soften with the square of the growth, as a grown hole meets them in thousands.
 /// </summary>
 public sealed class HoleGrowth : Component
 {
@@ -41,7 +41,7 @@ public sealed class HoleGrowth : Component
         m_due = false;
         float growth = Growth;
         hole.OnSizeUpgrade(UpgradeManager.Instance!.firstHoleSize * growth, instant: true, firstHole: true);
-        EnemyManager.Instance!.damageScale = damageScale / growth;
+        EnemyManager.Instance!.damageScale = damageScale / (growth * growth);
         float rim = hole.RimRadius;
         if (m_firstRim < 0f) m_firstRim = rim / growth;
         pullBack?.Invoke((rim + CROWD_BEYOND_RIM) / (m_firstRim + CROWD_BEYOND_RIM));

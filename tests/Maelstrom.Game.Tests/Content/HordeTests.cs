@@ -42,7 +42,7 @@ public class HordeTests
         float growth = Math.Min(1f + Horde.Horde!.GrowthPerKill * kills, Horde.Horde.MaxGrowth);
         Assert.Equal(BaseRim * growth, Rim, 3);
         Assert.Equal((BaseRim * growth + HoleGrowth.CROWD_BEYOND_RIM) / (BaseRim + HoleGrowth.CROWD_BEYOND_RIM), GameObject.FindFirst<FollowCamera>()!.pullBack, 3);
-        Assert.Equal(Horde.Horde.DamageScale / growth, EnemyManager.Instance!.damageScale, 5);
+        Assert.Equal(Horde.Horde.DamageScale / (growth * growth), EnemyManager.Instance!.damageScale, 5);
         Assert.Empty(run.Log.Errors);
     }
 

@@ -39,7 +39,7 @@ public sealed record GameLevelTuning(
 /// <summary>
 /// A level of crowds in their thousands: the player's hole grows by <see cref="GrowthPerKill"/> of its size for every
 /// kill of the run, up to <see cref="MaxGrowth"/> times it; the enemies count their spawn and attack distances from
-/// its rim, and each hit takes <see cref="DamageScale"/> of the enemy's damage over the hole's growth, as a
+/// its rim, and each hit takes <see cref="DamageScale"/> of the enemy's damage over the square of the hole's growth, as a
 /// grown hole meets them in thousands; the camera pulls back as the hole grows; and the enemy pool holds
 /// <see cref="EnemyPoolSize"/>, the level's peak.
 /// </summary>
