@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Maelstrom.Game.Autopilot;
 using Maelstrom.Game.Content;
+using Maelstrom.Game.Shop;
 
 namespace Maelstrom.Bench;
 
@@ -11,7 +12,7 @@ namespace Maelstrom.Bench;
 /// a process of its own (the game's registries are process-wide), several at once. Prints per pilot the spread of
 /// the wave reached at death, the seconds per wave, the level-ups per minute, the wait between level-ups in the
 /// first waves, the share of time on the upgrade screen, the damage taken per kill and the crowd, against the
-/// targets.
+/// targets; then what play alone earns: coins per minute in each goal level and the minutes each shop item costs.
 /// </summary>
 public sealed class BalanceBenchmark : IBenchmark
 {
@@ -54,6 +55,7 @@ public sealed class BalanceBenchmark : IBenchmark
             foreach (var pilot in Pilots)
                 Console.WriteLine(Row(level, pilot, records.Where(r => r.Level == level.Name && r.Pilot == pilot).ToArray()));
         foreach (var line in Verdicts(levels, records)) Console.WriteLine(line);
+        foreach (var line in Economy(levels, records)) Console.WriteLine(line);
         int errors = records.Sum(r => r.Errors);
         if (errors > 0) Console.WriteLine($"{errors} errors were logged in the runs.");
     }
@@ -111,6 +113,35 @@ public sealed class BalanceBenchmark : IBenchmark
         var peaks = Spread.Of(mine.Where(r => r.Pilot == PilotSkill.Skilled).Select(r => (double)r.PeakEnemies.DefaultIfEmpty(0).Max()));
         yield return Verdict($"{level.Name}: idle dies in wave 1–2", idle.P90 <= 2, $"p90 {idle.P90:0}");
         yield return Verdict($"{level.Name}: skilled's median run has 3,000 or more alive at once at its peak", peaks.Median >= 3000, $"median peak {peaks.Median:0}");
+    }
+
+    // What play alone earns: per goal level and pilot, the coins of its wins over the time of all its runs; then the
+    // minutes of play each shop item costs at the pace of the best-paying level.
+    private static IEnumerable<string> Economy(GameLevelTuning[] levels, PilotRunRecord[] records)
+    {
+        var earning = Pilots.Where(pilot => pilot != PilotSkill.Idle).ToArray();
+        var goals = levels.Where(level => level.GoalWave > 0).ToArray();
+        double PerMinute(GameLevelTuning level, PilotSkill pilot)
+        {
+            var mine = records.Where(r => r.Level == level.Name && r.Pilot == pilot).ToArray();
+            double minutes = mine.Sum(r => r.PlaySeconds + r.UpgradeScreenSeconds) / 60;
+            return minutes > 0 ? mine.Count(r => r.Won) * level.CoinsReward / minutes : 0;
+        }
+        string Pilot(PilotSkill pilot) => pilot.ToString().ToLowerInvariant();
+
+        yield return "";
+        yield return "| level | coins a win | " + string.Join(" | ", earning.Select(p => $"coins per min, {Pilot(p)}")) + " |";
+        yield return "|---|---|" + string.Concat(earning.Select(_ => "---|"));
+        foreach (var level in goals)
+            yield return $"| {level.Name} | {level.CoinsReward} | " + string.Join(" | ", earning.Select(p => $"{PerMinute(level, p):0}")) + " |";
+
+        yield return "";
+        yield return "| shop item | price | " + string.Join(" | ", earning.Select(p => $"min of play, {Pilot(p)} (best level)")) + " |";
+        yield return "|---|---|" + string.Concat(earning.Select(_ => "---|"));
+        var best = earning.ToDictionary(p => p, p => goals.Select(level => (level.Name, Rate: PerMinute(level, p))).MaxBy(x => x.Rate));
+        foreach (var item in ShopCatalog.Categories.SelectMany(category => category.Items).Where(item => item.Price > 0).OrderBy(item => item.Price))
+            yield return $"| {item.Name} | {item.Price} | "
+                + string.Join(" | ", earning.Select(p => best[p].Rate > 0 ? $"{item.Price / best[p].Rate:0} ({best[p].Name})" : "–")) + " |";
     }
 
     private static string Verdict(string target, bool met, string figure) => $"{(met ? "met " : "MISSED")}  {target}: {figure}";

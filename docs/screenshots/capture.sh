@@ -54,12 +54,16 @@ for shot in "${shots[@]}"; do
 done
 
 # name, preference file, frames, seed, key (or click:X,Y in window pixels), seconds from the window opening to
-# it[, autoplay]
+# it[, autoplay]; several keys joined by "+" are pressed one after the other, each its own seconds (joined
+# alike) after the one before.
 keyed=(
     "menu rich 120 1 shift 1"
     "window returning 300 1 Escape 2"
     "options wave-5 640 1 Escape 7 autoplay"
+    "pause-question wave-5 700 1 Escape+click:172,562 7+1 autoplay"
     "shop rich 300 1 click:132,52 2.5"
+    "hint first-run 330 1 click:270,600+click:270,400 2+2.5"
+    "records records 360 1 click:212,52 3.5"
 )
 
 for shot in "${keyed[@]}"; do
@@ -67,15 +71,18 @@ for shot in "${keyed[@]}"; do
     if [ $# -gt 0 ] && [[ " $* " != *" $name "* ]]; then continue; fi
     cp "$out/prefs/$prefs.json" "$work/$name.json"
     xvfb-run "${display[@]}" -s "-screen 0 1280x1024x24" bash -c '
-        key=$1 delay=$2; shift 2
+        IFS=+ read -ra keys <<<"$1"; IFS=+ read -ra delays <<<"$2"; shift 2
         "$@" & game=$!
         window=$(xdotool search --sync --name Maelstrom | head -1)
-        sleep "$delay"
-        xdotool windowfocus --sync "$window"
-        case $key in
-            click:*) IFS=, read -r x y <<<"${key#click:}"; xdotool mousemove --window "$window" "$x" "$y" click 1 ;;
-            *) xdotool keydown "$key" sleep 0.15 keyup "$key" ;;
-        esac
+        for i in "${!keys[@]}"; do
+            key=${keys[i]}
+            sleep "${delays[i]}"
+            xdotool windowfocus --sync "$window"
+            case $key in
+                click:*) IFS=, read -r x y <<<"${key#click:}"; xdotool mousemove --window "$window" "$x" "$y" click 1 ;;
+                *) xdotool keydown "$key" sleep 0.15 keyup "$key" ;;
+            esac
+        done
         wait "$game"' _ "$key" "$delay" "$game" --frames "$frames" --seed "$seed" --prefs "$work/$name.json" \
         ${pilot:+--autoplay} --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 ||
         { cat "$work/$name.log"; exit 1; }

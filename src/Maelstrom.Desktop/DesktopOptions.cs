@@ -108,9 +108,9 @@ public sealed record DesktopOptions
             ? text
             : throw new OptionsException($"{name} needs a name.");
 
-    // A file's path: one that names a folder ("/", "saves/") has nowhere to put the file.
+    // A file's path: one that names a folder ("/", "saves/", or a folder that exists) has nowhere to put the file.
     private static string FilePath(string name, string text) =>
-        System.IO.Path.GetFileName(Path(name, text)).Length > 0
+        System.IO.Path.GetFileName(Path(name, text)).Length > 0 && !Directory.Exists(text)
             ? text
             : throw new OptionsException($"{name} needs the path of a file, not of a folder: '{text}'.");
 

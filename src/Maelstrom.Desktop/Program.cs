@@ -16,7 +16,8 @@ public static class Program
 
     /// <summary>
     /// Runs the game; returns 0, 1 when an error was logged or the game could not start where it
-    /// was asked to (no folder for its save, its save in use by another copy), or <see cref="UsageExitCode"/>.
+    /// was asked to (no folder for its save, its save in use by another copy, no lock to be had on it,
+    /// something other than a file in its place), or <see cref="UsageExitCode"/>.
     /// </summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -73,6 +74,12 @@ public static class Program
                 "Set one of them, or give the file with --prefs PATH.");
             return 1;
         }
+        if (prefsPath is not null && SaveFile.KindOf(prefsPath) == SaveFileKind.Other)
+        {
+            errors.WriteLine($"maelstrom: the saved game {prefsPath} is not a regular file (a pipe or a device, say); " +
+                "move it away, or give another file with --prefs PATH.");
+            return 1;
+        }
         PreferenceFileLock? prefsLock;
         try
         {
@@ -84,6 +91,12 @@ public static class Program
                 "close it first, or give this copy its own file with --prefs PATH.");
             return 1;
         }
+        catch (PreferenceFileLockException e)
+        {
+            // Without the lock a second copy could run on the same save and undo this one's progress.
+            errors.WriteLine($"maelstrom: progress cannot be saved safely: {e.Message} Give another file with --prefs PATH.");
+            return 1;
+        }
         using var heldLock = prefsLock;
 
         var errorCount = new ErrorCounter();
@@ -91,7 +104,7 @@ public static class Program
         ILogSink[] sinks = logFile is null ? [new ConsoleLogSink(), errorCount] : [new ConsoleLogSink(), errorCount, logFile];
         IPreferenceStore store;
         // The store reports what it finds as it opens (a file that does not read), before the host exists.
-        using (Log.To(sinks)) store = prefsPath is null ? new MemoryPreferenceStore() : new FilePreferenceStore(prefsPath);
+        using (Log.To(sinks)) store = prefsPath is null ? new MemoryPreferenceStore() : new FilePreferenceStore(prefsPath, heldLock);
         using var host = new EngineHost(store, options.Seed ?? Environment.TickCount);
         host.LogSinks.AddRange(sinks);
         host.Input.SteerTowardPointer = options.SteerTowardPointer;
@@ -105,7 +118,7 @@ public static class Program
     /// <summary>The game's log beside its preference file; without it (an unwritable folder, another running copy) the game still runs.</summary>
     private static RollingFileLogSink? OpenLogFile(string prefsPath, TextWriter errors)
     {
-        string path = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, LogFileName);
+        string path = Path.Combine(Path.GetDirectoryName(SaveFile.Resolve(prefsPath))!, LogFileName);
         try
         {
             return new RollingFileLogSink(path);

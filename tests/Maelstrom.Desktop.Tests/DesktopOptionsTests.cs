@@ -44,4 +44,19 @@ public class DesktopOptionsTests
         var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(args));
         Assert.Contains(message, e.Message);
     }
+
+    [Fact]
+    public void Refuses_a_preference_path_that_names_an_existing_folder_without_a_slash()
+    {
+        string folder = Directory.CreateTempSubdirectory("maelstrom-options-").FullName;
+        try
+        {
+            var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(["--prefs", folder]));
+            Assert.Contains($"--prefs needs the path of a file, not of a folder: '{folder}'", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
+    }
 }

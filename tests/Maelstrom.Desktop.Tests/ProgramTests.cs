@@ -100,14 +100,68 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_in_place_of_the_preference_file_is_logged_to_the_log_file_and_exits_with_1()
+    public void A_folder_named_as_the_preference_file_gets_the_usage_and_nothing_is_written_beside_it()
     {
         Directory.CreateDirectory(Prefs);
 
-        var (code, _, _) = Run("--headless", "--frames", "5", "--prefs", Prefs);
+        var (code, _, errors) = Run("--headless", "--frames", "5", "--prefs", Prefs);
+
+        Assert.Equal(Program.UsageExitCode, code);
+        Assert.Contains($"--prefs needs the path of a file, not of a folder: '{Prefs}'", errors);
+        Assert.Contains("Usage: maelstrom", errors);
+        Assert.Equal([Prefs], Directory.GetFileSystemEntries(_folder));
+        Assert.Empty(Directory.GetFileSystemEntries(Prefs));
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_preference_file_is_refused_at_once_with_a_message()
+    {
+        using (var mkfifo = Process.Start("mkfifo", [Prefs])) await mkfifo.WaitForExitAsync();
+
+        var run = Task.Run(() => Run("--headless", "--frames", "5", "--prefs", Prefs));
+        bool ended = await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))) == run;
+        if (!ended) await File.WriteAllTextAsync(Prefs, ""); // a writer lets a waiting reader go
+        Assert.True(ended, "the start waits on the pipe");
+        var (code, output, errors) = await run;
 
         Assert.Equal(1, code);
-        Assert.Contains("Could not read the preference file", File.ReadAllText(Path.Combine(_folder, "maelstrom.log")));
+        Assert.Equal("", output);
+        Assert.Contains($"the saved game {Prefs} is not a regular file", errors);
+        Assert.Equal([Prefs], Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Fact]
+    public void A_preference_file_that_is_a_link_is_written_at_its_target_and_stays_a_link()
+    {
+        string target = Path.Combine(_folder, "real", "save.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        const string before = "{\"kept\": {\"type\": \"int\", \"value\": 7}}";
+        File.WriteAllText(target, before);
+        File.CreateSymbolicLink(Prefs, target);
+
+        var (code, _, errors) = Run("--headless", "--frames", "120", "--autoplay", "--prefs", Prefs);
+
+        Assert.True(code == 0, errors);
+        Assert.Equal(target, new FileInfo(Prefs).LinkTarget);
+        var saved = new FilePreferenceStore(target);
+        Assert.Equal(7, saved.GetInt("kept"));
+        Assert.NotEqual(before, File.ReadAllText(target));
+        Assert.Equal(["maelstrom.log", "save.json", "save.json.lock"], Directory.GetFileSystemEntries(Path.GetDirectoryName(target)!).Select(Path.GetFileName).Order());
+        Assert.Equal(2, Directory.GetFileSystemEntries(_folder).Length);
+    }
+
+    [Fact]
+    public void Where_no_lock_can_be_taken_on_the_save_the_game_refuses_to_start()
+    {
+        File.WriteAllText(Path.Combine(_folder, "blocker"), "a file where the save's folder should be");
+        string prefs = Path.Combine(_folder, "blocker", "prefs.json");
+
+        var (code, output, errors) = Run("--headless", "--frames", "5", "--autoplay", "--prefs", prefs);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.Contains("progress cannot be saved safely", errors);
+        Assert.Contains(prefs, errors);
     }
 
     [Fact]

@@ -55,6 +55,26 @@ public class RenderingMathTests
         Assert.Equal(Matrix4x4.Identity, AnimationPose.LimbSwing(Limb.LeftLeg, 1, 0, 0.1f));
     }
 
+    [Fact]
+    public void A_hit_lunges_the_figure_forward_arms_out_in_front_and_back_within_its_time()
+    {
+        Assert.Equal(0f, AnimationPose.LungeAmount(-0.01f));
+        Assert.Equal(1f, AnimationPose.LungeAmount(AnimationPose.LungeSeconds / 2), 3);
+        Assert.Equal(0f, AnimationPose.LungeAmount(AnimationPose.LungeSeconds));
+        Assert.Equal(Matrix4x4.Identity, AnimationPose.Lunge(0f));
+
+        var lunge = AnimationPose.Lunge(1f);
+        var head = Vector3.Transform(new Vector3(0, 1.8f, 0), lunge);
+        Assert.True(lunge.Translation.Z > 0.5f, $"feet at {lunge.Translation}");
+        Assert.True(head.Z > lunge.Translation.Z + 0.5f, $"head at {head}");
+
+        var hinge = new Vector3(0, 1, 0);
+        var hand = Vector3.Transform(new Vector3(0, -1, 0), AnimationPose.ArmsForward(Limb.RightArm, 1, 1f));
+        Assert.Equal(hinge, Vector3.Transform(hinge, AnimationPose.ArmsForward(Limb.LeftArm, 1, 1f)));
+        Assert.True(hand.Z > 1.5f, $"hand at {hand}");
+        Assert.Equal(Matrix4x4.Identity, AnimationPose.ArmsForward(Limb.LeftLeg, 1, 1f));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 100f)]      // upright
     [InlineData(60f, 0f, 50f)]      // tilted toward the screen: half as high

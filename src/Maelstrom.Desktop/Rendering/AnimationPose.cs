@@ -9,7 +9,8 @@ namespace Maelstrom.Desktop.Rendering;
 /// parts named "LeftLeg", "RightLeg", "LeftArm" and "RightArm" also swing about their top ends,
 /// each leg with the opposite arm. The cheer ("Cheer" 1): hops with both arms up, waving. The pop
 /// as a hole takes the figure in (the game time in "CapturedAt"): a quick squash and stretch with a
-/// tip toward the hole and a half turn.
+/// tip toward the hole and a half turn. The lunge as the figure hits (the game time in "AttackedAt"): a quick
+/// step and lean toward what it faces, both arms swung out in front, the figure lit up, and back.
 /// </summary>
 internal enum Limb { None, LeftArm, RightArm, LeftLeg, RightLeg }
 
@@ -18,8 +19,14 @@ internal static class AnimationPose
     public static readonly int Velocity = Animator.StringToHash("Velocity");
     public static readonly int Cheer = Animator.StringToHash("Cheer");
     public static readonly int CapturedAt = Animator.StringToHash("CapturedAt");
+    public static readonly int AttackedAt = Animator.StringToHash("AttackedAt");
 
     public const float PopSeconds = 0.3f;
+    public const float LungeSeconds = 0.3f;
+    private const float LungeReach = 0.8f;
+    private const float LungeLeanRadians = 35f * MathF.PI / 180f;
+    private const float LungeArmsRadians = 110f * MathF.PI / 180f;
+    private const float LungeGlow = 0.55f;
     private const float HopHeight = 0.35f;
     private const float HopsPerClip = 1.5f;
     private const float ArmsUpRadians = 150f * MathF.PI / 180f;
@@ -112,6 +119,31 @@ internal static class AnimationPose
             * Matrix4x4.CreateRotationY(p * MathF.PI);
     }
 
+    /// <summary>How far into its lunge a figure is <paramref name="age"/> seconds after its hit: 0 at rest, 1 at full stretch.</summary>
+    public static float LungeAmount(float age) => age >= 0f && age < LungeSeconds ? MathF.Sin(age / LungeSeconds * MathF.PI) : 0f;
+
+    /// <summary>The lunge's step and lean forward (local +z) from the feet, in the animator object's own space.</summary>
+    public static Matrix4x4 Lunge(float amount) => amount <= 0f ? Matrix4x4.Identity
+        : Matrix4x4.CreateRotationX(LungeLeanRadians * amount) * Matrix4x4.CreateTranslation(0, 0, LungeReach * amount);
+
+    /// <summary>The lunge's arms swung out in front, to put before a limb's local-to-world matrix; identity for the rest.</summary>
+    public static Matrix4x4 ArmsForward(Limb limb, float topEnd, float amount)
+    {
+        if (limb is not (Limb.LeftArm or Limb.RightArm) || amount <= 0f) return Matrix4x4.Identity;
+        return Hinged(topEnd, Matrix4x4.CreateRotationX(-LungeArmsRadians * amount));
+    }
+
+    /// <summary>A part's colour in a lunge: lit up toward white, so that the hitting figure stands out of a crowd.</summary>
+    public static Engine.Color LungeTint(Engine.Color color, float amount) =>
+        Engine.Color.Lerp(color, Engine.Color.White, LungeGlow * amount);
+
+    /// <summary>How far into its lunge the animator's figure is now; 0 for one that has never hit.</summary>
+    public static float LungeAmount(Animator animator)
+    {
+        float attackedAt = animator.GetFloat(AttackedAt);
+        return attackedAt > 0f ? LungeAmount((float)animator.GameObject.Host.Time.GameTime - attackedAt) : 0f;
+    }
+
     /// <summary>What to append to the world matrix of anything under the animator to pose it.</summary>
     public static Matrix4x4 Correction(Animator animator)
     {
@@ -119,6 +151,6 @@ internal static class AnimationPose
         if (!Matrix4x4.Invert(root, out var inverse)) return Matrix4x4.Identity;
         float t = animator.NormalizedTime;
         float popAge = (float)animator.GameObject.Host.Time.GameTime - animator.GetFloat(CapturedAt);
-        return inverse * Pop(popAge) * At(animator.GetFloat(Velocity), t) * Hop(animator.GetFloat(Cheer), t) * root;
+        return inverse * Pop(popAge) * Lunge(LungeAmount(animator)) * At(animator.GetFloat(Velocity), t) * Hop(animator.GetFloat(Cheer), t) * root;
     }
 }

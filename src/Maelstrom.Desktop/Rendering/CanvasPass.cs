@@ -34,6 +34,7 @@ internal sealed class CanvasPass(UiFont font)
                 {
                     case Image image: DrawImage(image, scaler); break;
                     case Label label: DrawLabel(label, scaler); break;
+                    case Polyline line: DrawPolyline(line, scaler); break;
                     case OnScreenJoystick joystick when joystick.IsShown: DrawJoystick(joystick, scaler); break;
                     case IrisCover iris: DrawIris(iris, scaler); break;
                 }
@@ -58,6 +59,22 @@ internal sealed class CanvasPass(UiFont font)
         float size = label.FontSize * scaler.Scale;
         var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * label.DrawColor.A).ToRaylib();
         font.Draw(label.Text, box, Alignment(label.Alignment), size, label.Bold, label.DrawColor.ToRaylib(), label.OutlineWidth * scaler.Scale, outline);
+    }
+
+    private static void DrawPolyline(Polyline line, CanvasScaler scaler)
+    {
+        var color = line.DrawColor;
+        if (color.A <= 0f || line.Points.Count == 0) return;
+        float width = MathF.Max(1f, line.Thickness * scaler.Scale);
+        var previous = scaler.ReferenceToScreen(line.ReferencePoint(line.Points[0]));
+        Raylib.DrawCircleV(previous, width * 0.5f, color.ToRaylib());
+        for (int i = 1; i < line.Points.Count; i++)
+        {
+            var point = scaler.ReferenceToScreen(line.ReferencePoint(line.Points[i]));
+            Raylib.DrawLineEx(previous, point, width, color.ToRaylib());
+            Raylib.DrawCircleV(point, width * 0.5f, color.ToRaylib());
+            previous = point;
+        }
     }
 
     private static void DrawJoystick(OnScreenJoystick joystick, CanvasScaler scaler)

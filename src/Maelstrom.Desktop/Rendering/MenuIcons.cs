@@ -43,6 +43,16 @@ internal static class MenuIcons
         Raylib.DrawCircleV(box.At(0.74f, 0.8f), box.Length(0.075f), mark);
     }
 
+    /// <summary>A bar chart: three bars rising from a base line.</summary>
+    public static void Records(PictureBox box, EngineColor tint)
+    {
+        var mark = Paint(Mark, tint);
+        Raylib.DrawRectangleRounded(box.Rect(0.16f, 0.52f, 0.34f, 0.8f), 0.4f, 6, mark);
+        Raylib.DrawRectangleRounded(box.Rect(0.41f, 0.34f, 0.59f, 0.8f), 0.4f, 6, mark);
+        Raylib.DrawRectangleRounded(box.Rect(0.66f, 0.16f, 0.84f, 0.8f), 0.4f, 6, Paint(Gold, tint));
+        Capsule(box.At(0.1f, 0.86f), box.At(0.9f, 0.86f), box.Length(0.035f), mark);
+    }
+
     /// <summary>A gold coin with a darker edge and a raised centre.</summary>
     public static void Coin(PictureBox box, EngineColor tint)
     {

@@ -94,12 +94,13 @@ internal sealed unsafe class MeshPass : IDisposable
                 Whirlpools.Add(renderer);
                 continue;
             }
-            var posed = PosedLocalToWorld(renderer, out bool underAnimator);
+            var posed = PosedLocalToWorld(renderer, out bool underAnimator, out float lunge);
             if (renderer.CastShadows && !underAnimator) ShadowCasters.Add((renderer.Transform.Position, Footprint(renderer)));
             if (renderer.Mesh is null && !view.MayShow(GlSpace.ToGl(posed.Translation), BoundingRadius(renderer.Shape, posed))) continue;
             var model = GlSpace.Model(posed);
-            if (renderer.Mesh is { } mesh) _runtimeMeshes.Batch(mesh)?.Add(model, renderer.Color);
-            else ShapeBatch(renderer.Shape, renderer.MaterialName).Add(model, renderer.Color);
+            var color = lunge > 0f ? AnimationPose.LungeTint(renderer.Color, lunge) : renderer.Color;
+            if (renderer.Mesh is { } mesh) _runtimeMeshes.Batch(mesh)?.Add(model, color);
+            else ShapeBatch(renderer.Shape, renderer.MaterialName).Add(model, color);
         }
 
         _shader.Set(_lightDirection, light.TowardLight);
@@ -121,18 +122,22 @@ internal sealed unsafe class MeshPass : IDisposable
         _shader.Dispose();
     }
 
-    private Matrix4x4 PosedLocalToWorld(MeshRenderer renderer, out bool underAnimator)
+    /// <param name="lunge">How far into a lunge the renderer's figure is (see <see cref="AnimationPose.LungeAmount(Animator)"/>).</param>
+    private Matrix4x4 PosedLocalToWorld(MeshRenderer renderer, out bool underAnimator, out float lunge)
     {
         var localToWorld = renderer.Transform.LocalToWorldMatrix;
         var animator = renderer.PosingAnimator;
         underAnimator = animator is not null;
+        lunge = 0f;
         if (animator is null || !animator.Enabled) return localToWorld;
+        lunge = AnimationPose.LungeAmount(animator);
         var posed = localToWorld * Correction(animator, renderer.CastShadows);
         var limb = AnimationPose.LimbOf(renderer.GameObject.Name);
         if (limb == Limb.None) return posed;
         float topEnd = renderer.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 1f : 0.5f;
         return AnimationPose.LimbSwing(limb, topEnd, animator.GetFloat(AnimationPose.Velocity), animator.NormalizedTime)
             * AnimationPose.ArmsUp(limb, topEnd, animator.GetFloat(AnimationPose.Cheer), animator.NormalizedTime)
+            * AnimationPose.ArmsForward(limb, topEnd, lunge)
             * posed;
     }
 

@@ -51,7 +51,7 @@ internal sealed class Renderer : IDisposable
         Raylib.BeginMode3D(camera);
         _meshes.Draw(world, light, ViewFrustum.Of(camera, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight())), Stats);
         _ground.Draw(_meshes.Grounds, _meshes.Shafts, _meshes.Whirlpools, deformation, holeColors, _textures, light, _shadows, time, Stats);
-        _sprites.DrawHoles(_meshes.Holes, _meshes.Grounds, deformation, holeColors.Rim, time, Stats);
+        _sprites.DrawHoles(_meshes.Holes, deformation, holeColors.Rim, time, Stats);
         _sprites.DrawParticles(world, camera, Stats);
         _labels.Draw(world, camera);
         Raylib.EndMode3D();

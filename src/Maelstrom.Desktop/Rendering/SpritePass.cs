@@ -14,7 +14,7 @@ internal sealed unsafe class SpritePass : IDisposable
 
     private readonly ShaderProgram _dots = new("sprite_instanced");
     private readonly ShaderProgram _holes = new("sprite_instanced", "hole_decal");
-    private readonly int _softness, _holeTime, _holeGround, _holeRim;
+    private readonly int _softness, _holeTime, _holeRim;
     private readonly Material _dotMaterial, _holeMaterial;
     private readonly Raylib_cs.Mesh _quad = MeshBuilder.Quad();
     private readonly InstanceBuffer _holeDecals = new(), _particles = new();
@@ -23,21 +23,19 @@ internal sealed unsafe class SpritePass : IDisposable
     {
         _softness = _dots.Location("softness");
         _holeTime = _holes.Location("time");
-        _holeGround = _holes.Location("groundColor");
         _holeRim = _holes.Location("rimColor");
         _dotMaterial = Material(_dots);
         _holeMaterial = Material(_holes);
     }
 
     /// <summary>
-    /// Each hole renderer as a pit on the ground, as wide as the renderer and as dark as its
+    /// Each hole renderer as a pit on the ground, as wide as the renderer, ringed by the rim colour and as dark as its
     /// colour at the bottom; except the hole that dips the ground, whose funnel already shows it.
     /// </summary>
-    public void DrawHoles(List<MeshRenderer> holes, IReadOnlyList<MeshRenderer> grounds, in GroundDeformation ground, Engine.Color rim, float time, FrameStats stats)
+    public void DrawHoles(List<MeshRenderer> holes, in GroundDeformation ground, Engine.Color rim, float time, FrameStats stats)
     {
         _holeDecals.Clear();
         _holes.Set(_holeRim, rim);
-        _holes.Set(_holeGround, grounds.Count > 0 ? grounds[0].Color : Engine.Color.White);
         var funnel = new Vector2(ground.DeformPosition.X, ground.DeformPosition.Z);
         foreach (var hole in holes)
         {

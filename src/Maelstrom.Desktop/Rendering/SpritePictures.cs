@@ -35,6 +35,7 @@ internal sealed class SpritePictures
         [GameIcons.ArrowRight] = Square(MenuIcons.ArrowRight),
         [GameIcons.Close] = Square(MenuIcons.Close),
         [GameIcons.Trophy] = Square(MenuIcons.Trophy),
+        [GameIcons.Records] = Square(MenuIcons.Records),
         [GameIcons.Retry] = Square(MenuIcons.Retry),
         [GameIcons.Home] = Square(MenuIcons.Home),
         [HitFeedback.HEART_SPRITE] = Square((box, tint) => VectorShapes.Heart(box.At(0.5f, 0.52f), box.Length(0.9f), tint.ToRaylib())),

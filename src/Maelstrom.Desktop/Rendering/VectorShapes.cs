@@ -77,15 +77,26 @@ internal static class VectorShapes
         Triangle(At(-0.23f, -0.135f), At(0.23f, -0.135f), At(0.402f, 0.073f), color);
     }
 
-    /// <summary>Bands of <paramref name="color"/> along the rectangle's edges, fading to clear toward its middle.</summary>
+    /// <summary>
+    /// Narrow bands of <paramref name="color"/> along the rectangle's edges, fading to clear toward its middle; where
+    /// two meet in a corner the stronger shows, so that nowhere is the colour laid on twice.
+    /// </summary>
     public static void Vignette(Rectangle rect, Color color)
     {
-        float band = MathF.Min(rect.Width, rect.Height) * 0.28f;
+        float band = MathF.Min(rect.Width, rect.Height) * 0.12f;
         var clear = color with { A = 0 };
-        Raylib.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)rect.Width, (int)band, color, clear);
-        Raylib.DrawRectangleGradientV((int)rect.X, (int)(rect.Y + rect.Height - band), (int)rect.Width, (int)band, clear, color);
-        Raylib.DrawRectangleGradientH((int)rect.X, (int)rect.Y, (int)band, (int)rect.Height, color, clear);
-        Raylib.DrawRectangleGradientH((int)(rect.X + rect.Width - band), (int)rect.Y, (int)band, (int)rect.Height, clear, color);
+        float innerWidth = rect.Width - 2f * band, innerHeight = rect.Height - 2f * band;
+        float left = rect.X, top = rect.Y, right = rect.X + rect.Width - band, bottom = rect.Y + rect.Height - band;
+        Raylib.DrawRectangleGradientV((int)(left + band), (int)top, (int)innerWidth, (int)band, color, clear);
+        Raylib.DrawRectangleGradientV((int)(left + band), (int)bottom, (int)innerWidth, (int)band, clear, color);
+        Raylib.DrawRectangleGradientH((int)left, (int)(top + band), (int)band, (int)innerHeight, color, clear);
+        Raylib.DrawRectangleGradientH((int)right, (int)(top + band), (int)band, (int)innerHeight, clear, color);
+        // Each corner clear only at its inner corner. Raylib takes the corners' colours counter-clockwise from the
+        // top left, whatever the binding names its parameters.
+        Raylib.DrawRectangleGradientEx(new Rectangle(left, top, band, band), color, color, clear, color);
+        Raylib.DrawRectangleGradientEx(new Rectangle(right, top, band, band), color, clear, color, color);
+        Raylib.DrawRectangleGradientEx(new Rectangle(left, bottom, band, band), color, color, color, clear);
+        Raylib.DrawRectangleGradientEx(new Rectangle(right, bottom, band, band), clear, color, color, color);
     }
 
     public static Vector2 OnCircle(Vector2 centre, float radius, float degrees)

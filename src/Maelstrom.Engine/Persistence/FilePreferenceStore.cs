@@ -8,7 +8,9 @@ namespace Maelstrom.Engine;
 /// most once per <see cref="SaveInterval"/> by <see cref="SaveIfDue"/>, and at once by
 /// <see cref="Save"/>. A write goes to a temporary file in the same folder, is flushed to disk and
 /// renamed over the file, and the folder is synced, so a crash leaves either the old or the new
-/// table, never a torn one.
+/// table, never a torn one. A path that is a link is followed: the link stays and its target is
+/// written. Given the lock held on the file, the store checks it before each write and stops
+/// writing once it is lost.
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceTable
 {
@@ -18,22 +20,30 @@ public sealed class FilePreferenceStore : PreferenceTable
     private const string TempMarker = ".tmp-";
     private const string CorruptMarker = ".corrupt-";
 
+    // A byte that is not UTF-8 fails the read instead of turning into a replacement character unseen.
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static int s_tempCounter;
 
     private readonly string _folder;
+    private readonly PreferenceFileLock? _lock;
     private double _lastSaveTime = double.NegativeInfinity;
     private bool _failureLogged;
 
     /// <summary>Opens the store: sweeps temporary files left by a crash and reads the file.</summary>
-    public FilePreferenceStore(string path)
+    /// <param name="path">The file, or a link to it.</param>
+    /// <param name="heldLock">The lock taken on the file, confirmed before each write; none for a store that needs none.</param>
+    public FilePreferenceStore(string path, PreferenceFileLock? heldLock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        FilePath = Path.GetFullPath(path);
+        FilePath = SaveFile.Resolve(path);
         _folder = Path.GetDirectoryName(FilePath)!;
+        _lock = heldLock;
         SweepTempFiles();
         Load();
     }
 
+    /// <summary>The file written: the given path's, or its link's target's.</summary>
     public string FilePath { get; }
 
     /// <summary>
@@ -67,21 +77,34 @@ public sealed class FilePreferenceStore : PreferenceTable
     public override void Save()
     {
         if (!IsDirty || !WritesToDisk) return;
+        if (_lock is not null && !_lock.Confirm())
+        {
+            // Another copy may be writing the file now: this one must not overwrite its progress.
+            StopWriting($"The preference file '{FilePath}' is no longer locked by this copy of the game; from now on preferences are kept in memory.");
+            return;
+        }
         try
         {
             Write();
             IsDirty = false;
             SaveCount++;
+            SaveProblem = SaveProblem.None;
             _failureLogged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Keep playing from memory and try again later; say so once per run of failures.
+            SaveProblem = e is IOException io && IsDiskFull(io) ? SaveProblem.DiskFull : SaveProblem.FolderNotWritable;
             if (_failureLogged) return;
             _failureLogged = true;
             Log.Error($"Could not write the preference file '{FilePath}': {e.Message}. Preferences are kept in memory.");
         }
     }
+
+    /// <summary>No space left, or over the user's quota; the system's error numbers.</summary>
+    internal static bool IsDiskFull(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is 39 or 112
+        : e.HResult == 28 || e.HResult == (OperatingSystem.IsMacOS() ? 69 : 122);
 
     public override void SaveIfDue(double realtimeSeconds)
     {
@@ -114,9 +137,15 @@ public sealed class FilePreferenceStore : PreferenceTable
 
     private void Load()
     {
+        // A FIFO or a device would never give an end to read to, or would give something else than a save.
+        if (SaveFile.KindOf(FilePath) == SaveFileKind.Other)
+        {
+            KeepOffDisk($"The preference file '{FilePath}' is not a regular file.");
+            return;
+        }
         try
         {
-            Deserialize(File.ReadAllText(FilePath));
+            Deserialize(File.ReadAllText(FilePath, s_strictUtf8));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -125,6 +154,10 @@ public sealed class FilePreferenceStore : PreferenceTable
         catch (FormatException e)
         {
             MoveAside(e.Message);
+        }
+        catch (DecoderFallbackException)
+        {
+            MoveAside("The preference file is not valid UTF-8 text.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -148,10 +181,14 @@ public sealed class FilePreferenceStore : PreferenceTable
         }
     }
 
-    private void KeepOffDisk(string problem)
+    private void KeepOffDisk(string problem) =>
+        StopWriting(problem + " Starting from defaults; the file is left alone and preferences are kept in memory.");
+
+    private void StopWriting(string problem)
     {
         WritesToDisk = false;
-        Log.Error(problem + " Starting from defaults; the file is left alone and preferences are kept in memory.");
+        SaveProblem = SaveProblem.FolderNotWritable;
+        Log.Error(problem);
     }
 
     /// <summary>Deletes temporary files that an earlier run left behind when it died mid-write.</summary>

@@ -1,5 +1,8 @@
 namespace Maelstrom.Engine;
 
+/// <summary>Why the last write of a store's progress failed; <see cref="None"/> once a write succeeds.</summary>
+public enum SaveProblem { None, DiskFull, FolderNotWritable }
+
 /// <summary>
 /// A key-value store of ints, floats and strings. Reads come from memory; writes mark the store
 /// dirty, and <see cref="SaveIfDue"/> (called at the end of every frame) persists at most once a
@@ -18,6 +21,8 @@ public interface IPreferenceStore
     void DeleteAll();
     void Save();
     void SaveIfDue(double realtimeSeconds);
+    /// <summary>Whether progress is not reaching the disk now, and why: what the player is told.</summary>
+    SaveProblem SaveProblem { get; }
 }
 
 /// <summary>The preference store of the running host.</summary>

@@ -25,6 +25,8 @@ public abstract class PreferenceTable : IPreferenceStore
 
     protected bool IsDirty { get; set; }
 
+    public SaveProblem SaveProblem { get; protected set; }
+
     /// <summary>How many times the table has been persisted.</summary>
     public int SaveCount { get; protected set; }
 

@@ -14,6 +14,8 @@ public sealed class RewardedAdButton : Component
 {
     public string placementName = "";
     public readonly CallbackList onRewarded = new();
+    /// <summary>Whether the offer may be taken now, besides the manager's pacing (an allowance of its own); always, when unset.</summary>
+    public Func<bool>? offerAllowed;
 
     private Button _button = null!;
     private AdsManager? _manager;
@@ -25,14 +27,19 @@ public sealed class RewardedAdButton : Component
         Nuvola.Events.onRewardedVideoAdRewardedEvent.AddListener(OnVideoRewarded);
     }
 
-    public override void OnUpdate() => _button.Interactable = Manager?.CanDisplayRewarded ?? false;
+    public override void OnUpdate() => _button.Interactable = Allowed && (Manager?.CanDisplayRewarded ?? false);
 
     public override void OnDestroy() => NuvolaRuntime.Existing?.Events.onRewardedVideoAdRewardedEvent.RemoveListener(OnVideoRewarded);
 
     /// <summary>The manager placed at start-up; a scene opened on its own has none and offers no video.</summary>
     private AdsManager? Manager => _manager is { IsDestroyed: false } ? _manager : _manager = GameObject.FindFirst<AdsManager>();
 
-    private void OnPressed() => Manager?.TryShowRewardVideo(placementName, null);
+    private bool Allowed => offerAllowed?.Invoke() ?? true;
+
+    private void OnPressed()
+    {
+        if (Allowed) Manager?.TryShowRewardVideo(placementName, null);
+    }
 
     private void OnVideoRewarded(NuvolaAdInfo info)
     {

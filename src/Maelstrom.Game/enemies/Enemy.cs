@@ -19,6 +19,8 @@ public sealed class Enemy : Component
     private static readonly int VELOCITY = Animator.StringToHash("Velocity");
     /// <summary>The game time at which a hole took the enemy in, for the pop the front end plays as it tips in.</summary>
     public static readonly int CAPTURED_AT = Animator.StringToHash("CapturedAt");
+    /// <summary>The game time of the enemy's last hit on the player, for the lunge toward the hole the front end plays.</summary>
+    public static readonly int ATTACKED_AT = Animator.StringToHash("AttackedAt");
     /// <summary>1 while the enemy cheers over the player's death, else 0.</summary>
     public static readonly int CHEER = Animator.StringToHash("Cheer");
 
@@ -69,6 +71,7 @@ public sealed class Enemy : Component
     private float m_attackRate = 1f;
     private float m_speed = 50f;
     private float m_turnSmoothy = 1f;
+    private HitMarks? m_hitMarks;
     private bool m_dead;
     /// <summary>Where the enemy stands in the enemy manager's list of active enemies, while it is there.</summary>
     internal int activeIndex = -1;
@@ -99,11 +102,14 @@ public sealed class Enemy : Component
 
     private void Retune() => m_crowd?.Tune(m_row, m_speed, m_turnSmoothy, m_attackRange, m_attackRate);
 
-    /// <summary>One hit on the player.</summary>
+    /// <summary>One hit on the player, shown by the lunge the front end plays and a mark on the hole's rim.</summary>
     internal void Attack()
     {
         var manager = EnemyManager.Instance!;
         PlayerHealth.Instance!.HealthChanged(-damage * manager.waveStrength * manager.damageScale);
+        anim.SetFloat(ATTACKED_AT, Time.GameTime);
+        m_hitMarks ??= HoleController.Player.GetComponent<HitMarks>();
+        m_hitMarks?.Mark(Transform.Position);
     }
 
     /// <summary>The run is over: the enemy stands where it is, idle, and attacks no more.</summary>

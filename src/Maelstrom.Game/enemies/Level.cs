@@ -12,8 +12,17 @@ public sealed class Level : Component
 {
     private static readonly WaitSeconds s_nextWaveDelay = new(2f);
 
+    /// <summary>
+    /// The one-based number of the wave whose completion wins the level, 0 for an endless level. A stored index
+    /// past it is read as the goal wave's.
+    /// </summary>
+    public int goalWave;
+
     /// <summary>The level's waves in playing order; must hold at least one.</summary>
     public Wave[] waves = [];
+
+    // The highest index whose one-based wave number still fits an int: an endless level's index stops there.
+    private const int TOP_WAVE_INDEX = int.MaxValue - 1;
 
     private int m_currentWaveIndex;
 
@@ -24,7 +33,9 @@ public sealed class Level : Component
     public Wave currentWave => waves[Math.Min(m_currentWaveIndex, waves.Length - 1)];
 
     // The wave key is built from the object's name at the time of the call: levels named alike share it.
-    public override void OnCreate() => m_currentWaveIndex = SavedProgress.GetWaveIndex(Name);
+    public override void OnCreate() => m_currentWaveIndex = SavedProgress.GetWaveIndex(Name, TopIndex);
+
+    private int TopIndex => goalWave > 0 ? goalWave - 1 : TOP_WAVE_INDEX;
 
     /// <summary>Starts the current wave on the enemy manager.</summary>
     public void StartWave()
@@ -43,7 +54,7 @@ public sealed class Level : Component
     public IEnumerator StartNextWave()
     {
         yield return s_nextWaveDelay;
-        m_currentWaveIndex++;
+        if (m_currentWaveIndex < TOP_WAVE_INDEX) m_currentWaveIndex++;
         SavedProgress.SetWaveIndex(Name, m_currentWaveIndex);
         StartWave();
     }
@@ -52,6 +63,6 @@ public sealed class Level : Component
     public void ResetLevel()
     {
         SavedProgress.SetWaveIndex(Name, 0);
-        m_currentWaveIndex = SavedProgress.GetWaveIndex(Name);
+        m_currentWaveIndex = SavedProgress.GetWaveIndex(Name, TopIndex);
     }
 }

@@ -50,8 +50,8 @@ public static class SavedProgress
     /// <summary>The wave key of a level object: its name at the time of the call, then ":Wave".</summary>
     public static string WaveKey(string levelName) => levelName + WAVE_SUFFIX;
 
-    /// <summary>Index of the current wave within the named level.</summary>
-    public static int GetWaveIndex(string levelName) => ReadInRange(WaveKey(levelName), 0, min: 0);
+    /// <summary>Index of the current wave within the named level, brought to at most <paramref name="topIndex"/>.</summary>
+    public static int GetWaveIndex(string levelName, int topIndex = int.MaxValue) => ReadInRange(WaveKey(levelName), 0, min: 0, max: topIndex);
 
     public static void SetWaveIndex(string levelName, int waveIndex) => Prefs.SetInt(WaveKey(levelName), waveIndex);
 
@@ -84,7 +84,7 @@ public static class SavedProgress
     /// <summary>Experience collected toward the next level.</summary>
     public static int CurrentXP
     {
-        get => Prefs.GetInt(CURRENT_XP, 0);
+        get => ReadInRange(CURRENT_XP, 0, min: 0);
         set => Prefs.SetInt(CURRENT_XP, value);
     }
 

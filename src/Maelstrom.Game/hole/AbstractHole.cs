@@ -21,6 +21,6 @@ public abstract class AbstractHole : Component
     /// </summary>
     public virtual void OnSizeUpgrade(float value, bool instant, bool firstHole) { }
 
-    /// <summary>How far from its centre the hole takes things in, in world units; a hole that does not say, at its centre.</summary>
-    public virtual float RimRadius => 0f;
+    /// <summary>How far the hole's rim lies from its centre on the ground, in world units.</summary>
+    public abstract float RimRadius { get; }
 }

@@ -61,7 +61,8 @@ public sealed class BlackHole : AbstractHole
     public override Action<Collider>? OnHoleTrigger { set => onHoleTrigger = value; }
     public override Action<Transform>? OnCollect { set => onCollect = value; }
 
-    public override float RimRadius => sphereCollider.Radius * Transform.LossyScale.X;
+    /// <summary>The trigger's reach, scaled with the hole as the funnel is: the funnel's mouth.</summary>
+    public override float RimRadius => collectionRadius * Transform.LocalScale.X;
 
     public override void OnCreate()
     {

@@ -29,6 +29,9 @@ public sealed class UpgradeButton : Component, ISelectHandler, IDeselectHandler,
     public void OnSelect(BaseEventData eventData) => focusFrame!.SetActive(true);
     public void OnDeselect(BaseEventData eventData) => focusFrame!.SetActive(false);
 
+    // A hidden card hears no deselect, however the focus moves on: it lets go of its frame as it is hidden.
+    public override void OnDisable() => focusFrame!.SetActive(false);
+
     public void OnMove(AxisEventData eventData)
     {
         var next = eventData.MoveDirection switch
@@ -60,9 +63,8 @@ public sealed class UpgradeButton : Component, ISelectHandler, IDeselectHandler,
     public void Upgrade() => UpgradeManager.Instance!.Upgrade(m_type);
 
     /// <summary>
-    /// A card: a rounded panel that is the button, with an icon area on the left, the caption beside it over what
-    /// the card changes, the rank in the top right corner, and an accent bar along its left edge that marks the
-    /// keyboard focus.
+    /// A card: a rounded panel that is the button, with an icon area on the left and the rank under it, the caption
+    /// beside it over what the card changes, and an accent bar along its left edge that marks the keyboard focus.
     /// </summary>
     public static UpgradeButton Build(string name, Transform parent, Vector2 offset, Vector2 size)
     {
@@ -87,8 +89,9 @@ public sealed class UpgradeButton : Component, ISelectHandler, IDeselectHandler,
         var textSize = new Vector2(size.X - iconSide - 90f, size.Y * 0.4f);
         upgradeButton.upgradeName = LeftText(card, "Caption", new Vector2(-30f, size.Y * 0.16f), textSize, 52, UiKit.TextColor, bold: true);
         upgradeButton.change = LeftText(card, "Change", new Vector2(-30f, -size.Y * 0.2f), textSize, 44, UiKit.Accent, bold: true);
-        var rank = UiKit.Rect("Rank", card.Transform, new Vector2(1f, 1f), new Vector2(-24f, -20f), new Vector2(150f, 70f));
-        UiKit.Paint(rank, UiKit.PanelColor, corner: 35f);
+        // The rank hangs from the icon's lower edge, so that the caption and the change have the card's whole width.
+        var rank = UiKit.Rect("Rank", iconArea.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(124f, 52f));
+        UiKit.Paint(rank, UiKit.TrackColor, corner: 26f);
         upgradeButton.rank = UiKit.Text(UiKit.Rect("Text", rank.Transform, UiKit.Centre, Vector2.Zero, rank.SizeDelta), "", 40, UiKit.RecordGold, bold: true);
         return upgradeButton;
     }

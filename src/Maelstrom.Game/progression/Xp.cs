@@ -7,24 +7,61 @@ using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Progression;
 
-/// <summary>The floating experience popup: "+n XP" rising one unit over 0.7 s, then back to its pool.</summary>
+/// <summary>
+/// The floating experience popup: "+n XP" rising one unit over 0.7 s, then back to its pool; a popup pushed out
+/// by newer ones fades out early instead.
+/// </summary>
 public sealed class Xp : Component
 {
     private const float RISE_SECONDS = 0.7f;
+    private const float FADE_SECONDS = 0.15f;
     private static readonly Dictionary<int, string> s_texts = new();
 
     /// <summary>The label that rises; its local x and y are its anchored position.</summary>
     public WorldLabel? xpText;
 
     private Action? m_release;
+    private Func<float>? m_alpha;
+    private Action<float>? m_setAlpha;
+    private bool m_fading;
+
+    /// <summary>Whether the popup is fading out early, not yet back in its pool.</summary>
+    public bool IsFading => m_fading;
 
     public void Initialize(int xpAmount)
     {
-        var rect = xpText!.Transform;
+        var label = xpText!;
+        var rect = label.Transform;
+        Tweens.Kill(label);
+        m_fading = false;
+        label.Color = label.Color.WithAlpha(1f);
         rect.LocalPosition = new Vector3(0f, 0f, rect.LocalPosition.Z);
-        xpText.Text = TextFor(xpAmount);
-        Tweens.ToLocalPosition(rect, new Vector3(0f, 1f, rect.LocalPosition.Z), RISE_SECONDS)
-            .OnComplete(m_release ??= () => OrvexPool.Release(GameObject));
+        label.Text = TextFor(xpAmount);
+        Tweens.ToLocalPosition(rect, new Vector3(0f, 1f, rect.LocalPosition.Z), RISE_SECONDS).OnComplete(m_release ??= ReturnToPool);
+    }
+
+    /// <summary>Stops the rise and fades the popup out quickly, then gives it back.</summary>
+    public void FadeOutEarly()
+    {
+        var label = xpText!;
+        m_fading = true;
+        Tweens.Kill(label.Transform);
+        Tweens.To(label, m_alpha ??= () => label.Color.A, m_setAlpha ??= alpha => label.Color = label.Color.WithAlpha(alpha), 0f, FADE_SECONDS)
+            .OnComplete(m_release ??= ReturnToPool);
+    }
+
+    /// <summary>Back to the pool at once, wherever its rise or fade has got to.</summary>
+    public void Release()
+    {
+        Tweens.Kill(xpText!);
+        Tweens.Kill(xpText!.Transform);
+        ReturnToPool();
+    }
+
+    private void ReturnToPool()
+    {
+        m_fading = false;
+        OrvexPool.Release(GameObject);
     }
 
     // Awards come in a handful of amounts; keeping their texts spares an allocation per award.

@@ -21,16 +21,11 @@ public sealed class XpManager : SceneSingleton<XpManager>
     /// <summary>The popup shown above the hole for each award; carries an <see cref="Xp"/>.</summary>
     public Template? xpPrefab;
 
-    private static readonly Vector3 s_popupOffset = new(0f, 2f, 0f);
-    // Successive popups take turns over a few spots across the view, so that quick awards do not stack.
-    private const int POPUP_SPOTS = 5;
-    private const float POPUP_SPOT_SPACING = 0.8f;
-    private const float POPUP_SPOT_RISE = 0.3f;
 
     private int m_currentLevel = 1;
     private int m_currentXp;
     private int m_xpEarnInProgress;
-    private int m_popupSpot;
+    private readonly XpPopupStack m_popups = new();
     private Routine? xpBarCoroutine;
     private XpBarSteps? m_xpBar;
 
@@ -67,17 +62,26 @@ public sealed class XpManager : SceneSingleton<XpManager>
         SavedProgress.CurrentXP = xpAmount + m_currentXp + m_xpEarnInProgress;
     }
 
-    // The popup faces the way the camera looks, above the player's hole, at the next of its spots.
+    // The popup faces the way the camera looks, on the bottom line of the column beside the player's hole.
     private void ShowPopup(int xpAmount)
     {
         if (xpPrefab is null) return;
-        var facing = Camera.Main is { } camera ? MathUtil.LookRotation(camera.Transform.Forward, Vector3.UnitY) : Quaternion.Identity;
-        m_popupSpot = (m_popupSpot + 1) % POPUP_SPOTS;
-        // Stepping by three of five spots puts each popup well away from the one before.
-        var spot = new Vector3((m_popupSpot * 3 % POPUP_SPOTS - POPUP_SPOTS / 2) * POPUP_SPOT_SPACING, m_popupSpot * POPUP_SPOT_RISE, 0f);
-        var popup = OrvexPool.Spawn(xpPrefab, HoleController.Instance!.Transform.Position + s_popupOffset + Vector3.Transform(spot, facing), facing);
-        popup?.GetComponent<Xp>()!.Initialize(xpAmount);
+        var hole = HoleController.Instance!.Transform.Position;
+        if (OrvexPool.Spawn(xpPrefab, hole, PopupFacing) is not { } popupObject) return;
+        var popup = popupObject.GetComponent<Xp>()!;
+        popup.Initialize(xpAmount);
+        m_popups.Add(popup);
+        m_popups.Place(hole, PopupFacing);
     }
+
+    // The popups go with the hole.
+    public override void OnLateUpdate()
+    {
+        if (!m_popups.IsEmpty) m_popups.Place(HoleController.Instance!.Transform.Position, PopupFacing);
+    }
+
+    private static Quaternion PopupFacing =>
+        Camera.Main is { } camera ? MathUtil.LookRotation(camera.Transform.Forward, Vector3.UnitY) : Quaternion.Identity;
 
     /// <summary>Raises the level by one, stores it and announces it.</summary>
     public void LevelUp()

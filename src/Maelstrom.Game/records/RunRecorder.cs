@@ -10,8 +10,9 @@ namespace Maelstrom.Game.Records;
 /// Writes the story of the level's run as it is played: the seconds in the play state (enabled only there), the
 /// enemies swallowed per wave, the health and its hits, the waves cleared. The story is stored with the run's
 /// progress at every cleared wave, when the game stops or loses its focus and when the scene goes, so that a
-/// resumed run goes on with it; a death or a win keeps the run at once. A run that ends otherwise is kept when its
-/// progress is cleared (see <see cref="RunRecords.KeepRunning"/>).
+/// resumed run goes on with it; a death, a win or a run given up from the pause (RESTART, HOME) keeps the run at once.
+/// A run that ends otherwise (a level change from the menu's picker, a launch that does not resume it) is kept when
+/// its progress is cleared (see <see cref="RunRecords.KeepRunning"/>).
 /// </summary>
 public sealed class RunRecorder : Component
 {
@@ -26,6 +27,9 @@ public sealed class RunRecorder : Component
     private bool m_played;
     private float m_health;
     private int m_healthPercent = 100;
+
+    /// <summary>Raised with the run when it is kept at its death, win or abandon, before a screen that ends it opens.</summary>
+    public readonly CallbackList<RunRecord> onRunKept = new();
 
     /// <summary>The run as told so far; after its death or win, the run as it was kept.</summary>
     public RunRecord Run => m_run;
@@ -45,8 +49,9 @@ public sealed class RunRecorder : Component
         EnemyManager.Instance!.onEnemyKilled.AddListener(Swallowed);
         var health = PlayerHealth.Instance!;
         health.onHealthChanged.AddListener(HealthChanged);
-        health.onPlayerDead.AddListener(_ => End(won: false));
-        goal?.onGoalReached.AddListener(() => End(won: true));
+        health.onPlayerDead.AddListener(_ => End(wavesCleared: WaveNumber - 1, coins: 0));
+        goal?.onGoalReached.AddListener(() => End(goal.goalWave, coinsReward));
+        waves.onRunAbandoned.AddListener(() => End(m_run.WavesCleared, coins: 0));
         m_health = health.CurrentHealth;
         m_healthPercent = HealthPercent(m_health);
     }
@@ -97,22 +102,19 @@ public sealed class RunRecorder : Component
         Store();
     }
 
-    private void End(bool won)
+    // A death, a win or a run given up from the pause: the run is kept at once.
+    private void End(int wavesCleared, int coins)
     {
         if (m_ended) return;
         // The blow that killed may not have been heard yet.
         HealthChanged();
         m_ended = true;
-        if (won)
-        {
-            m_run.WavesCleared = goal!.goalWave;
-            m_run.Coins = coinsReward;
-        }
-        else m_run.WavesCleared = WaveNumber - 1;
+        (m_run.WavesCleared, m_run.Coins) = (wavesCleared, coins);
         Sum();
         m_run.Date = DateTime.UtcNow;
         RunRecords.ForgetRunning();
         RunRecords.Keep(m_run);
+        onRunKept.Raise(m_run);
     }
 
     // Once played, and until it has ended, the story goes with the run's progress.

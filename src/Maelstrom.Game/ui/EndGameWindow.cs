@@ -1,12 +1,13 @@
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Framework.Ui;
+using Maelstrom.Game.Ui.Charts;
 
 namespace Maelstrom.Game.Ui;
 
 /// <summary>
 /// The win screen ("WinScreen") and the lose screen ("LoseScreen"): one button whose action the opener gives, and
-/// on a win the coins it pays. The window does not close itself; the button's action decides.
+/// on a win the coins it pays, and the run's chart. The window does not close itself; the button's action decides.
 /// </summary>
 public sealed class EndGameWindow : Window
 {
@@ -16,6 +17,8 @@ public sealed class EndGameWindow : Window
     public OrvexButton? m_endGameButton;
     public GameObject? m_rewardsParent;
     public Label? m_rewardsLabel;
+    /// <summary>The run's chart; filled when the run is kept, before the window opens.</summary>
+    public RunChart? m_runChart;
     private Action? m_buttonCallback;
     private Action? m_clicked;
 

@@ -3,7 +3,7 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Tweening;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
-using Maelstrom.Game.Flow;
+using Maelstrom.Game.Ui.Charts;
 
 namespace Maelstrom.Game.Ui;
 
@@ -26,6 +26,8 @@ public sealed class FailScreen : Component
     /// <summary>The panel that slides in over the dimming, and the dimming.</summary>
     public RectTransform? panel;
     public Image? dimming;
+    /// <summary>The run's chart, filled when the run is kept.</summary>
+    public RunChart? runChart;
 
     private Vector2 m_panelRest;
 
@@ -64,27 +66,28 @@ public sealed class FailScreen : Component
     /// <summary>
     /// Builds the fail screen on a canvas of its own above the game's UI: a full-screen blocker
     /// (so nothing under the screen takes the pointer while it is up) with a rounded panel and a
-    /// "TAP TO CONTINUE" hint. When it opens, the dimming falls and the panel slides up from below
+    /// "TAP TO CONTINUE" hint, and the run's chart between the numbers and the hint. When it opens, the dimming falls and the panel slides up from below
     /// once the hole has collapsed. Returns the component, whose object holds the canvas.
     /// </summary>
     public static FailScreen Build(Transform? parent)
     {
         var canvas = UiKit.Canvas("FailScreen", parent, SORT_ORDER);
         var screen = canvas.GameObject.AddComponent<FailScreen>();
-        var (root, p) = UiKit.Modal("Screen", canvas.Transform, new Vector2(880, 1080), Vector2.Zero, "GAME OVER", UiKit.TitleSize, UiKit.TextColor);
+        var (root, p) = UiKit.Modal("Screen", canvas.Transform, new Vector2(880, 1420), Vector2.Zero, "GAME OVER", UiKit.TitleSize, UiKit.TextColor);
         screen.failScreen = root;
         screen.panel = p.GetComponent<RectTransform>();
         screen.dimming = root.GetComponent<Image>();
 
-        var record = UiKit.Rect("NewRecord", p, UiKit.Top, new Vector2(0, -230), new Vector2(460, 84));
+        var record = UiKit.Rect("NewRecord", p, UiKit.Top, new Vector2(0, -200), new Vector2(460, 84));
         UiKit.Paint(record, UiKit.RecordGold, corner: 42);
         UiKit.Text(UiKit.Rect("Caption", record.Transform, UiKit.Centre, Vector2.Zero, record.SizeDelta), "NEW RECORD!", UiKit.BodySize, UiKit.Ink, bold: true);
         screen.newRecord = record.GameObject;
 
-        screen.bestWaveText = UiKit.Text(UiKit.Rect("BestWave", p, UiKit.Top, new Vector2(0, -360), new Vector2(800, 80)), "Best Wave: 0", 56, UiKit.TextColor, bold: true);
-        screen.waveCount = UiKit.Text(UiKit.Rect("Wave", p, UiKit.Top, new Vector2(0, -460), new Vector2(800, 80)), "Wave: 0", 56, UiKit.TextColor, bold: true);
-        screen.killCount = UiKit.Text(UiKit.Rect("Kills", p, UiKit.Top, new Vector2(0, -580), new Vector2(800, 190)), "0", UiKit.NumberSize, UiKit.Accent, bold: true);
-        UiKit.Text(UiKit.Rect("KillsCaption", p, UiKit.Top, new Vector2(0, -780), new Vector2(800, 60)), "ENEMIES SWALLOWED", UiKit.BodySize, UiKit.TextColor);
+        screen.bestWaveText = UiKit.Text(UiKit.Rect("BestWave", p, UiKit.Top, new Vector2(0, -300), new Vector2(800, 80)), "Best Wave: 0", 56, UiKit.TextColor, bold: true);
+        screen.waveCount = UiKit.Text(UiKit.Rect("Wave", p, UiKit.Top, new Vector2(0, -390), new Vector2(800, 80)), "Wave: 0", 56, UiKit.TextColor, bold: true);
+        screen.killCount = UiKit.Text(UiKit.Rect("Kills", p, UiKit.Top, new Vector2(0, -480), new Vector2(800, 190)), "0", UiKit.NumberSize, UiKit.Accent, bold: true);
+        UiKit.Text(UiKit.Rect("KillsCaption", p, UiKit.Top, new Vector2(0, -670), new Vector2(800, 60)), "ENEMIES SWALLOWED", UiKit.BodySize, UiKit.TextColor);
+        screen.runChart = RunChart.Build(p, new Vector2(0, -770), 760);
         UiKit.Text(UiKit.Rect("TapHint", p, UiKit.Bottom, new Vector2(0, 70), new Vector2(800, 70)), "TAP TO CONTINUE", UiKit.BodySize, UiKit.Accent, bold: true);
 
         root.SetActive(false);

@@ -16,6 +16,7 @@ public static class GameIcons
     public const string ArrowRight = "icon/arrow-right";
     public const string Close = "icon/close";
     public const string Trophy = "icon/trophy";
+    public const string Records = "icon/records";
     public const string Retry = "icon/retry";
     public const string Home = "icon/home";
 

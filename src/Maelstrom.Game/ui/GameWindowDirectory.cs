@@ -23,6 +23,14 @@ public sealed class GameWindowDirectory : WindowDirectory
         return window;
     }
 
+    /// <summary>The records, over the menu, stacked as the options are.</summary>
+    public static Window? OpenRecordsWindow()
+    {
+        OpenWindowById<RecordsWindow>(UiNodeIds.RecordsWindow, out var window, "MainMenu", WindowOpenModes.Overlay, new GenericDataContainer(),
+            addToStack: true, playSound: true, playAnimation: true);
+        return window;
+    }
+
     public static Window? OpenOptionsWindow(bool soundState, bool musicState, Action<bool> soundStateChanged, Action<bool> musicStateChanged)
     {
         var parameters = new GenericDataContainer();

@@ -6,7 +6,8 @@ using Maelstrom.Game.Enemies;
 namespace Maelstrom.Game.Ui;
 
 /// <summary>
-/// What a hit shows besides the camera's shake: a red flash at the edges of the screen that fades at once, and the
+/// What a hit shows besides the camera's shake: a faint red flash at the edges of the screen that fades at once (a
+/// hit while it shows starts it afresh, so that a crowd's hits never add up to more than one), and the
 /// health bar shaking, both on real time so that neither stands frozen behind a screen that stops the game. The
 /// bar also carries a heart and the health left as a number.
 /// </summary>
@@ -14,8 +15,8 @@ public sealed class HitFeedback : Component
 {
     public const string HEART_SPRITE = "hud/heart";
     public const string VIGNETTE_SPRITE = "hud/vignette";
-    private const float FLASH_SECONDS = 0.35f;
-    private const float FLASH_ALPHA = 0.55f;
+    public const float FLASH_SECONDS = 0.25f;
+    public const float FLASH_ALPHA = 0.3f;
     private const float SHAKE_SECONDS = 0.3f;
     private const float SHAKE_UNITS = 18f;
     private const float SHAKE_FREQUENCY = 55f;

@@ -131,7 +131,7 @@ public sealed class OnboardingManager : Component
         var root = UiKit.Rect("JoystickMovement", canvas, UiKit.Bottom, new Vector2(0, 150), new Vector2(900, 480));
         UiKit.OverArena(UiKit.Text(UiKit.Rect("Caption", root.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(900, 80)), "DRAG TO MOVE", UiKit.HeadingSize, UiKit.TextColor, bold: true));
 
-        var limits = UiKit.Rect("Limits", root.Transform, UiKit.Bottom, new Vector2(0, 170), new Vector2(360, 200));
+        var limits = UiKit.Rect("Limits", root.Transform, UiKit.Bottom, new Vector2(0, 170), new Vector2(360, 160));
         var hand = Finger(limits.Transform, Vector2.Zero);
         var sweep = root.GameObject.AddComponent<InfinityAnimation>();
         sweep.finger = hand;

@@ -108,16 +108,30 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_file_that_does_not_read_is_moved_aside_and_defaults_are_used(string content)
+    public void A_file_that_does_not_read_is_moved_aside_and_defaults_are_used(string content) =>
+        AssertMovedAsideAndReplaced(System.Text.Encoding.UTF8.GetBytes(content));
+
+    // One byte that is not UTF-8, inside a value or inside a key, makes the whole file one that does not read.
+    [Theory]
+    [InlineData("{\"a\": {\"type\": \"string\", \"value\": \"ab\"}}", 36)]
+    [InlineData("{\"ab\": {\"type\": \"int\", \"value\": 1}}", 3)]
+    public void A_file_with_a_byte_that_is_not_utf8_is_moved_aside_as_one_that_does_not_read(string content, int at)
     {
-        File.WriteAllText(PrefsPath, content);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(content).ToList();
+        bytes.Insert(at, 0xFF);
+        AssertMovedAsideAndReplaced([.. bytes]);
+    }
+
+    private void AssertMovedAsideAndReplaced(byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
 
         var store = new FilePreferenceStore(PrefsPath);
 
         Assert.False(store.HasKey("a"));
         string aside = Assert.Single(_folder.FileNames(), n => n != "prefs.json");
         Assert.Matches(new Regex(@"^prefs\.json\.corrupt-\d{8}T\d{6}Z$"), aside);
-        Assert.Equal(content, File.ReadAllText(_folder[aside]));
+        Assert.Equal(content, File.ReadAllBytes(_folder[aside]));
         Assert.False(File.Exists(PrefsPath));
         string warning = Assert.Single(Log.Warnings);
         Assert.Contains(PrefsPath, warning);
@@ -126,7 +140,7 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         store.SetInt("a", 3);
         store.Save();
         Assert.Equal(3, new FilePreferenceStore(PrefsPath).GetInt("a"));
-        Assert.Equal(content, File.ReadAllText(_folder[aside]));
+        Assert.Equal(content, File.ReadAllBytes(_folder[aside]));
     }
 
     [Fact]
@@ -190,6 +204,109 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
         Assert.Equal(0, store.SaveCount);
         Assert.Single(Log.Errors);
         Assert.Equal(new[] { "blocker" }, _folder.FileNames());
+    }
+
+    [Fact]
+    public void A_failed_write_is_the_stores_problem_until_a_write_succeeds()
+    {
+        File.WriteAllText(_folder["blocker"], "a file where a folder should be");
+        var store = new FilePreferenceStore(_folder["blocker/prefs.json"]);
+        Assert.Equal(SaveProblem.None, store.SaveProblem);
+
+        store.SetInt("score", 1);
+        store.Save();
+        Assert.Equal(SaveProblem.FolderNotWritable, store.SaveProblem);
+
+        File.Delete(_folder["blocker"]);
+        store.SaveIfDue(10);
+
+        Assert.Equal(SaveProblem.None, store.SaveProblem);
+        Assert.Equal(1, new FilePreferenceStore(_folder["blocker/prefs.json"]).GetInt("score"));
+    }
+
+    [Fact]
+    public void A_write_refused_for_want_of_space_reads_as_a_full_disk()
+    {
+        var full = Assert.ThrowsAny<IOException>(() =>
+        {
+            using var device = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+            device.Write(new byte[16]);
+            device.Flush(flushToDisk: true);
+        });
+
+        Assert.True(FilePreferenceStore.IsDiskFull(full));
+        Assert.False(FilePreferenceStore.IsDiskFull(new IOException("the folder is not writable")));
+    }
+
+    [Fact]
+    public void A_save_that_is_a_link_writes_the_links_target_and_the_link_stays()
+    {
+        Directory.CreateDirectory(_folder["real"]);
+        string target = _folder["real/prefs.json"];
+        File.WriteAllText(target, "{\"kept\": {\"type\": \"int\", \"value\": 7}}");
+        File.CreateSymbolicLink(PrefsPath, target);
+        var store = new FilePreferenceStore(PrefsPath);
+
+        store.SetInt("won", 1250);
+        store.Save();
+
+        Assert.Equal(target, File.ResolveLinkTarget(PrefsPath, returnFinalTarget: false)!.FullName);
+        var reread = new FilePreferenceStore(target);
+        Assert.Equal((7, 1250), (reread.GetInt("kept"), reread.GetInt("won")));
+        Assert.Equal(new[] { "prefs.json", "real" }, _folder.FileNames());
+        Assert.Empty(Log.Entries);
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_is_never_read_and_never_written()
+    {
+        MakeFifo(PrefsPath);
+
+        // Opened on another thread, so that a store that waits on the pipe fails the test instead of hanging it.
+        var opening = Task.Run(() => new FilePreferenceStore(PrefsPath));
+        bool opened = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) == opening;
+        if (!opened) File.WriteAllText(PrefsPath, ""); // a writer lets the waiting reader go
+        Assert.True(opened, "opening the store waits on the pipe");
+        var store = await opening;
+        store.SetInt("score", 1);
+        store.Save();
+
+        Assert.False(store.WritesToDisk);
+        Assert.Equal(SaveProblem.FolderNotWritable, store.SaveProblem);
+        Assert.Equal(SaveFileKind.Other, SaveFile.KindOf(PrefsPath));
+    }
+
+    /// <summary>Makes a named pipe with the system's own tool.</summary>
+    internal static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    // Two copies on one save, the first one's lock file deleted: the second takes a new lock and wins coins; the
+    // first, having lost its lock, must not write its older coins back over them.
+    [Fact]
+    public void A_copy_that_lost_its_lock_to_another_stops_writing_rather_than_undo_the_others_progress()
+    {
+        var firstLock = PreferenceFileLock.Take(PrefsPath);
+        var first = new FilePreferenceStore(PrefsPath, firstLock);
+        first.SetInt("coins", 1000);
+        first.Save();
+        File.Delete(PrefsPath + ".lock");
+        using var secondLock = PreferenceFileLock.Take(PrefsPath);
+        var second = new FilePreferenceStore(PrefsPath, secondLock);
+        second.SetInt("coins", 1250);
+        second.Save();
+
+        first.SetInt("kills", 3);
+        first.SaveIfDue(5);
+
+        Assert.Equal(1250, new FilePreferenceStore(PrefsPath).GetInt("coins"));
+        Assert.Equal(SaveProblem.FolderNotWritable, first.SaveProblem);
+        Assert.False(first.WritesToDisk);
+        Assert.Equal(SaveProblem.None, second.SaveProblem);
+        firstLock.Dispose();
     }
 
     [Fact]

@@ -14,21 +14,10 @@ namespace Maelstrom.Game.Tests.Content;
 
 public class AdsInPlayTests
 {
-    /// <summary>The shipped tuning with no pacing, so that an interstitial may show at the first chance.</summary>
-    private static Tuning Unpaced => ArenaRun.Shipped with { Ads = new AdsTuning(0f, 0f, 0f) };
-
-    /// <summary>A launch from "Splash", where the ads manager is placed, run until the first level's menu is up.</summary>
-    private static ArenaRun FromSplash(bool autoplay = false, MemoryPreferenceStore? prefs = null, Tuning? tuning = null, bool adsEnabled = true)
-    {
-        var run = new ArenaRun(autoplay, prefs: prefs, tuning: tuning, adsEnabled: adsEnabled, scene: "Splash");
-        Assert.True(run.RunUntil(() => run.StateName == "Menu" && !LoadingManager.LoadingInprogress, maxSeconds: 10));
-        return run;
-    }
-
     [Fact]
     public void The_shipped_pacing_holds_back_the_first_interstitial_for_three_minutes()
     {
-        using var run = FromSplash();
+        using var run = FlowRun.FromSplash();
         var manager = Assert.Single(GameObject.FindAll<AdsManager>());
 
         Assert.Same(run.Host.Scenes.KeptObjectsScene, manager.GameObject.Scene);
@@ -42,7 +31,7 @@ public class AdsInPlayTests
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetFloat(SavedProgress.CURRENT_HEALTH, 6f);
-        using var run = new ArenaRun(autoplay: true, prefs: prefs, tuning: Unpaced);
+        using var run = new ArenaRun(autoplay: true, prefs: prefs, tuning: FlowRun.Unpaced);
 
         Assert.True(run.RunUntil(() => run.StateName == "Fail", maxSeconds: 60));
         Assert.True(run.RunUntil(() => run.StateName == "InGame", maxSeconds: 30));
@@ -56,8 +45,8 @@ public class AdsInPlayTests
     [Fact]
     public void After_two_level_loads_one_manager_shows_an_interstitial_and_gives_the_time_scale_back()
     {
-        using var run = FromSplash(tuning: Unpaced);
-        var levels = GameLevels.Create(Unpaced);
+        using var run = FlowRun.FromSplash(tuning: FlowRun.Unpaced);
+        var levels = GameLevels.Create(FlowRun.Unpaced);
         foreach (var level in new[] { "Sinkhole", "Arena" })
         {
             Assert.True(LoadingManager.StartLoading(GameLevels.Named(levels, level), out _));
@@ -79,7 +68,7 @@ public class AdsInPlayTests
     [Fact]
     public void The_banner_shows_in_the_menu_and_not_in_play()
     {
-        using var run = FromSplash();
+        using var run = FlowRun.FromSplash();
         run.RunSeconds(Nuvola.BANNER_LOAD_TIME + 0.1f);
         Assert.Equal("Menu", run.StateName);
         Assert.True(Nuvola.Screen.Banner.ActiveInHierarchy);
@@ -99,8 +88,8 @@ public class AdsInPlayTests
     [InlineData("Arena", "Fail", false, 0)]
     public void Between_two_runs_an_interstitial_shows_and_the_autopilot_closes_it(string level, string end, bool adsEnabled, int interstitials)
     {
-        var tuning = Unpaced with { Enemy = Unpaced.Enemy with { Damage = 100_000 } };
-        using var run = FromSplash(autoplay: true, tuning: tuning, adsEnabled: adsEnabled);
+        var tuning = FlowRun.Unpaced with { Enemy = FlowRun.Unpaced.Enemy with { Damage = 100_000 } };
+        using var run = FlowRun.FromSplash(autoplay: true, tuning: tuning, adsEnabled: adsEnabled);
         if (run.Host.Scenes.ActiveScene.Name != level)
         {
             Assert.True(LoadingManager.StartLoading(GameLevels.Named(GameLevels.Create(tuning), level), out _));
@@ -165,7 +154,7 @@ public class AdsInPlayTests
     [InlineData(false, 0)]
     public void The_shops_video_pays_fifty_coins_when_it_has_run(bool adsEnabled, int paid)
     {
-        using var run = FromSplash(tuning: Unpaced, adsEnabled: adsEnabled);
+        using var run = FlowRun.FromSplash(tuning: FlowRun.Unpaced, adsEnabled: adsEnabled);
         run.Tap(FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/Shop"));
         run.RunSeconds(1f);
         var shop = FlowRun.Window<ShopWindow>(UiNodeIds.ShopWindow);

@@ -21,6 +21,17 @@ internal static class FlowRun
         };
     }
 
+    /// <summary>The shipped tuning with no ad pacing, so that an ad may show at the first chance.</summary>
+    public static Tuning Unpaced => ArenaRun.Shipped with { Ads = new AdsTuning(0f, 0f, 0f) };
+
+    /// <summary>A launch from "Splash", where the ads manager is placed, run until the first level's menu is up.</summary>
+    public static ArenaRun FromSplash(bool autoplay = false, MemoryPreferenceStore? prefs = null, Tuning? tuning = null, bool adsEnabled = true)
+    {
+        var run = new ArenaRun(autoplay, prefs: prefs, tuning: tuning, adsEnabled: adsEnabled, scene: "Splash");
+        Assert.True(run.RunUntil(() => run.StateName == "Menu" && !LoadingManager.LoadingInprogress, maxSeconds: 10));
+        return run;
+    }
+
     public static T Window<T>(string id) where T : Window
     {
         Assert.True(GameUI.Instance!.GetNode(id, out var node), id);

@@ -1,5 +1,6 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Flow;
 using Maelstrom.Game.Progression;
 
 namespace Maelstrom.Game.Tests.Content;
@@ -19,6 +20,8 @@ public class HostileSaveTests
         { "maxHealth", 99, TopOfItsTable },
         { "Level1:Wave", -3, 0 },
         { "PlayerLevel", 0, 1 },
+        { "PlayerLevel", -7, 1 },
+        { "CurrentXP", -40, 0 },
         { "bestWave", -5, 0 },
         { "currentHealth", float.NaN, FirstMaximum },
         { "currentHealth", 1e9f, FirstMaximum },
@@ -53,5 +56,34 @@ public class HostileSaveTests
         Assert.True(EnemyManager.Instance!.activeEnemies.Count > 0);
         Assert.Equal(Resolve(key, repaired), key == "currentHealth" ? prefs.GetFloat(key) : prefs.GetInt(key));
         Assert.Single(run.Log.Warnings, w => w.Contains(key, StringComparison.Ordinal));
+    }
+
+    // A goal level plays its goal wave; an endless level keeps the index, and its next wave does not wrap it round.
+    [Theory]
+    [InlineData("Sinkhole", "Sinkhole", 5, false)]
+    [InlineData("Arena", "Level1", int.MaxValue - 1, true)]
+    public void A_stored_wave_index_at_the_integer_limit_plays_on_from_a_wave_that_fits(string scene, string waveLevel, int index, bool endless)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(SavedProgress.RUN_LEVEL, scene);
+        prefs.SetInt(SavedProgress.WaveKey(waveLevel), int.MaxValue);
+        using var run = new ArenaRun(autoplay: false, prefs: prefs, scene: scene);
+        run.Tap();
+        run.RunSeconds(4);
+        var level = LevelManager.Instance!.currentLevel!;
+
+        Assert.Equal(index + 1, level.currentWaveIndex);
+        Assert.Equal(index, prefs.GetInt(SavedProgress.WaveKey(waveLevel)));
+        Assert.True(EnemyManager.Instance!.activeEnemies.Count > 0);
+        if (endless)
+        {
+            level.NextWave();
+            run.RunSeconds(3);
+            Assert.Equal(index + 1, level.currentWaveIndex);
+            Assert.Equal(index, prefs.GetInt(SavedProgress.WaveKey(waveLevel)));
+        }
+
+        Assert.Empty(run.Log.Errors);
+        Assert.Single(run.Log.Warnings, w => w.Contains(SavedProgress.WaveKey(waveLevel), StringComparison.Ordinal));
     }
 }

@@ -44,6 +44,20 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void A_win_near_the_coin_limit_leaves_the_coins_at_the_limit()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString("DB_Int32_List", $"{{\"{Wallet.COINS}\": {int.MaxValue - 50}}}");
+        using var run = new ArenaRun(autoplay: true, prefs: prefs, tuning: FlowRun.QuickGoals(), scene: "Sinkhole");
+        Assert.Equal(int.MaxValue - 50, Wallet.Instance!.Coins);
+
+        Assert.True(run.RunUntil(() => run.StateName == "Win", maxSeconds: 60), run.StateName);
+
+        Assert.Equal(int.MaxValue, Wallet.Instance!.Coins);
+        Assert.Contains(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), prefs.GetString("DB_Int32_List"));
+    }
+
+    [Fact]
     public void A_won_level_stops_its_run_behind_the_win_window()
     {
         var tuning = FlowRun.QuickGoals(killGoal: 3);

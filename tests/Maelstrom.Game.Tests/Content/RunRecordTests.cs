@@ -39,6 +39,8 @@ public class RunRecordTests
         Assert.InRange((DateTime.UtcNow - kept.Date).TotalMinutes, 0, 5);
         Assert.False(run.Prefs.HasKey(RunRecords.RUNNING));
         Assert.Equal(new RunTotals(1, kept.Swallowed, kept.Seconds, 0), RunRecords.Totals);
+        // The fail screen tells the same story in its chart.
+        Assert.Equal((kept.WavesCleared + 1, kept.Series.Hits.Count(n => n > 0)), (fail.runChart!.swallowed!.Shown, fail.runChart.health!.MarksShown));
 
         // Leaving the fail screen starts the next run; the death is not kept a second time.
         run.Tap();
@@ -64,6 +66,8 @@ public class RunRecordTests
         Assert.Equal((1, reward, 3), (kept.WavesCleared, kept.Coins, kept.Swallowed));
 
         var win = FlowRun.Window<EndGameWindow>(UiNodeIds.WinScreen);
+        Assert.Equal(1, win.m_runChart!.swallowed!.Shown);
+        Assert.Equal("SWALLOWED PER WAVE", win.m_runChart.swallowedCaption!.Text);
         run.Tap(FlowRun.At<Button>(win, "Panel/Double"));
         Assert.Equal(2 * reward, Assert.Single(RunRecords.Load("Sinkhole")).Coins);
         Assert.Equal(2 * reward, RunRecords.Totals.Coins);
@@ -83,6 +87,23 @@ public class RunRecordTests
         var kept = Assert.Single(RunRecords.Load("Arena"));
         Assert.Equal((0, swallowed), (kept.WavesCleared, kept.Swallowed));
         Assert.True(kept.Seconds > 0);
+        Assert.Empty(run.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_run_given_up_from_the_pause_is_kept_once_as_it_was_left(bool restart)
+    {
+        using var run = new ArenaRun(autoplay: true);
+        Assert.True(run.RunUntil(() => LevelManager.Instance!.currentLevel!.currentWaveIndex >= 2, maxSeconds: 60));
+        int swallowed = EnemyManager.Instance!.totalKillCount;
+        GameController.Instance!.LeaveRun(intoPlay: restart);
+        Assert.True(run.RunUntilLoaded("Arena"));
+        run.RunSeconds(3f);
+
+        var kept = Assert.Single(RunRecords.Load("Arena"));
+        Assert.Equal((1, swallowed, 0), (kept.WavesCleared, kept.Swallowed, kept.Coins));
         Assert.Empty(run.Log.Errors);
     }
 

@@ -23,6 +23,8 @@ public class TuningTests
     [Theory]
     [InlineData("bench/crowd-100.json")]
     [InlineData("bench/crowd-300.json")]
+    [InlineData("bench/crowd-1000.json")]
+    [InlineData("bench/crowd-3000.json")]
     public void BenchmarkFilesLoad(string relativePath)
     {
         var root = new DirectoryInfo(AppContext.BaseDirectory);
@@ -51,8 +53,36 @@ public class TuningTests
         { "inverted spawn ring", root => root["enemy"]!["spawnDistanceMax"] = 1, "\"enemy.spawnDistanceMax\" must not be below" },
         { "kill trigger wider than the opening", root => root["levels"]![1]!["carvedGround"]!["triggerRadius"] = 0.6, "\"levels[1].carvedGround.triggerRadius\" must be between 0.05 and 0.5" },
         { "hole that shrinks with its kills", root => root["levels"]![3]!["horde"]!["maxGrowth"] = 0.5, "\"levels[3].horde.maxGrowth\" must be between 1 and 100" },
+        { "a crowd too large to run", root => root["levels"]![0]!["waveLevels"]![0]!["waves"]![0]!["startingSpawnAmount"] = 10_001, "\"levels[0].waveLevels[0].waves[0].startingSpawnAmount\" must be between 0 and 10000" },
+        { "too many waves", root => root["levels"]![0]!["waveLevels"]![0]!["waves"] = Repeated(root["levels"]![0]!["waveLevels"]![0]!["waves"]![0]!, 1_001), "\"levels[0].waveLevels[0].waves\" must hold at most 1000 entries" },
+        { "too many whirlpools", root => root["levels"]![1]!["carvedGround"]!["whirlpools"] = Repeated(root["levels"]![1]!["carvedGround"]!["whirlpools"]![0]!, 65), "\"levels[1].carvedGround.whirlpools\" must hold at most 64 entries" },
+        { "too many crates", root => root["levels"]![1]!["carvedGround"]!["crates"] = 501, "\"levels[1].carvedGround.crates\" must be between 0 and 500" },
+        { "too many barrels", root => root["levels"]![1]!["carvedGround"]!["barrels"] = 501, "\"levels[1].carvedGround.barrels\" must be between 0 and 500" },
+        { "a win that pays nothing", root => root["levels"]![1]!["coinsReward"] = 0, "\"levels[1].coinsReward\" must be between 1 and" },
         { "whirlpool without a reach", root => root["levels"]![1]!["carvedGround"]!["whirlpools"]![0]!.AsObject().Remove("radius"), "\"levels[1].carvedGround.whirlpools[0].radius\" is missing" },
     };
+
+    private static JsonArray Repeated(JsonNode item, int count) => new([.. Enumerable.Range(0, count).Select(_ => item.DeepClone())]);
+
+    [Fact]
+    public void CountsAtTheirBoundsLoad()
+    {
+        var root = JsonNode.Parse(ShippedText)!;
+        var waves = root["levels"]![0]!["waveLevels"]![0]!["waves"]!;
+        waves[0]!["startingSpawnAmount"] = 10_000;
+        root["levels"]![0]!["waveLevels"]![0]!["waves"] = Repeated(waves[0]!, 1_000);
+        var carved = root["levels"]![1]!["carvedGround"]!;
+        carved["crates"] = 500;
+        carved["barrels"] = 500;
+        carved["whirlpools"] = Repeated(carved["whirlpools"]![0]!, 64);
+        // An endless level pays nothing, and needs not.
+        root["levels"]![0]!["coinsReward"] = 0;
+
+        var tuning = Tuning.Parse(root.ToJsonString(), "bounds.json");
+
+        Assert.Equal(1_000, tuning.Levels[0].WaveLevels[0].Waves.Length);
+        Assert.Equal(64, tuning.Levels[1].CarvedGround!.Whirlpools.Length);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

@@ -20,6 +20,7 @@ public class HoleManagerTests
         public override Action<Collider>? OnHoleTrigger { set => trigger = value; }
         public override Action<Transform>? OnCollect { set => collect = value; }
         public override void OnSizeUpgrade(float value, bool instant, bool firstHole) => sizes.Add((value, instant, firstHole));
+        public override float RimRadius => 1f;
     }
 
     private sealed class Rig

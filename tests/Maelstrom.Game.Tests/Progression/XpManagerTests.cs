@@ -118,22 +118,31 @@ public class XpManagerTests
     }
 
     [Fact]
-    public void Popups_of_awards_in_quick_succession_start_apart_so_that_each_stays_readable()
+    public void Popups_of_quick_awards_stack_a_line_apart_newest_at_the_bottom_and_past_a_handful_the_oldest_fades_out_early()
     {
         Template popup = null!;
         using var scene = new PlayScene(new PlaySceneOptions { Build = s => s.Xp.xpPrefab = popup = Xp.CreateTemplate() });
+        var order = new List<Xp>();
 
-        var starts = new List<Vector3>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < XpPopupStack.MAX_SHOWN + 2; i++)
         {
-            scene.Xp.EarnXP(5);
-            var shown = scene.Host.Scenes.ActiveScene.GetRootGameObjects().Where(r => r.Template == popup && r.ActiveSelf);
-            starts.Add(shown.Select(r => r.Transform.Position).Single(p => !starts.Contains(p)));
-            scene.RunFrames(3);
+            scene.Xp.EarnXP(5 + i);
+            order.Add(scene.Host.Scenes.ActiveScene.GetRootGameObjects().Where(r => r.Template == popup && r.ActiveSelf)
+                .Select(r => r.GetComponent<Xp>()!).Single(xp => xp.xpText!.Transform.LocalPosition.Y == 0f && !xp.IsFading));
+            scene.RunFrames(1);
         }
 
-        for (int a = 0; a < starts.Count; a++)
-            for (int b = a + 1; b < starts.Count; b++)
-                Assert.True(Vector3.Distance(starts[a], starts[b]) > 0.4f, $"popups {a} and {b} start at {starts[a]} and {starts[b]}");
+        // The first was pushed out and went when the second was; the second is fading on the line above the top.
+        Assert.False(order[0].GameObject.ActiveSelf);
+        Assert.True(order[1].IsFading);
+        var shown = order.Skip(2).Reverse().ToList();
+        Assert.All(shown, xp => Assert.Equal(1f, xp.xpText!.Color.A));
+        Assert.Equal(["+10 XP", "+9 XP", "+8 XP", "+7 XP"], shown.Select(xp => xp.xpText!.Text));
+        var lines = shown.Append(order[1]).Select(xp => xp.Transform.Position.Y - scene.Player.Position.Y).ToList();
+        for (int line = 1; line < lines.Count; line++) Assert.Equal(XpPopupStack.LINE, lines[line] - lines[line - 1], 3);
+
+        scene.RunFrames(10);
+        Assert.False(order[1].GameObject.ActiveSelf);
+        Assert.All(shown, xp => Assert.True(xp.GameObject.ActiveSelf));
     }
 }

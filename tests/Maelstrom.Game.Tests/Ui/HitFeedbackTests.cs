@@ -26,11 +26,21 @@ public class HitFeedbackTests
         run.Host.RunFrames(2);
 
         Assert.Equal("93", feedback.healthText.Text);
-        Assert.True(feedback.vignette.Color.A > 0.3f, $"flash {feedback.vignette.Color.A}");
+        Assert.InRange(feedback.vignette.Color.A, 0.2f, HitFeedback.FLASH_ALPHA);
         Assert.NotEqual(rest, feedback.healthBar.AnchoredPosition);
 
-        run.RunSeconds(0.5f);
+        // Hits in quick succession renew the flash and never stack it past one hit's.
+        for (int hit = 0; hit < 6; hit++)
+        {
+            run.RunSeconds(0.1f);
+            PlayerHealth.Instance.HealthChanged(-1f);
+            run.Host.RunFrames(1);
+            Assert.InRange(feedback.vignette.Color.A, 0.2f, HitFeedback.FLASH_ALPHA);
+        }
+        run.RunSeconds(HitFeedback.FLASH_SECONDS + 0.02f);
         Assert.Equal(0f, feedback.vignette.Color.A);
+
+        run.RunSeconds(0.5f);
         Assert.Equal(rest, feedback.healthBar.AnchoredPosition);
         Assert.Empty(run.Log.Errors);
     }

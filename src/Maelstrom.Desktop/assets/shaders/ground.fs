@@ -4,9 +4,10 @@
 // the FUNNEL disc drawn over it. Within that circle the tiles twist around _WhirlCenter (the
 // funnel's centre) by _WhirlMaxAmount radians times _WhirlAmountCurveTex (over the distance in
 // units of _WhirlRadius, centre first): they turn counter-clockwise as seen from above, more toward
-// the centre, and the funnel darkens toward its throat (voidColor), where streaks of rimColor spiral in.
-// A carved ground darkens softly toward the rim of each opening (x, z, radius); a SHAFT is the
-// inside of an opening, its wall fading from a dim tint at the rim into the void below.
+// the centre, down to the hole's mouth: a crisp rim of rimColor, inside which the walls whirl in the
+// hole's colour (voidColor, lit), streaked, falling into voidColor at the throat.
+// A carved ground darkens softly toward each opening (x, z, radius), ringed by a rim of rimColor; a SHAFT is the
+// inside of an opening, its wall fading from the hole's colour lit at the rim into the void below.
 // Whirlpools (x, z, radius) swirl their patch of ground in whirlpoolColor, turning with time.
 // The contact shadows darken the ground as shadowMap says: the light left at each point, over the
 // rectangle shadowArea (x, z of its corner, then 1 / its size along x and z).
@@ -45,6 +46,10 @@ out vec4 finalColor;
 const float TILE_SIZE = 2.0;
 const float GROUT = 0.035;
 const float RIM_WIDTH = 0.6;
+// An opening's rim reaches this share of its radius past it.
+const float OPENING_RIM = 1.18;
+// The funnel's mouth as a share of its radius.
+const float FUNNEL_MOUTH = 0.8;
 const float SHAFT_DEPTH = 2.2;
 const vec3 SHADOW_COLOR = vec3(0.0, 0.0, 0.05);
 
@@ -60,7 +65,28 @@ vec3 tiles(vec2 p)
     return mix(tile, mix(tint, vec3(1.0), 0.55), grout);
 }
 
+// The rim's band over a distance from a hole's centre in units of the band's outer radius: crisp at any
+// distance, as its edges are smoothed over a pixel's width only.
+const float RIM_INNER = 0.82;
+float rimBand(float u)
+{
+    float pixel = fwidth(u);
+    return smoothstep(RIM_INNER - pixel, RIM_INNER, u) * (1.0 - smoothstep(1.0 - pixel, 1.0, u));
+}
+
+// A hole's own colour, its dark depths lifted enough to show as that colour where the walls catch the light.
+vec3 whirlLit(vec3 depths) { return depths * 2.5 + vec3(0.06); }
+
 #ifdef OPENINGS
+// The rim round every opening, a band as wide as a share of its radius just outside it.
+float openingRims(vec2 p)
+{
+    float band = 0.0;
+    for (int i = 0; i < openingCount; i++)
+        band = max(band, rimBand(distance(p, openings[i].xy) / (openings[i].z * OPENING_RIM)));
+    return band;
+}
+
 // 1 on an opening's rim, falling smoothly to 0 a rim's width away from every opening.
 float rimShade(vec2 p)
 {
@@ -95,7 +121,7 @@ void main()
 {
 #ifdef SHAFT
     float depth = clamp(-localHeight / SHAFT_DEPTH, 0.0, 1.0);
-    vec3 wall = tint * (ambientColor + lightColor * 0.5);
+    vec3 wall = whirlLit(voidColor) * (ambientColor + lightColor * 0.5);
     finalColor = vec4(mix(wall, voidColor, smoothstep(0.0, 0.8, depth)), 1.0);
 #else
     vec2 p = groundPosition;
@@ -111,13 +137,17 @@ void main()
     vec3 light = ambientColor + lightColor * diffuse;
     vec3 color = tiles(p) * light;
 #ifdef FUNNEL
-    if (dip > 0.0)
+    // The mouth is as wide as the reach of the hole's trigger, within the bent ground.
+    u /= FUNNEL_MOUTH;
+    if (u < RIM_INNER)
     {
+        // Inside the rim the walls whirl in the hole's own colour, lit streaks of it spiralling into the dark.
         float angle = atan(offset.y, offset.x);
-        float streak = sin(5.0 * angle + 9.0 * log(max(u, 0.02)) - time * 4.0 + twist);
-        float depth = clamp(dip * 1.4, 0.0, 1.0);
-        color += rimColor * smoothstep(0.4, 1.0, streak) * depth * (1.0 - depth);
-        color = mix(color, voidColor, smoothstep(0.15, 1.0, depth));
+        float streak = smoothstep(0.3, 1.0, sin(5.0 * angle + 9.0 * log(max(u, 0.02)) - time * 4.0 + twist));
+        float depth = smoothstep(0.0, RIM_INNER, RIM_INNER - u);
+        // The lip's shadow falls just inside the rim.
+        vec3 wall = mix(whirlLit(voidColor), voidColor, depth) * mix(0.5, 1.0, smoothstep(0.0, 0.1, RIM_INNER - u));
+        color = mix(wall, whirlLit(voidColor) * 1.6, streak * (1.0 - depth) * 0.8);
     }
 #endif
 #ifdef WHIRLPOOLS
@@ -128,6 +158,14 @@ void main()
 #endif
     float lit = texture(shadowMap, (groundPosition - shadowArea.xy) * shadowArea.zw).r;
     // Clamped first, as the window's pixel is before a shadow is laid over it.
-    finalColor = vec4(mix(SHADOW_COLOR, clamp(color, 0.0, 1.0), lit), 1.0);
+    color = mix(SHADOW_COLOR, clamp(color, 0.0, 1.0), lit);
+#ifdef FUNNEL
+    // The rim in its own colour, unlit and unshaded, so that it reads as the skin's colour everywhere.
+    color = mix(color, rimColor, rimBand(u));
+#endif
+#ifdef OPENINGS
+    color = mix(color, rimColor, openingRims(groundPosition));
+#endif
+    finalColor = vec4(color, 1.0);
 #endif
 }

@@ -11,10 +11,10 @@ namespace Maelstrom.Game.Content.Play;
 
 /// <summary>
 /// The main menu over the arena (the node "Menu"): the title, the best wave, the level picker with the level's
-/// name and number between arrows to the previous and the next level, the options and shop buttons, and a press
+/// name and number between arrows to the previous and the next level, the options, shop and records buttons, and a press
 /// anywhere else (the touch area "MenuTouchArea") to play; the banner has its room at the bottom.
 /// </summary>
-internal sealed record MenuLayer(UINode Menu, RectTransform TapToPlay, Button Options, Button Shop, Button Previous, Button Next, Label LevelName)
+internal sealed record MenuLayer(UINode Menu, RectTransform TapToPlay, Button Options, Button Shop, Button Records, Button Previous, Button Next, Label LevelName)
 {
     public const int SORT_ORDER = 10;
 
@@ -50,9 +50,12 @@ internal sealed record MenuLayer(UINode Menu, RectTransform TapToPlay, Button Op
         var shop = UiKit.IconButton(UiKit.Rect("Shop", menuRect.Transform, new Vector2(0f, 1f), new Vector2(200f, -40f), new Vector2(130f, 130f)),
             GameIcons.Cart, UiKit.PanelColor).Button;
         shop.OnClick.AddListener(() => controller.OpenShop("MainMenu"));
+        var records = UiKit.IconButton(UiKit.Rect("Records", menuRect.Transform, new Vector2(0f, 1f), new Vector2(360f, -40f), new Vector2(130f, 130f)),
+            GameIcons.Records, UiKit.PanelColor).Button;
+        records.OnClick.AddListener(() => GameWindowDirectory.OpenRecordsWindow());
 
         menuRect.GameObject.SetActive(false);
-        return new MenuLayer(menu, tapToPlay, options, shop, previous, next, name);
+        return new MenuLayer(menu, tapToPlay, options, shop, records, previous, next, name);
     }
 
     private static string BestLine(LevelBest best) =>

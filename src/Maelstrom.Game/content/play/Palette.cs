@@ -23,4 +23,6 @@ internal static class Palette
     ];
     public static readonly Color EnemyHelmet = Color.FromHex("#C9D2E3");
     public static readonly Color Sparkle = Color.FromHex("#36D6FF");
+    /// <summary>The sparks a hit throws up from the hole's rim.</summary>
+    public static readonly Color HitMark = Color.FromHex("#FF2340");
 }

@@ -52,6 +52,7 @@ internal static class PlayBuilder
         (GameObject player, AbstractHole firstHole, AbstractHole secondHole, SecondHoleController orbit) = carved is not null
             ? CarvedPlayStep.Holes(tuning.Hole, carved, arena, GroundLayer)
             : HoleRig.Build(tuning.Hole);
+        HitMarks.Build(firstHole, Palette.HitMark);
         var look = ground.GameObject.AddComponent<ShopLook>();
         look.grounds = [ground];
         look.walls = walls;
@@ -92,7 +93,7 @@ internal static class PlayBuilder
         if (carved is not null) CarvedPlayStep.Props(carved, arena, player.Transform, holeManager);
         if (level.Horde is { } horde) BuildHorde(horde, holeManager, enemyManager, camera);
 
-        BuildLevels(level.WaveLevels);
+        BuildLevels(level.WaveLevels, level.GoalWave);
 
         var flow = new GameObject("StateMachine");
         var controller = flow.AddComponent<GameController>();
@@ -124,6 +125,10 @@ internal static class PlayBuilder
             new NewRunBehaviour(levelInfo, levelNames),
             new InterstitialOnExitBehaviour(AdsPlacement.BETWEEN_RUNS),
         ];
+        // The screens that end a run show its chart.
+        if (failScreen is not null) recorder.onRunKept.AddListener(failScreen.runChart!.Show);
+        recorder.onRunKept.AddListener(ui.Windows.Win.m_runChart!.Show);
+        recorder.onRunKept.AddListener(ui.Windows.Lose.m_runChart!.Show);
         var machine = PlayStates.Create(levelInfo, levels, [new PauseShortcutsBehaviour(shortcuts), new RecordRunBehaviour(recorder), .. GameWindows.OptionsAsPause(ui.Windows.Options)], endlessEnd);
         var machineManager = flow.AddComponent<StateMachineManager>();
         machineManager.description = machine.Description;
@@ -157,13 +162,14 @@ internal static class PlayBuilder
         enemyManager.countFromRimOf = holeManager.firstHole;
     }
 
-    private static void BuildLevels(LevelTuning[] levels)
+    private static void BuildLevels(LevelTuning[] levels, int goalWave)
     {
         var manager = new GameObject("Levels");
         manager.AddComponent<LevelManager>();
         foreach (var levelTuning in levels)
         {
             var level = new GameObject(levelTuning.Name, manager.Transform).AddComponent<Level>();
+            level.goalWave = goalWave;
             level.waves = levelTuning.Waves.Select(w => new Wave
             {
                 startingSpawnAmount = w.StartingSpawnAmount, spawnRate = w.SpawnRate, enemySize = w.EnemySize, killGoal = w.KillGoal,

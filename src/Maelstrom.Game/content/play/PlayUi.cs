@@ -33,7 +33,7 @@ internal sealed record PlayUi(UiRoot Root, Hud Hud, MenuLayer Menu, GameWindows 
         menu.Options.OnClick.AddListener(((SkeletonGameUI)root.Root).OptionsButtonClicked);
         BuildWalletLayer(root.Root.Transform);
 
-        var windows = GameWindows.Build(root.WindowLayers[0].Transform);
+        var windows = GameWindows.Build(root.WindowLayers[0].Transform, levels);
         windows.Restart.OnClick.AddListener(controller.RestartRun);
         windows.Home.OnClick.AddListener(controller.GoHome);
         AdButtons.Build(windows);

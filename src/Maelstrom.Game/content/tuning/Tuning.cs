@@ -104,6 +104,9 @@ public sealed record Tuning(
         using (document) return Read(TuningReader.Root(file, document.RootElement));
     }
 
+    // Upper bounds on counts, above what any shipped, benchmark or crowd tuning needs: past them a frame's work runs away.
+    private const int MAX_ENEMIES_AT_ONCE = 10_000, MAX_WAVES = 1_000, MAX_WHIRLPOOLS = 64, MAX_LOOSE_BODIES = 500;
+
     private static Tuning Read(TuningReader root)
     {
         var tuning = new Tuning(
@@ -135,8 +138,11 @@ public sealed record Tuning(
         var arena = level.Object("arena");
         var arenaTuning = new ArenaTuning(arena.Float("halfWidth", 2, 500), arena.Float("halfDepth", 2, 500));
         arena.End();
-        var result = new GameLevelTuning(level.String("name"), level.Int("goalWave", 0, 10_000),
-            level.Int("coinsReward", 0, 1_000_000), arenaTuning, level.Color("sky"), level.Float("enemySpeedScale", 0.1f, 10),
+        string name = level.String("name");
+        int goalWave = level.Int("goalWave", 0, 10_000);
+        // A level that can be won must pay something for it.
+        int coinsReward = level.Int("coinsReward", goalWave > 0 ? 1 : 0, 1_000_000);
+        var result = new GameLevelTuning(name, goalWave, coinsReward, arenaTuning, level.Color("sky"), level.Float("enemySpeedScale", 0.1f, 10),
             level.Array("waveLevels", item => ReadLevel(item.Object())), level.OptionalObject("carvedGround") is { } carved ? ReadCarvedGround(carved) : null,
             level.OptionalObject("horde") is { } horde ? ReadHorde(horde) : null);
         level.End();
@@ -154,7 +160,7 @@ public sealed record Tuning(
     private static CarvedGroundTuning ReadCarvedGround(TuningReader carved)
     {
         var result = new CarvedGroundTuning(carved.Int("resolution", 3, 64), carved.Float("holeRadius", 0.5f, 20), carved.Float("secondHoleRadius", 0.5f, 20),
-            carved.Float("triggerRadius", 0.05f, 0.5f), carved.Int("crates", 0, 200), carved.Int("barrels", 0, 200),
+            carved.Float("triggerRadius", 0.05f, 0.5f), carved.Int("crates", 0, MAX_LOOSE_BODIES), carved.Int("barrels", 0, MAX_LOOSE_BODIES),
             carved.Array("whirlpools", item =>
             {
                 var whirlpool = item.Object();
@@ -162,7 +168,7 @@ public sealed record Tuning(
                     whirlpool.Float("pull", 0, 1000), whirlpool.Float("push", 0, 1000));
                 whirlpool.End();
                 return tuning;
-            }, minLength: 0));
+            }, minLength: 0, maxLength: MAX_WHIRLPOOLS));
         carved.End();
         return result;
     }
@@ -214,11 +220,11 @@ public sealed record Tuning(
         var result = new LevelTuning(level.String("name"), level.Array("waves", item =>
         {
             var wave = item.Object();
-            var w = new WaveTuning(wave.Int("startingSpawnAmount", 0, 5000), wave.Float("spawnRate", 0.05f, 1000),
+            var w = new WaveTuning(wave.Int("startingSpawnAmount", 0, MAX_ENEMIES_AT_ONCE), wave.Float("spawnRate", 0.05f, 1000),
                 wave.Float("enemySize", 0.05f, 100), wave.Int("killGoal", 1, 100000));
             wave.End();
             return w;
-        }));
+        }, maxLength: MAX_WAVES));
         level.End();
         return result;
     }

@@ -76,14 +76,15 @@ internal sealed class TuningReader
         return _element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null ? Object(name) : null;
     }
 
-    /// <summary>A non-empty array whose items are read by <paramref name="item"/>.</summary>
-    public T[] Array<T>(string name, Func<TuningItem, T> item, int minLength = 1)
+    /// <summary>An array of <paramref name="minLength"/> to <paramref name="maxLength"/> items, each read by <paramref name="item"/>.</summary>
+    public T[] Array<T>(string name, Func<TuningItem, T> item, int minLength = 1, int maxLength = int.MaxValue)
     {
         var value = Get(name);
         string path = PathOf(name);
         if (value.ValueKind != JsonValueKind.Array) throw Fail(path, "must be an array");
         int length = value.GetArrayLength();
         if (length < minLength) throw Fail(path, $"must hold at least {minLength} entr{(minLength == 1 ? "y" : "ies")}");
+        if (length > maxLength) throw Fail(path, $"must hold at most {maxLength} entries, not {length}");
         var result = new T[length];
         int i = 0;
         foreach (var entry in value.EnumerateArray())

@@ -22,6 +22,7 @@ internal static class AdButtons
     public const string WIN_DOUBLE_PLACEMENT = "WinDouble";
     public const string SHOP_COINS_PLACEMENT = "ShopCoins";
     public const int SHOP_VIDEO_COINS = 50;
+    public const int SHOP_VIDEOS_PER_DAY = 3;
 
     public static void Build(GameWindows windows)
     {
@@ -53,16 +54,26 @@ internal static class AdButtons
         });
     }
 
+    // Paced by a daily allowance of its own, which the line under the caption counts down.
     private static void BuildShopOffer(Transform panel)
     {
         var rect = UiKit.Rect("WatchForCoins", panel, UiKit.Bottom, new Vector2(0f, 50f), new Vector2(700f, 130f));
         var (_, caption) = UiKit.TextButton(rect, UiKit.RecordGold, $"Watch for {SHOP_VIDEO_COINS} coins", UiKit.Ink);
         // Clear of the tag at the left end.
-        caption.RectTransform.AnchoredPosition = new Vector2(50f, 0f);
+        caption.RectTransform.AnchoredPosition = new Vector2(50f, 20f);
         AdBadge(rect.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), UiKit.Ink, UiKit.RecordGold);
+        var allowance = rect.GameObject.AddComponent<ShopVideoAllowance>();
+        allowance.videosPerDay = SHOP_VIDEOS_PER_DAY;
+        allowance.remainingLabel = UiKit.Text(UiKit.Rect("Remaining", rect.Transform, UiKit.Centre, new Vector2(50f, -32f), new Vector2(560f, 44f)),
+            "", 32f, UiKit.Ink);
         var offer = rect.GameObject.AddComponent<RewardedAdButton>();
         offer.placementName = SHOP_COINS_PLACEMENT;
-        offer.onRewarded.AddListener(() => Wallet.Instance!.Earn(SHOP_VIDEO_COINS));
+        offer.offerAllowed = () => allowance.CanWatch;
+        offer.onRewarded.AddListener(() =>
+        {
+            Wallet.Instance!.Earn(SHOP_VIDEO_COINS);
+            allowance.Watched();
+        });
     }
 
     /// <summary>A small "AD" tag on the button, as the SDK's own cards carry.</summary>

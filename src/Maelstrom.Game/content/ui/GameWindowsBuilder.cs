@@ -2,10 +2,12 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Flow;
+using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Framework.StateMachine;
 using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Shop;
 using Maelstrom.Game.Ui;
+using Maelstrom.Game.Ui.Charts;
 
 namespace Maelstrom.Game.Content.Ui;
 
@@ -13,9 +15,9 @@ namespace Maelstrom.Game.Content.Ui;
 /// The game's windows, laid out as its other panels: win, lose, options and shop. Returns them for the directory,
 /// with the buttons that the options window shows only as the pause: RESTART and HOME.
 /// </summary>
-public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsWindow Options, ShopWindow Shop, Button Restart, Button Home)
+public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsWindow Options, ShopWindow Shop, RecordsWindow Records, Button Restart, Button Home)
 {
-    private static readonly Vector2 EndPanel = new(900f, 1120f);
+    private static readonly Vector2 EndPanel = new(900f, 1440f);
     private static readonly Vector2 OptionsPanel = new(860f, 820f);
     // The options window's rows go down from under its title, a row's height and a gap apart; its closing button sits at the bottom.
     private const float OptionsFirstRow = -250f;
@@ -26,7 +28,7 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
     private static readonly Vector2 ShopPanel = new(1000f, 1620f);
     private static readonly Color Lost = Color.FromHex("#FF4D6A");
 
-    public IEnumerable<Window> All => [Win, Lose, Options, Shop];
+    public IEnumerable<Window> All => [Win, Lose, Options, Shop, Records];
 
     /// <summary>The panel of a window: where the ads and other later parts place their buttons.</summary>
     public static Transform PanelOf(Window window) => window.Transform.Find("Panel")!;
@@ -42,7 +44,8 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
         new PanelRowBehaviour(PanelOf(options).GetComponent<RectTransform>()!, PanelOf(options).Find("PauseActions")!.GameObject, PauseRowRoom),
     ];
 
-    public static GameWindows Build(Transform layer)
+    /// <param name="levels">The levels whose records the records window shows.</param>
+    public static GameWindows Build(Transform layer, LevelCollection levels)
     {
         var options = BuildOptions(layer, out var restart, out var home);
         return new(
@@ -50,10 +53,11 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
             BuildEndGame(layer, UiNodeIds.LoseScreen, "DEFEATED", GameIcons.Retry, Lost, "TRY AGAIN", "The crowd got the better of you.\nOne more go?"),
             options,
             BuildShop(layer),
+            RecordsWindowBuilder.Build(layer, levels),
             restart, home);
     }
 
-    private static T Window<T>(Transform layer, string nodeId, Vector2 panelSize, string title, Color titleColor, out Transform panel) where T : Window, new()
+    internal static T Window<T>(Transform layer, string nodeId, Vector2 panelSize, string title, Color titleColor, out Transform panel) where T : Window, new()
     {
         var root = UiKit.Fill(nodeId, layer);
         var window = root.GameObject.AddComponent<T>();
@@ -68,7 +72,7 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
         return window;
     }
 
-    private static Button CloseButton(Transform panel)
+    internal static Button CloseButton(Transform panel)
     {
         var rect = UiKit.Rect("Close", panel, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(110f, 110f));
         return UiKit.IconButton(rect, GameIcons.Close, UiKit.TrackColor).Button;
@@ -78,17 +82,18 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
     private static EndGameWindow BuildEndGame(Transform layer, string nodeId, string title, string icon, Color accent, string buttonText, string? message = null)
     {
         var window = Window<EndGameWindow>(layer, nodeId, EndPanel, title, accent, out var panel);
-        UiKit.Icon(UiKit.Rect("Icon", panel, UiKit.Top, new Vector2(0f, -220f), new Vector2(300f, 300f)), icon);
+        UiKit.Icon(UiKit.Rect("Icon", panel, UiKit.Top, new Vector2(0f, -190f), new Vector2(220f, 220f)), icon);
         if (message is not null)
-            UiKit.Text(UiKit.Rect("Message", panel, UiKit.Top, new Vector2(0f, -580f), new Vector2(EndPanel.X - 120f, 150f)), message, UiKit.BodySize, UiKit.TextColor);
+            UiKit.Text(UiKit.Rect("Message", panel, UiKit.Top, new Vector2(0f, -450f), new Vector2(EndPanel.X - 120f, 150f)), message, UiKit.BodySize, UiKit.TextColor);
 
-        var reward = UiKit.Rect("Reward", panel, UiKit.Top, new Vector2(0f, -580f), new Vector2(480f, 150f));
+        var reward = UiKit.Rect("Reward", panel, UiKit.Top, new Vector2(0f, -450f), new Vector2(480f, 150f));
         UiKit.Paint(reward, UiKit.TrackColor, corner: 75f);
         UiKit.Icon(UiKit.Rect("Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(110f, 110f)), GameIcons.Coin);
         window.m_rewardsLabel = UiKit.Text(UiKit.Rect("Amount", reward.Transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(280f, 130f)),
             "+0", UiKit.TitleSize, UiKit.RecordGold, bold: true);
         window.m_rewardsLabel.Alignment = TextAlignment.Right;
         window.m_rewardsParent = reward.GameObject;
+        window.m_runChart = RunChart.Build(panel, new Vector2(0f, -650f), 760f);
 
         var buttonRect = UiKit.Rect("Button", panel, UiKit.Bottom, new Vector2(0f, 90f), new Vector2(620f, 170f));
         UiKit.Paint(buttonRect, accent, raycastTarget: true, corner: 85f);

@@ -6,7 +6,7 @@ using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Content.Ui;
 
-/// <summary>The yes/no question: a rounded panel with a title, a message, and a "YES" and a "NO" button side by side.</summary>
+/// <summary>The yes/no question: a rounded panel with a title, a message, and a "YES" and a "NO" button side by side, NO drawn as the default.</summary>
 internal static class YesNoWindowBuilder
 {
     private static readonly Vector2 PanelSize = new(900f, 620f);
@@ -23,8 +23,9 @@ internal static class YesNoWindowBuilder
             "", UiKit.HeadingSize, UiKit.Accent, bold: true);
         window.m_messageLabel = UiKit.Text(UiKit.Rect("Message", panel.Transform, UiKit.Centre, new Vector2(0f, 50f), new Vector2(800f, 200f)),
             "", UiKit.BodySize, UiKit.TextColor);
-        window.m_yesButton = Choice("Yes", panel.Transform, -200f, "YES", UiKit.Accent, UiKit.Ink);
-        window.m_noButton = Choice("No", panel.Transform, 200f, "NO", UiKit.TrackColor, UiKit.TextColor);
+        // NO, which the question opens focused on, is the one drawn as the default.
+        window.m_yesButton = Choice("Yes", panel.Transform, -200f, "YES", UiKit.TrackColor, UiKit.TextColor);
+        window.m_noButton = Choice("No", panel.Transform, 200f, "NO", UiKit.Accent, UiKit.Ink);
         panel.GameObject.SetActive(false);
         return window;
     }

@@ -5,8 +5,11 @@ namespace Maelstrom.Game.Framework.Data;
 
 public sealed class IntScriptableData : ScriptableData<int>
 {
-    /// <summary>Adds to the value through the setter, so listeners hear the change.</summary>
-    public void Add(int amount) => Value += amount;
+    /// <summary>
+    /// Adds to the value through the setter, so listeners hear the change. The sum stops at the limits of an int
+    /// rather than wrapping round: coins near the top stay at the top.
+    /// </summary>
+    public void Add(int amount) => Value = (int)Math.Clamp((long)Value + amount, int.MinValue, int.MaxValue);
 }
 
 public sealed class FloatScriptableData : ScriptableData<float>;

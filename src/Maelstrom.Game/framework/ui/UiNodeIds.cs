@@ -22,5 +22,6 @@ public static class UiNodeIds
     public const string LoseScreen = "LoseScreen";
     public const string ShopWindow = "ShopWindow";
     public const string OptionsWindow = "OptionsWindow";
+    public const string RecordsWindow = "RecordsWindow";
     public const string WalletLayer = "WalletLayer";
 }

@@ -32,6 +32,9 @@ public class Hole : AbstractHole
     /// <summary>The collector reports what fell through, not the hole.</summary>
     public override Action<Transform>? OnCollect { set => collector.OnCollect = value; }
 
+    /// <summary>Read off the scale, the rim follows a growing tween.</summary>
+    public override float RimRadius => Transform.LossyScale.X * OPENING;
+
     /// <summary>Whether a point stands over the opening: within its radius of the hole's centre, seen from above.</summary>
     public bool IsOver(Vector3 point)
     {
@@ -39,9 +42,6 @@ public class Hole : AbstractHole
         float radius = Transform.LocalScale.X * OPENING;
         return offset.X * offset.X + offset.Z * offset.Z < radius * radius;
     }
-
-    /// <summary>The opening: half the hole's radius, which its object's scale carries.</summary>
-    public override float RimRadius => 0.5f * Transform.LossyScale.X;
 
     public bool SideCollision
     {

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Maelstrom.Game.Progression;
+
+/// <summary>
+/// The experience popups in view, kept readable in a crowd: each award's popup takes the bottom line of a column
+/// beside the hole, pushing the earlier ones up a line each, clear of the combo count over the hole; past a
+/// handful the oldest fades out early.
+/// </summary>
+internal sealed class XpPopupStack
+{
+    /// <summary>Popups shown at full strength at once; one more may be fading out.</summary>
+    public const int MAX_SHOWN = 4;
+    /// <summary>Height of a line, in world units: above a popup's glyphs, so that lines never overlap.</summary>
+    public const float LINE = 1.05f;
+    /// <summary>The column's bottom line, in the view's frame: right of the hole, clear of a three-digit combo count even as it pops.</summary>
+    private static readonly Vector3 s_bottomLine = new(3.5f, 2f, 0f);
+
+    private readonly List<Xp> m_shown = new(MAX_SHOWN + 1);
+    private Xp? m_fading;
+
+    public bool IsEmpty => m_shown.Count == 0;
+
+    /// <summary>A new popup on the bottom line; the one pushed past the top fades out, and one still fading goes at once.</summary>
+    public void Add(Xp popup)
+    {
+        // A popup back from its pool is a new one.
+        m_shown.Remove(popup);
+        m_shown.Insert(0, popup);
+        if (m_shown.Count <= MAX_SHOWN) return;
+        var oldest = m_shown[^1];
+        m_shown.RemoveAt(m_shown.Count - 1);
+        if (m_fading is { IsFading: true } fading) fading.Release();
+        m_fading = oldest;
+        oldest.FadeOutEarly();
+    }
+
+    /// <summary>
+    /// Stands each popup on its line beside <paramref name="hole"/>, turned as <paramref name="facing"/>; the one
+    /// fading out keeps the line above the top.
+    /// </summary>
+    public void Place(Vector3 hole, Quaternion facing)
+    {
+        m_shown.RemoveAll(static popup => !popup.GameObject.ActiveSelf);
+        for (int line = 0; line < m_shown.Count; line++) PlaceOnLine(m_shown[line], line, hole, facing);
+        if (m_fading is { IsFading: true } fading) PlaceOnLine(fading, MAX_SHOWN, hole, facing);
+    }
+
+    private static void PlaceOnLine(Xp popup, int line, Vector3 hole, Quaternion facing)
+    {
+        var transform = popup.Transform;
+        transform.Position = hole + Vector3.Transform(s_bottomLine + new Vector3(0f, line * LINE, 0f), facing);
+        transform.Rotation = facing;
+    }
+}
