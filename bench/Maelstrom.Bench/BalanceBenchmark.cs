@@ -13,6 +13,7 @@ namespace Maelstrom.Bench;
 /// the wave reached at death, the seconds per wave, the level-ups per minute, the wait between level-ups in the
 /// first waves, the share of time on the upgrade screen, the damage taken per kill and the crowd, against the
 /// targets; then what play alone earns: coins per minute in each goal level and the minutes each shop item costs.
+/// Beside docs/balance.md it draws per level where the runs end and the waits between level-ups.
 /// </summary>
 public sealed class BalanceBenchmark : IBenchmark
 {
@@ -58,6 +59,23 @@ public sealed class BalanceBenchmark : IBenchmark
         foreach (var line in Economy(levels, records)) Console.WriteLine(line);
         int errors = records.Sum(r => r.Errors);
         if (errors > 0) Console.WriteLine($"{errors} errors were logged in the runs.");
+        DrawPictures(levels, records);
+    }
+
+    // Beside docs/balance.md, when the bench runs inside the repository.
+    private static void DrawPictures(GameLevelTuning[] levels, PilotRunRecord[] records)
+    {
+        if (BalancePictures.DocsFolder() is not { } docs)
+        {
+            Console.WriteLine("No docs/balance.md above the working folder: no pictures drawn.");
+            return;
+        }
+        foreach (var level in levels)
+        {
+            string path = Path.Combine(docs, BalancePictures.FileName(level.Name));
+            BalancePictures.Draw(path, level, Pilots, [.. records.Where(r => r.Level == level.Name)], EarlyWaves);
+            Console.WriteLine($"Drew {path}");
+        }
     }
 
     private static string Row(GameLevelTuning level, PilotSkill pilot, PilotRunRecord[] mine)

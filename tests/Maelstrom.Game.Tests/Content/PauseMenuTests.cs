@@ -5,6 +5,7 @@ using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Progression;
+using Maelstrom.Game.Sdk;
 using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Tests.Content;
@@ -41,6 +42,11 @@ public class PauseMenuTests
         Assert.True(question.IsOpened());
         return (options, question);
     }
+
+    /// <summary>Runs until the level that <paramref name="old"/> belongs to has loaded again and its loading has ended.</summary>
+    private static bool RunUntilReloaded(ArenaRun run, Component old) =>
+        run.RunUntil(() => GameController.Instance is { } controller && controller.GameObject.Scene != old.GameObject.Scene
+            && !LoadingManager.LoadingInprogress, maxSeconds: 10);
 
     [Theory]
     [InlineData("Restart", "InGame")]
@@ -139,6 +145,24 @@ public class PauseMenuTests
         Assert.Empty(run.Log.Errors);
     }
 
+    // With no ad pacing an interstitial would show at the first chance between runs: a run given up is not one.
+    [Theory]
+    [InlineData("Restart", "InGame")]
+    [InlineData("Home", "Menu")]
+    public void A_run_given_up_shows_no_interstitial(string way, string landing)
+    {
+        using var run = FlowRun.FromSplash(tuning: FlowRun.Unpaced);
+        run.Tap();
+        var (_, question) = Ask(run, way);
+
+        run.Tap(question.m_yesButton!);
+        Assert.True(RunUntilReloaded(run, question));
+        run.RunSeconds(1f);
+
+        Assert.Equal((landing, 0, false), (run.StateName, Nuvola.InterstitialsShown, Nuvola.IsShowingFullScreenAd));
+        Assert.Empty(run.Log.Errors);
+    }
+
     [Theory]
     [InlineData("Sinkhole", "Restart", "InGame")]
     [InlineData("Stampede", "Home", "Menu")]
@@ -156,8 +180,7 @@ public class PauseMenuTests
         var (_, question) = Ask(run, way);
 
         run.Tap(question.m_yesButton!);
-        Assert.True(run.RunUntil(() => GameController.Instance is { } controller && controller.GameObject.Scene != question.GameObject.Scene
-            && !LoadingManager.LoadingInprogress, maxSeconds: 10));
+        Assert.True(RunUntilReloaded(run, question));
 
         Assert.Equal((level, landing), (run.SceneName(), run.StateName));
         Assert.False(FlowRun.Window<EndGameWindow>(UiNodeIds.LoseScreen).IsOpened());
