@@ -1,12 +1,13 @@
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
+using Maelstrom.Game.Flow;
 
 namespace Maelstrom.Game.Shop;
 
 /// <summary>
 /// The pacing of the shop's video offer, apart from the ads manager's interval: a few videos a day by the local
 /// date, counted under keys of its own and shown on the offer's button. A new local day gives the whole count back;
-/// a stored count out of range is read within it.
+/// today's stored count out of range is brought into range, repaired in the store and reported, as the run's values are.
 /// </summary>
 public sealed class ShopVideoAllowance : Component
 {
@@ -42,7 +43,7 @@ public sealed class ShopVideoAllowance : Component
     // The day may turn while the shop is open.
     public override void OnUpdate() => Refresh();
 
-    private int WatchedToday => Prefs.GetInt(DAY_KEY, 0) == Today ? Math.Clamp(Prefs.GetInt(WATCHED_KEY, 0), 0, videosPerDay) : 0;
+    private int WatchedToday => Prefs.GetInt(DAY_KEY, 0) == Today ? SavedProgress.ReadInRange(WATCHED_KEY, 0, min: 0, max: videosPerDay) : 0;
 
     private int Today
     {

@@ -90,21 +90,23 @@ public class ShopVideoAllowanceTests
         }
     }
 
-    // The stored count read within the day's allowance; a day other than today (a clock set back, too) starts afresh.
+    // Today's stored count is brought within the day's allowance, repaired and reported once; a day other than today
+    // (a clock set back, too) starts afresh.
     [Theory]
-    [InlineData(20270102, -4, 3)]
-    [InlineData(20270102, 99, 0)]
-    [InlineData(20270102, 2, 1)]
-    [InlineData(20270103, 3, 3)]
-    [InlineData(20270101, 3, 3)]
-    public void A_stored_count_is_read_within_the_days_allowance(int day, int watched, int left)
+    [InlineData(20270102, -4, 3, 0)]
+    [InlineData(20270102, 99, 0, 3)]
+    [InlineData(20270102, 2, 1, 2)]
+    [InlineData(20270103, 3, 3, 3)]
+    [InlineData(20270101, 3, 3, 3)]
+    public void A_stored_count_is_read_within_the_days_allowance(int day, int watched, int left, int stored)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(ShopVideoAllowance.DAY_KEY, day);
         prefs.SetInt(ShopVideoAllowance.WATCHED_KEY, watched);
         using var shop = new Shop(prefs, new StoppedClock(Evening, East));
 
-        Assert.Equal((left, left > 0), (shop.Allowance.VideosLeft, shop.Watch.Interactable));
+        Assert.Equal((left, left > 0, stored), (shop.Allowance.VideosLeft, shop.Watch.Interactable, prefs.GetInt(ShopVideoAllowance.WATCHED_KEY)));
+        Assert.Equal(watched == stored ? 0 : 1, shop.Run.Log.Warnings.Count(w => w.Contains(ShopVideoAllowance.WATCHED_KEY, StringComparison.Ordinal)));
         Assert.Empty(shop.Run.Log.Errors);
     }
 }
