@@ -57,4 +57,38 @@ public class WindowInputTests
         host.RunFrames(1);
         Assert.Equal((false, false, false), (host.Input.GetKeyDown(key), host.Input.GetKey(key), host.Input.BackPressed));
     }
+
+    // The stick's x at each poll, and the polls at which it counts as a press of the pad's right: pushed well over,
+    // it presses once and holds until it is let back near the middle.
+    [Theory]
+    [InlineData(new[] { 0f, 0.7f, 0.8f, 0.5f, 0.2f, 0.7f }, new[] { 1, 5 })]
+    [InlineData(new[] { 0.5f, 0.55f, 0.4f }, new int[0])]
+    [InlineData(new[] { 0.9f, 0.35f, 0.9f, 0.1f, 0.9f }, new[] { 0, 4 })]
+    public void The_stick_pushed_over_is_one_press_of_the_pad_until_it_comes_back(float[] xs, int[] presses)
+    {
+        using var host = new EngineHost();
+        var input = new WindowInput(host);
+        var pressed = new List<int>();
+        for (int poll = 0; poll < xs.Length; poll++)
+        {
+            input.FeedPad(up: false, down: false, left: false, right: false, a: false, new Vector2(xs[poll], 0f));
+            host.RunFrames(1);
+            if (host.Input.GetKeyDown(Key.PadRight)) pressed.Add(poll);
+            Assert.False(host.Input.GetKey(Key.PadLeft) || host.Input.GetKey(Key.PadUp));
+        }
+        Assert.Equal(presses, pressed);
+    }
+
+    [Fact]
+    public void The_d_pad_and_A_are_the_pad_keys()
+    {
+        using var host = new EngineHost();
+        var input = new WindowInput(host);
+        input.FeedPad(up: true, down: false, left: true, right: false, a: true, Vector2.Zero);
+        host.RunFrames(1);
+        Assert.True(host.Input.GetKeyDown(Key.PadUp) && host.Input.GetKeyDown(Key.PadLeft) && host.Input.GetKeyDown(Key.PadA));
+        input.FeedPad(up: false, down: false, left: false, right: false, a: false, Vector2.Zero);
+        host.RunFrames(1);
+        Assert.False(host.Input.GetKey(Key.PadUp) || host.Input.GetKey(Key.PadLeft) || host.Input.GetKey(Key.PadA));
+    }
 }

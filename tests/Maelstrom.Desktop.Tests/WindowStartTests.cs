@@ -38,4 +38,20 @@ public sealed class WindowStartTests : IDisposable
         Assert.DoesNotContain("ALSA lib", errors);
         Assert.DoesNotContain("AUDIO", errors);
     }
+
+    [NeedsXvfbFact]
+    public async Task A_window_left_off_every_screen_opens_centred_on_the_screen_and_its_place_is_remembered()
+    {
+        string prefs = Path.Combine(_folder, "prefs.json");
+        static string Int(int value) => $"{{ \"type\": \"int\", \"value\": {value} }}";
+        File.WriteAllText(prefs, $"{{ \"WindowX\": {Int(5000)}, \"WindowY\": {Int(4000)}, \"WindowWidth\": {Int(500)}, \"WindowHeight\": {Int(900)} }}");
+        using var display = new VirtualDisplay();
+
+        var (code, output, errors) = await GameProcess.RunAsync(Args, new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+
+        Assert.True(code == 0, $"exit {code}: {output} {errors}");
+        var stored = new Engine.FilePreferenceStore(prefs);
+        // The virtual screen is 1280 × 1024.
+        Assert.Equal((390, 62, 500, 900), (stored.GetInt("WindowX"), stored.GetInt("WindowY"), stored.GetInt("WindowWidth"), stored.GetInt("WindowHeight")));
+    }
 }

@@ -37,6 +37,7 @@ internal static class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         GameIcon.Apply();
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        DisplaySettings.Restore(host.Prefs, DefaultWidth, DefaultHeight, DefaultWidth / 3, DefaultHeight / 3);
         ButtonEvents.Install();
         try
         {
@@ -46,12 +47,11 @@ internal static class GameWindow
             host.Scenes.UnusedAssetsUnloading.AddListener(renderer.ReleaseUnusedAssets);
             var input = new WindowInput(host);
             var report = new FrameReport();
+            var displaySettings = new DisplaySettings();
             bool focused = Raylib.IsWindowFocused();
-            int targetFrameRate = -1;
             for (int frame = 1; !Raylib.WindowShouldClose() && !host.QuitRequested; frame++)
             {
-                if (host.Time.TargetFrameRate != targetFrameRate)
-                    Raylib.SetTargetFPS(targetFrameRate = host.Time.TargetFrameRate);
+                displaySettings.Apply(host);
                 if (Raylib.IsWindowFocused() != focused) host.SetFocus(focused = !focused);
                 host.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll();
@@ -59,8 +59,6 @@ internal static class GameWindow
                 // The whole real frame time, a stall's included: the engine's real clocks need all of it and it caps the deltas itself.
                 host.Tick(frames is null ? Raylib.GetFrameTime() : HeadlessRunner.FrameSeconds);
                 report.EndSimulation();
-                // Read from the engine's snapshot, which keeps a press released within the frame.
-                if (host.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
                 sound.Play(host.Audio);
 
                 Raylib.BeginDrawing();

@@ -9,11 +9,14 @@ namespace Maelstrom.Desktop.Platform;
 /// frame, before the engine takes its snapshot. The first touch, where there is one, is the
 /// primary pointer; otherwise the left mouse button is, with clicks too quick for its held state
 /// caught by <see cref="ButtonEvents"/>. With the steer-toward-pointer setting a press off the
-/// controls steers instead (see <see cref="PointerSteering"/>).
+/// controls steers instead (see <see cref="PointerSteering"/>). The first gamepad's d-pad, its left
+/// stick pushed well over and its A button are the menus' pad keys.
 /// </summary>
 internal sealed class WindowInput(EngineHost host)
 {
     private const float StickDeadZone = 0.15f;
+    // The stick counts as a d-pad press once pushed this far, and as let go once back within the second.
+    private const float StickPush = 0.6f, StickRest = 0.3f;
 
     private static readonly (KeyboardKey Window, Key Engine)[] s_keys = KeyTable();
 
@@ -22,14 +25,41 @@ internal sealed class WindowInput(EngineHost host)
     private readonly HashSet<KeyboardKey> _pressedKeys = [];
     private bool _pointerHeld, _pressSteers;
     private Vector2 _pointerPosition;
+    private int _stickX, _stickY;
 
     public void Poll()
     {
         PollPointer();
         FeedKeys(key => Raylib.IsKeyDown(key), PressedSinceLastPoll());
         if (GamepadBackPressed()) _input.PressBack();
-        _input.GamepadStick = _pressSteers ? _steering.StickToward(_pointerPosition) : GamepadStick();
+        var stick = GamepadStick();
+        FeedPad(Pad(GamepadButton.LeftFaceUp), Pad(GamepadButton.LeftFaceDown), Pad(GamepadButton.LeftFaceLeft), Pad(GamepadButton.LeftFaceRight),
+            Pad(GamepadButton.RightFaceDown), stick);
+        _input.GamepadStick = _pressSteers ? _steering.StickToward(_pointerPosition) : stick;
     }
+
+    /// <summary>Passes on the pad keys: each d-pad direction, or the stick held over that way; and A.</summary>
+    internal void FeedPad(bool up, bool down, bool left, bool right, bool a, Vector2 stick)
+    {
+        _stickX = StickAxis(stick.X, _stickX);
+        _stickY = StickAxis(stick.Y, _stickY);
+        Feed(Key.PadUp, up || _stickY > 0);
+        Feed(Key.PadDown, down || _stickY < 0);
+        Feed(Key.PadLeft, left || _stickX < 0);
+        Feed(Key.PadRight, right || _stickX > 0);
+        Feed(Key.PadA, a);
+    }
+
+    private static int StickAxis(float value, int held) =>
+        MathF.Abs(value) >= StickPush ? Math.Sign(value) : MathF.Abs(value) < StickRest ? 0 : held;
+
+    private void Feed(Key key, bool down)
+    {
+        if (down) _input.PressKey(key);
+        else _input.ReleaseKey(key);
+    }
+
+    private static bool Pad(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, button);
 
     private void PollPointer()
     {

@@ -10,11 +10,16 @@ namespace Maelstrom.Desktop.Rendering;
 /// Draws the screen canvases over the 3D view, lowest sort order first, each graphic in its
 /// canvas's drawing order, mapped from the reference space by the same scaler the hit-test uses.
 /// Selectables need nothing of their own: their state shows in their target graphic's tint, a
-/// slider's fill and handle are images, and a toggle's check mark is a graphic it enables.
+/// slider's fill and handle are images, and a toggle's check mark is a graphic it enables. The
+/// keyboard and gamepad focus, while shown, is a ring round its control, over the control's canvas.
 /// </summary>
 internal sealed class CanvasPass(UiFont font)
 {
     private const int CornerSegments = 10;
+    // The focus ring, in reference units: how far it stands out from the control, and how thick it is.
+    private const float FocusMargin = 14f;
+    private const float FocusThickness = 8f;
+    private static readonly Engine.Color FocusColor = Engine.Color.FromHex("#FFC83D");
 
     private readonly List<Graphic> _graphics = new();
     private readonly SpritePictures _pictures = new();
@@ -22,6 +27,8 @@ internal sealed class CanvasPass(UiFont font)
     public void Draw(EventSystem ui, FrameStats stats)
     {
         var scaler = ui.Scaler;
+        var focused = ui.Focus.Focused;
+        var focusCanvas = focused?.TargetGraphic?.Canvas;
         var canvases = ui.CanvasesInDrawOrder;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -39,8 +46,19 @@ internal sealed class CanvasPass(UiFont font)
                     case IrisCover iris: DrawIris(iris, scaler); break;
                 }
             }
+            if (canvas == focusCanvas) DrawFocus(focused!, scaler);
             stats.Canvases++;
         }
+    }
+
+    private static void DrawFocus(Selectable control, CanvasScaler scaler)
+    {
+        var rect = Screen(control.RectTransform.WorldRect, scaler);
+        float margin = FocusMargin * scaler.Scale;
+        var ring = new Rectangle(rect.X - margin, rect.Y - margin, rect.Width + 2f * margin, rect.Height + 2f * margin);
+        float corner = control.TargetGraphic is Image image ? image.CornerRadius * scaler.Scale + margin : margin;
+        float shorter = MathF.Min(ring.Width, ring.Height);
+        Raylib.DrawRectangleRoundedLinesEx(ring, MathF.Min(1f, 2f * corner / shorter), CornerSegments, FocusThickness * scaler.Scale, FocusColor.ToRaylib());
     }
 
     private void DrawImage(Image image, CanvasScaler scaler)

@@ -6,8 +6,9 @@ namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the host's scenes: from the main camera the lit meshes, the ground under the
-/// contact shadows, the particles and the world labels, then the screen canvases; last, the map of the
-/// frame's contact shadows, which the next frame's ground reads.
+/// contact shadows, the particles and the world labels, then the screen canvases and over them the line
+/// saying progress is not being saved, when it is not; last, the map of the frame's contact shadows,
+/// which the next frame's ground reads.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
@@ -56,6 +57,7 @@ internal sealed class Renderer : IDisposable
         _labels.Draw(world, camera);
         Raylib.EndMode3D();
         _canvases.Draw(host.UI, Stats);
+        SaveNotice.Draw(host.Prefs.SaveProblem, _font);
         // For the next frame: a map drawn just before the ground reads it would stall the rasteriser.
         _shadows.Render(_meshes.ShadowCasters, _meshes.Grounds, deformation, Stats);
         if (_releaseRequested) ReleaseNotDrawn();

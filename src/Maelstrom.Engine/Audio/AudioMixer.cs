@@ -19,8 +19,10 @@ public readonly record struct AudioRequest(AudioRequestKind Kind, AudioSource So
 
 /// <summary>
 /// The sounds asked for since the front end last looked. Requests of a muted kind (sound or music)
-/// are dropped; stops always go through. The mixer also knows the current music source, so that
-/// muting music stops it and unmuting plays it again while it is still meant to play.
+/// are dropped; stops always go through; every other request carries the source's volume times its
+/// kind's volume. The mixer also knows the current music source, so that muting music stops it and
+/// unmuting plays it again while it is still meant to play, and a change of the music's volume is
+/// heard at once.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -29,6 +31,7 @@ public sealed class AudioMixer
 
     private List<AudioRequest> _queue = new(ExpectedRequests), _drained = new(ExpectedRequests);
     private bool _musicMuted;
+    private float _musicVolume = 1f;
 
     /// <summary>The music source that last played and has not been stopped.</summary>
     public AudioSource? Music { get; private set; }
@@ -47,6 +50,21 @@ public sealed class AudioMixer
             if (Music is null) return;
             if (value) Enqueue(AudioRequestKind.Stop, Music, Music.Clip, Music.Volume);
             else if (Music.IsPlaying) Enqueue(AudioRequestKind.Play, Music, Music.Clip, Music.Volume);
+        }
+    }
+
+    /// <summary>What the sound effects' volumes are multiplied by, 0–1.</summary>
+    public float SoundVolume { get; set; } = 1f;
+
+    /// <summary>What the music's volume is multiplied by, 0–1; a change reaches the music playing now.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            if (_musicVolume == value) return;
+            _musicVolume = value;
+            if (Music is { IsPlaying: true } && !_musicMuted) Enqueue(AudioRequestKind.Volume, Music, Music.Clip, Music.Volume);
         }
     }
 
@@ -87,5 +105,6 @@ public sealed class AudioMixer
     private bool IsMuted(AudioSource source) => source.IsMusic ? _musicMuted : SoundMuted;
 
     private void Enqueue(AudioRequestKind kind, AudioSource source, AudioClip? clip, float volume) =>
-        _queue.Add(new AudioRequest(kind, source, clip, volume, source.Pitch, kind != AudioRequestKind.OneShot && source.Loop));
+        _queue.Add(new AudioRequest(kind, source, clip, volume * (source.IsMusic ? _musicVolume : SoundVolume), source.Pitch,
+            kind != AudioRequestKind.OneShot && source.Loop));
 }

@@ -1,13 +1,16 @@
 namespace Maelstrom.Engine;
 
-/// <summary>Vibration requests, which the front end shows as a camera shake.</summary>
+/// <summary>Vibration requests, which the front end shows as a camera shake; none are taken while switched off.</summary>
 public sealed class HapticsState
 {
+    public bool Enabled { get; set; } = true;
+
     public int VibrationCount { get; private set; }
     public double LastVibrationTime { get; private set; } = double.NegativeInfinity;
 
     internal void Vibrate(double realtime)
     {
+        if (!Enabled) return;
         VibrationCount++;
         LastVibrationTime = realtime;
     }

@@ -17,6 +17,7 @@ public sealed class FilePreferenceStore : PreferenceTable
     /// <summary>The shortest time between two coalesced writes, in seconds of real time.</summary>
     public const double SaveInterval = 1.0;
 
+    private const string FileName = "prefs.json";
     private const string TempMarker = ".tmp-";
     private const string CorruptMarker = ".corrupt-";
 
@@ -53,14 +54,18 @@ public sealed class FilePreferenceStore : PreferenceTable
     public bool WritesToDisk { get; private set; } = true;
 
     /// <summary>
-    /// <c>$XDG_DATA_HOME/maelstrom/prefs.json</c>, or under <c>~/.local/share</c> when that is unset or
-    /// relative; null when neither names a folder (no home folder that exists), rather than a path
-    /// relative to wherever the game was started.
+    /// The save's place for this system's user: on Linux (and other Unix systems) <c>$XDG_DATA_HOME/maelstrom/prefs.json</c>,
+    /// or under <c>~/.local/share</c> when that is unset or relative; on Windows <c>%APPDATA%\Maelstrom\prefs.json</c>;
+    /// on macOS <c>~/Library/Application Support/Maelstrom/prefs.json</c>. Null when the system names no such
+    /// folder (no home folder that exists), rather than a path relative to wherever the game was started.
     /// </summary>
     public static string? DefaultPath()
     {
+        if (OperatingSystem.IsWindows()) return WindowsPath(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Directory.Exists(home) ? home : null);
+        string? homeFolder = Directory.Exists(home) ? home : null;
+        if (OperatingSystem.IsMacOS()) return MacPath(homeFolder);
+        return DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), homeFolder);
     }
 
     /// <summary>The default path for the given XDG data home and home folder; null when neither is an absolute path.</summary>
@@ -69,8 +74,16 @@ public sealed class FilePreferenceStore : PreferenceTable
         string? dataHome = IsAbsolute(xdgDataHome) ? xdgDataHome
             : IsAbsolute(homeFolder) ? Path.Combine(homeFolder!, ".local", "share")
             : null;
-        return dataHome is null ? null : Path.Combine(dataHome, "maelstrom", "prefs.json");
+        return dataHome is null ? null : Path.Combine(dataHome, "maelstrom", FileName);
     }
+
+    /// <summary>The Windows path under the user's roaming application data folder; null when that is not an absolute path.</summary>
+    public static string? WindowsPath(string? applicationData) =>
+        IsAbsolute(applicationData) ? Path.Combine(applicationData!, "Maelstrom", FileName) : null;
+
+    /// <summary>The macOS path under the home folder's application support; null when the home folder is not an absolute path.</summary>
+    public static string? MacPath(string? homeFolder) =>
+        IsAbsolute(homeFolder) ? Path.Combine(homeFolder!, "Library", "Application Support", "Maelstrom", FileName) : null;
 
     private static bool IsAbsolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path);
 

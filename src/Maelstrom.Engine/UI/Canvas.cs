@@ -36,6 +36,13 @@ public sealed class Canvas : UIBehaviour
         Collect(GameObject, results);
     }
 
+    /// <summary>
+    /// Adds the controls that the focus may land on, top-most first (the reverse of drawing order), down to the
+    /// first active raycast target that covers the screen, which hides everything drawn before it; returns that
+    /// cover, or null when the canvas has none and what lies below it still shows.
+    /// </summary>
+    internal Image? CollectFocusable(List<Selectable> results) => CollectFocusable(GameObject, results);
+
     /// <summary>The top-most active, enabled raycast target containing the reference-space point.</summary>
     internal Graphic? Raycast(Vector2 referencePoint) => RaycastIn(GameObject, referencePoint);
 
@@ -62,6 +69,21 @@ public sealed class Canvas : UIBehaviour
         for (int i = components.Count - 1; i >= 0; i--)
             if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic && graphic.Hits(point))
                 return graphic;
+        return null;
+    }
+
+    private Image? CollectFocusable(GameObject gameObject, List<Selectable> results)
+    {
+        if (!OwnsSubtree(gameObject)) return null;
+        var children = gameObject.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (CollectFocusable(children[i].GameObject, results) is { } cover) return cover;
+        var components = gameObject.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is Selectable { CanFocus: true } control) results.Add(control);
+            else if (components[i] is Image { CoversScreen: true, RaycastTarget: true, IsActiveAndEnabled: true } cover) return cover;
+        }
         return null;
     }
 

@@ -22,6 +22,13 @@ public class BaseEventData
 
     public EventSystem EventSystem { get; }
     public GameObject? SelectedObject => EventSystem.SelectedObject;
+
+    /// <summary>Whether a handler took the event for itself (a slider taking a sideways move), so that nothing else acts on it.</summary>
+    public bool Used { get; private set; }
+
+    public void Use() => Used = true;
+
+    internal void Reset() => Used = false;
 }
 
 /// <summary>The primary pointer's state. Positions and deltas are screen pixels, origin top left, y down.</summary>

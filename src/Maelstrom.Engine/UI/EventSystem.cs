@@ -16,8 +16,9 @@ namespace Maelstrom.Engine.UI;
 /// <item>a release sends up to the pressed object, click when released over that same object,
 /// then drop to the object under the pointer and end-drag to the dragged one.</item>
 /// </list>
-/// The selected object gets update-selected every frame, and Enter, Escape and the arrow keys as
-/// submit, cancel and move. Nothing is allocated per frame once the lists have grown.
+/// The selected object gets update-selected every frame and Escape as cancel; the keyboard and gamepad
+/// focus (<see cref="Focus"/>) moves the selection and submits to it. Nothing is allocated per frame once
+/// the lists have grown.
 /// </summary>
 public sealed class EventSystem
 {
@@ -27,7 +28,6 @@ public sealed class EventSystem
     private readonly List<Canvas> _canvases = new();
     private readonly PointerEventData _pointer;
     private readonly BaseEventData _baseData;
-    private readonly AxisEventData _axisData;
     private List<GameObject> _hovered = new(), _nextHovered = new();
     private bool _pressing;
     private GameObject? _lastPress;
@@ -37,8 +37,11 @@ public sealed class EventSystem
         _host = host;
         _pointer = new PointerEventData(this);
         _baseData = new BaseEventData(this);
-        _axisData = new AxisEventData(this);
+        Focus = new FocusNavigator(this);
     }
+
+    /// <summary>The keyboard and gamepad focus over the top window's controls.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>The event system of the running host.</summary>
     public static EventSystem Current => EngineHost.Current.UI;
@@ -119,6 +122,7 @@ public sealed class EventSystem
         if (input.Pointer) Drag();
         else if (_pressing) Release(over);
         UpdateSelected(input);
+        Focus.Process(input);
     }
 
     private void UpdateHover(GameObject? over)
@@ -213,27 +217,8 @@ public sealed class EventSystem
             return;
         }
         EventDispatch.Execute(selected, PointerEventType.UpdateSelected, _baseData);
-        if (input.GetKeyDown(Key.Enter)) EventDispatch.Execute(selected, PointerEventType.Submit, _baseData);
         if (input.GetKeyDown(Key.Escape)) EventDispatch.Execute(selected, PointerEventType.Cancel, _baseData);
-        var move = MoveFromArrows(input);
-        if (move == MoveDirection.None) return;
-        _axisData.MoveDirection = move;
-        _axisData.MoveVector = move switch
-        {
-            MoveDirection.Left => -Vector2.UnitX,
-            MoveDirection.Right => Vector2.UnitX,
-            MoveDirection.Up => Vector2.UnitY,
-            _ => -Vector2.UnitY,
-        };
-        EventDispatch.Execute(selected, PointerEventType.Move, _axisData);
     }
-
-    private static MoveDirection MoveFromArrows(InputState input) =>
-        input.GetKeyDown(Key.Left) ? MoveDirection.Left
-        : input.GetKeyDown(Key.Right) ? MoveDirection.Right
-        : input.GetKeyDown(Key.Up) ? MoveDirection.Up
-        : input.GetKeyDown(Key.Down) ? MoveDirection.Down
-        : MoveDirection.None;
 
     private void SortCanvases()
     {

@@ -52,6 +52,12 @@ public abstract class Selectable : UIBehaviour, IPointerEnterHandler, IPointerEx
         }
     }
 
+    /// <summary>Whether the keyboard and gamepad focus starts on this control when its window comes to the top.</summary>
+    public bool StartsFocused { get; set; }
+
+    /// <summary>Whether the focus may land on it: active, enabled, interactable and with a graphic that shows.</summary>
+    public bool CanFocus => IsActiveAndEnabled && _interactable && TargetGraphic is { IsActiveAndEnabled: true } graphic && graphic.DrawColor.A > 0f;
+
     public bool IsHovered { get; private set; }
     public bool IsPressed { get; private set; }
     public bool IsSelected { get; private set; }

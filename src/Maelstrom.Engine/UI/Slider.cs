@@ -6,8 +6,9 @@ namespace Maelstrom.Engine.UI;
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown left to right. Pressing
 /// or dragging across its rectangle sets the value while interactable. The optional fill
 /// rectangle is stretched from the left edge to the value, and the optional handle is anchored at it.
+/// While it has the focus, left and right move the value by <see cref="KeyStep"/>.
 /// </summary>
-public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler, IMoveHandler
 {
     private float _minValue, _maxValue = 1f, _value;
     private RectTransform? _fillRect, _handleRect;
@@ -46,6 +47,9 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         set => Value = MathUtil.Lerp(_minValue, _maxValue, value);
     }
 
+    /// <summary>How far one press of left or right moves the value; a tenth of the range unless set.</summary>
+    public float? KeyStep { get; set; }
+
     public RectTransform? FillRect
     {
         get => _fillRect;
@@ -73,6 +77,15 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public void OnDrag(PointerEventData eventData) => FollowPointer(eventData);
+
+    public void OnMove(AxisEventData eventData)
+    {
+        if (!Interactable || eventData.MoveDirection is not (MoveDirection.Left or MoveDirection.Right)) return;
+        eventData.Use();
+        float step = KeyStep ?? MathF.Abs(_maxValue - _minValue) / 10f;
+        float direction = (eventData.MoveDirection == MoveDirection.Right ? 1f : -1f) * MathF.Sign(_maxValue - _minValue);
+        Value = _value + direction * step;
+    }
 
     private void FollowPointer(PointerEventData eventData)
     {

@@ -1,5 +1,6 @@
 using Maelstrom.Engine;
 using Maelstrom.Game.Framework.Data;
+using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Sdk;
 
 namespace Maelstrom.Game.Ads;
@@ -10,6 +11,11 @@ namespace Maelstrom.Game.Ads;
 /// first interstitial after creation, holds the game still while a full-screen ad is on screen
 /// (its release gives the time scale back unless another holder still holds it), and shows the
 /// banner once it has loaded.
+/// No ad is drawn while a loading screen covers the game, from the moment it starts to close until
+/// it has opened again: the banner is hidden meanwhile. A full-screen ad goes to the SDK at the end
+/// of the frame it was requested in, after whatever else that frame did (a window's button that
+/// asks for an ad and then changes the level), or, when a loading covers the game then, at the end
+/// of the frame in which the loading has finished.
 /// It keeps itself alive across scene loads and lives to the end of the process.
 /// </summary>
 public sealed class AdsManager : Singleton<AdsManager>
@@ -27,14 +33,21 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     private float _lastInterstitialTime = float.MinValue;
     private float _lastRewardedTime = float.MinValue;
+    private WaitingAd? _waiting;
+    private bool _bannerLoaded;
+    private bool _bannerHidden;
 
     private static float Now => Time.RealtimeSinceStartup;
 
+    // One full-screen ad at a time, on screen or waiting to be.
     public bool CanDisplayInterstitial =>
-        minTimeBetweenInterstitials < Now - _lastInterstitialTime && InterstitialEnabled && AdsEnabled && Nuvola.IsInterstitialAvailable();
+        minTimeBetweenInterstitials < Now - _lastInterstitialTime && InterstitialEnabled && AdsEnabled && _waiting is null && Nuvola.IsInterstitialAvailable();
 
     public bool CanDisplayRewarded =>
-        minTimeBetweenRewarded < Now - _lastRewardedTime && RewardedEnabled && AdsEnabled && Nuvola.IsRewardedVideoAdAvailable();
+        minTimeBetweenRewarded < Now - _lastRewardedTime && RewardedEnabled && AdsEnabled && _waiting is null && Nuvola.IsRewardedVideoAdAvailable();
+
+    /// <summary>A loading screen covers the game, or is closing or opening over it.</summary>
+    private static bool LoadingCovers => LoadingManager.LoadingInprogress;
 
     public bool CanDisplayBanner => BannersEnabled && AdsEnabled;
 
@@ -72,7 +85,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         if (!CanDisplayInterstitial) return false;
         _lastInterstitialTime = Now;
-        Nuvola.ShowInterstitial(placementName, placementId);
+        _waiting = new WaitingAd(NuvolaAdType.Interstitial, placementName, placementId);
         return true;
     }
 
@@ -81,7 +94,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         if (!CanDisplayRewarded) return false;
         _lastRewardedTime = Now;
-        Nuvola.ShowRewardedVideoAd(placementName, placementId);
+        _waiting = new WaitingAd(NuvolaAdType.RewardedVideo, placementName, placementId);
         return true;
     }
 
@@ -101,8 +114,29 @@ public sealed class AdsManager : Singleton<AdsManager>
         Time.Holds.Release(this);
     }
 
+    // At the end of the frame, after whatever started or finished a loading in it.
+    public override void OnLateUpdate()
+    {
+        if (LoadingCovers)
+        {
+            if (!_bannerHidden) Nuvola.HideBanner();
+            _bannerHidden = true;
+            return;
+        }
+        if (_bannerHidden && _bannerLoaded) Nuvola.ShowBanner();
+        _bannerHidden = false;
+        if (_waiting is not { } ad) return;
+        _waiting = null;
+        if (ad.Type == NuvolaAdType.Interstitial) Nuvola.ShowInterstitial(ad.PlacementName, ad.PlacementId);
+        else Nuvola.ShowRewardedVideoAd(ad.PlacementName, ad.PlacementId);
+    }
+
     private void OnBannerAdLoadedEvent(string? adUnit)
     {
-        if (BannersEnabled && AdsEnabled) Nuvola.ShowBanner();
+        if (!BannersEnabled || !AdsEnabled) return;
+        _bannerLoaded = true;
+        if (!_bannerHidden) Nuvola.ShowBanner();
     }
+
+    private readonly record struct WaitingAd(NuvolaAdType Type, string PlacementName, string? PlacementId);
 }

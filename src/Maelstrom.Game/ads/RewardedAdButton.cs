@@ -29,6 +29,9 @@ public sealed class RewardedAdButton : Component
 
     public override void OnUpdate() => _button.Interactable = Allowed && (Manager?.CanDisplayRewarded ?? false);
 
+    /// <summary>Whether rewarded videos can be shown at all: there is an ads manager, with ads and rewarded videos on.</summary>
+    public bool IsOffered => Manager is { AdsEnabled: true, RewardedEnabled: true };
+
     public override void OnDestroy() => NuvolaRuntime.Existing?.Events.onRewardedVideoAdRewardedEvent.RemoveListener(OnVideoRewarded);
 
     /// <summary>The manager placed at start-up; a scene opened on its own has none and offers no video.</summary>

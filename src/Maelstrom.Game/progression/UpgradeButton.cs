@@ -8,40 +8,15 @@ namespace Maelstrom.Game.Progression;
 /// <summary>
 /// One offer on the upgrade screen: its icon, its caption, what it changes and the rank it brings, and the kind it
 /// applies when pressed.
-/// While it holds the keyboard focus its frame shows; the arrow keys pass the focus to the card
-/// above or below, and Enter presses the focused card.
 /// </summary>
-public sealed class UpgradeButton : Component, ISelectHandler, IDeselectHandler, IMoveHandler
+public sealed class UpgradeButton : Component
 {
-    private static readonly Color FocusColor = UiKit.Accent;
-
     public Image? icon;
     public Label? upgradeName;
     /// <summary>The value the card changes, from what to what; and the rank it brings out of all.</summary>
     public Label? change, rank;
-    /// <summary>Shown while the card has the keyboard focus.</summary>
-    public GameObject? focusFrame;
-    /// <summary>The shown cards above and below, set when the menu opens.</summary>
-    public UpgradeButton? above, below;
 
     private UpgradeManager.Type m_type;
-
-    public void OnSelect(BaseEventData eventData) => focusFrame!.SetActive(true);
-    public void OnDeselect(BaseEventData eventData) => focusFrame!.SetActive(false);
-
-    // A hidden card hears no deselect, however the focus moves on: it lets go of its frame as it is hidden.
-    public override void OnDisable() => focusFrame!.SetActive(false);
-
-    public void OnMove(AxisEventData eventData)
-    {
-        var next = eventData.MoveDirection switch
-        {
-            MoveDirection.Up => above,
-            MoveDirection.Down => below,
-            _ => null,
-        };
-        if (next is not null) EventSystem.Current.SetSelectedObject(next.GameObject);
-    }
 
     public void SetUpgrade(UpgradeSO upgrade)
     {
@@ -64,7 +39,7 @@ public sealed class UpgradeButton : Component, ISelectHandler, IDeselectHandler,
 
     /// <summary>
     /// A card: a rounded panel that is the button, with an icon area on the left and the rank under it, the caption
-    /// beside it over what the card changes, and an accent bar along its left edge that marks the keyboard focus.
+    /// beside it over what the card changes.
     /// </summary>
     public static UpgradeButton Build(string name, Transform parent, Vector2 offset, Vector2 size)
     {
@@ -74,12 +49,6 @@ public sealed class UpgradeButton : Component, ISelectHandler, IDeselectHandler,
         var button = card.GameObject.AddComponent<Button>();
         var upgradeButton = card.GameObject.AddComponent<UpgradeButton>();
         button.OnClick.AddListener(upgradeButton.Upgrade);
-
-        var focus = UiKit.Fill("Focus", card.Transform);
-        UiKit.Paint(focus, FocusColor.WithAlpha(0.35f), corner: UiKit.PanelCorner);
-        UiKit.Paint(UiKit.Rect("Bar", focus.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(16f, size.Y - 60f)), FocusColor, corner: 8f);
-        focus.GameObject.SetActive(false);
-        upgradeButton.focusFrame = focus.GameObject;
 
         float iconSide = size.Y - 60f;
         var iconArea = UiKit.Rect("IconArea", card.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(iconSide, iconSide));

@@ -19,8 +19,8 @@ public sealed class UpgradeScreen : Component
     public int ButtonCount => upgradeButtons.Length;
 
     /// <summary>
-    /// Shows the offers on the first buttons and hides the rest, the first one holding the keyboard
-    /// focus; with no offers only resumes the game.
+    /// Shows the offers on the first buttons and hides the rest (the keyboard focus starts on the first);
+    /// with no offers only resumes the game.
     /// </summary>
     public void OpenUpgradeMenu(UpgradeSO[]? upgrades)
     {
@@ -35,14 +35,9 @@ public sealed class UpgradeScreen : Component
         {
             var button = upgradeButtons[i];
             button.SetUpgrade(upgrades[i]);
-            button.above = i > 0 ? upgradeButtons[i - 1] : null;
-            button.below = i < shown - 1 ? upgradeButtons[i + 1] : null;
             button.GameObject.SetActive(true);
         }
         upgradeMenu!.SetActive(true);
-        // Cleared first, so that the first card hears its selection even when it held it last time.
-        EventSystem.Current.SetSelectedObject(null);
-        EventSystem.Current.SetSelectedObject(upgradeButtons[0].GameObject);
     }
 
     /// <summary>Hides the menu; the buttons keep their contents until the next opening.</summary>
@@ -67,6 +62,7 @@ public sealed class UpgradeScreen : Component
         screen.upgradeButtons = new UpgradeButton[CARD_COUNT];
         for (int i = 0; i < CARD_COUNT; i++)
             screen.upgradeButtons[i] = UpgradeButton.Build("Card" + i, panel, new Vector2(0, -300 - i * (cardSize.Y + 40)), cardSize);
+        screen.upgradeButtons[0].GetComponent<Button>()!.StartsFocused = true;
 
         menu.SetActive(false);
         return screen;

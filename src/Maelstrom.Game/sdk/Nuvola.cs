@@ -59,4 +59,7 @@ public static partial class Nuvola
 
     /// <summary>Shows the loaded banner, at the bottom of the screen, wherever a <see cref="NuvolaBannerSlot"/> is active.</summary>
     public static void ShowBanner(string? placementId = null) => NuvolaRuntime.Current.ShowBanner();
+
+    /// <summary>Takes the banner off the screen at once; it stays loaded for the next <see cref="ShowBanner"/>.</summary>
+    public static void HideBanner(string? placementId = null) => NuvolaRuntime.Current.HideBanner();
 }

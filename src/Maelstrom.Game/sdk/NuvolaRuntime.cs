@@ -74,6 +74,12 @@ internal sealed class NuvolaRuntime : Component
         if (_bannerLoaded) _bannerShown = true;
     }
 
+    public void HideBanner()
+    {
+        _bannerShown = false;
+        Screen.Banner.SetActive(false);
+    }
+
     public override void OnUpdate()
     {
         float now = Time.RealtimeSinceStartup;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Flow;
 
 namespace Maelstrom.Game.Ui;
 
@@ -9,7 +10,8 @@ namespace Maelstrom.Game.Ui;
 /// What a hit shows besides the camera's shake: a faint red flash at the edges of the screen that fades at once (a
 /// hit while it shows starts it afresh, so that a crowd's hits never add up to more than one), and the
 /// health bar shaking, both on real time so that neither stands frozen behind a screen that stops the game. The
-/// bar also carries a heart and the health left as a number.
+/// bar also carries a heart and the health left as a number. Each of the two is left out while the player's
+/// setting for it (screen flash, screen shake) is off.
 /// </summary>
 public sealed class HitFeedback : Component
 {
@@ -49,9 +51,9 @@ public sealed class HitFeedback : Component
         float age = Time.RealtimeSinceStartup - m_hitAt;
         // Between hits nothing moves: the flash is clear and the bar at rest since the last frame of the shake.
         if (age > MathF.Max(FLASH_SECONDS, SHAKE_SECONDS) + 0.1f) return;
-        float flash = age < FLASH_SECONDS ? 1f - age / FLASH_SECONDS : 0f;
+        float flash = age < FLASH_SECONDS && GameSettings.ScreenFlash ? 1f - age / FLASH_SECONDS : 0f;
         vignette!.Color = vignette.Color.WithAlpha(FLASH_ALPHA * flash * flash);
-        float shake = age < SHAKE_SECONDS ? (1f - age / SHAKE_SECONDS) * MathF.Sin(age * SHAKE_FREQUENCY) * SHAKE_UNITS : 0f;
+        float shake = age < SHAKE_SECONDS && GameSettings.ScreenShake ? (1f - age / SHAKE_SECONDS) * MathF.Sin(age * SHAKE_FREQUENCY) * SHAKE_UNITS : 0f;
         healthBar!.AnchoredPosition = m_barRest + new Vector2(shake, 0f);
     }
 

@@ -5,7 +5,10 @@ using Maelstrom.Game.Framework.Ui;
 
 namespace Maelstrom.Game.Ui;
 
-/// <summary>The sound and music switches ("OptionsWindow"). The toggles start from the states given at every opening.</summary>
+/// <summary>
+/// The sound and music switches ("OptionsWindow"), and beside them the player's other settings. The toggles start
+/// from the states given at every opening, the other settings from the stored ones.
+/// </summary>
 public sealed class OptionsWindow : Window
 {
     public const string SOUND_STATE_KEY = "SoundState";
@@ -20,6 +23,7 @@ public sealed class OptionsWindow : Window
     public GameObject? m_musicOnImage;
     public GameObject? m_musicOffImage;
     public AudioClip? m_toggleClickedSound;
+    public SettingsControls? m_settings;
     private Action<bool>? m_soundStateChangedCallback;
     private Action<bool>? m_musicStateChangedCallback;
 
@@ -40,6 +44,7 @@ public sealed class OptionsWindow : Window
         m_soundToggle!.SetIsOnWithoutNotify(soundState);
         m_musicToggle!.SetIsOnWithoutNotify(musicState);
         RefreshState();
+        m_settings?.Show();
         return true;
     }
 

@@ -150,6 +150,44 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// An on/off switch: a rounded track that fills with <paramref name="onColor"/> when on, with a knob at its right
+    /// end when on and at its left end when off.
+    /// </summary>
+    public static Toggle Switch(RectTransform track, Color onColor)
+    {
+        var toggle = track.GameObject.AddComponent<Toggle>();
+        float corner = track.SizeDelta.Y * 0.5f;
+        toggle.TargetGraphic = Paint(track, TrackColor, raycastTarget: true, corner: corner);
+        toggle.Checkmark = Paint(Fill("Filled", track.Transform), onColor, corner: corner);
+        float knobSide = track.SizeDelta.Y * 0.8f;
+        var knob = Rect("Knob", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(knobSide, knobSide));
+        Paint(knob, TextColor, corner: knobSide * 0.5f);
+        var look = track.GameObject.AddComponent<SwitchKnob>();
+        look.toggle = toggle;
+        look.knob = knob;
+        return toggle;
+    }
+
+    /// <summary>A slider the player drags (or steps with left and right): a rounded track, a fill up to the value and a round handle.</summary>
+    public static Slider ValueSlider(RectTransform track, float minValue, float maxValue, Color fillColor)
+    {
+        float corner = track.SizeDelta.Y * 0.5f;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = Paint(track, TrackColor, raycastTarget: true, corner: corner);
+        slider.Colors = Untinted;
+        var fill = Fill("Fill", track.Transform);
+        Paint(fill, fillColor, corner: corner);
+        var handle = Fill("Handle", track.Transform);
+        handle.SizeDelta = new Vector2(track.SizeDelta.Y * 1.6f, track.SizeDelta.Y * 0.6f);
+        Paint(handle, TextColor, corner: track.SizeDelta.Y * 0.8f);
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.MinValue = minValue;
+        slider.MaxValue = maxValue;
+        return slider;
+    }
+
     /// <summary>A display-only bar: a rounded track with a fill stretched to the value; it takes no pointer.</summary>
     public static Slider Bar(RectTransform rect, Color fillColor)
     {

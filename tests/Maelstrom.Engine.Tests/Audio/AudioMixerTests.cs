@@ -56,6 +56,29 @@ public sealed class AudioMixerTests : EngineTestBase
             Drain().Select(r => (r.Kind, r.Volume)));
     }
 
+    [Fact]
+    public void The_kinds_volumes_scale_their_requests_and_a_music_volume_change_reaches_the_music_playing_now()
+    {
+        var music = Source(isMusic: true, loop: true);
+        var effect = Source();
+        music.Volume = 0.5f;
+        Mixer.SoundVolume = 0.25f;
+        Mixer.MusicVolume = 0.5f;
+        music.Play();
+        effect.PlayOneShot(_beep, 0.8f);
+        Mixer.MusicVolume = 1f;
+        Mixer.SoundVolume = 1f;
+        effect.PlayOneShot(_beep, 0.8f);
+        Mixer.MusicMuted = true;
+        Mixer.MusicVolume = 0.1f;
+
+        Assert.Equal(new[]
+        {
+            (AudioRequestKind.Play, music, 0.25f), (AudioRequestKind.OneShot, effect, 0.2f),
+            (AudioRequestKind.Volume, music, 0.5f), (AudioRequestKind.OneShot, effect, 0.8f), (AudioRequestKind.Stop, music, 0.5f),
+        }, Drain().Select(r => (r.Kind, r.Source, r.Volume)));
+    }
+
     [Theory]
     [InlineData(false, false, false, true)]
     [InlineData(false, true, false, false)]

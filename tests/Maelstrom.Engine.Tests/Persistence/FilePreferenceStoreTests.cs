@@ -340,6 +340,21 @@ public sealed class FilePreferenceStoreTests : EngineTestBase
     public void Without_an_absolute_data_home_or_home_folder_there_is_no_default_path(string? xdgDataHome, string? home) =>
         Assert.Null(FilePreferenceStore.DefaultPath(xdgDataHome, home));
 
+    [Theory]
+    [InlineData("/users/ann/roaming", "/users/ann/roaming/Maelstrom/prefs.json")]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    [InlineData("roaming", null)]
+    public void On_windows_the_save_lives_in_the_roaming_application_data(string? applicationData, string? expected) =>
+        Assert.Equal(expected, FilePreferenceStore.WindowsPath(applicationData));
+
+    [Theory]
+    [InlineData("/Users/ann", "/Users/ann/Library/Application Support/Maelstrom/prefs.json")]
+    [InlineData(null, null)]
+    [InlineData("ann", null)]
+    public void On_macos_the_save_lives_in_the_application_support(string? home, string? expected) =>
+        Assert.Equal(expected, FilePreferenceStore.MacPath(home));
+
     [Fact]
     public void An_absolute_data_home_serves_without_a_home_folder() =>
         Assert.Equal("/srv/data/maelstrom/prefs.json", FilePreferenceStore.DefaultPath("/srv/data", null));

@@ -27,6 +27,9 @@ internal sealed class AdsHost : GameHost
             configure?.Invoke(manager);
         }, name: "Ads");
 
+    /// <summary>Ends the frame in which an ad was asked for: the manager hands the request to the SDK at its end.</summary>
+    public void EndRequestFrame() => Host.Tick(Frame);
+
     public void Run(double seconds)
     {
         for (double t = 0; t < seconds - 1e-9; t += Frame) Host.Tick(Frame);

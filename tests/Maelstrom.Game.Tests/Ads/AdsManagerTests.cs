@@ -28,6 +28,7 @@ public sealed class AdsManagerTests : IDisposable
 
         Assert.Equal(allowed, manager.CanDisplayInterstitial);
         Assert.Equal(allowed, manager.TryShowInterstitial("BetweenRuns", null));
+        _ads.EndRequestFrame();
         Assert.Equal(allowed ? 2 : 1, Nuvola.InterstitialsShown);
     }
 
@@ -36,6 +37,7 @@ public sealed class AdsManagerTests : IDisposable
     {
         var manager = _ads.Manager(rewardedInterval: 3f);
         Assert.True(manager.TryShowRewardVideo("Shop", null));
+        _ads.EndRequestFrame();
         Assert.True(_ads.Host.RunUntil(() => !Nuvola.IsShowingFullScreenAd, maxFrames: 40, AdsHost.Frame));
 
         _ads.Run(3.0);
@@ -111,6 +113,7 @@ public sealed class AdsManagerTests : IDisposable
         _ads.Host.Time.TimeScale = 0.5f;
 
         Assert.True(type == NuvolaAdType.Interstitial ? manager.TryShowInterstitial("BetweenRuns", null) : manager.TryShowRewardVideo("Shop", null));
+        _ads.EndRequestFrame();
         _ads.Run(AdsHost.Frame);
         Assert.Equal(0f, _ads.Host.Time.TimeScale);
         Assert.True(Nuvola.IsShowingFullScreenAd);

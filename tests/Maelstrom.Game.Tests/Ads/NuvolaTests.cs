@@ -23,6 +23,7 @@ public sealed class NuvolaTests : IDisposable
     public void An_interstitials_close_button_waits_two_seconds_of_real_time_while_the_game_stands_still()
     {
         _ads.Manager().TryShowInterstitial("BetweenRuns", null);
+        _ads.EndRequestFrame();
         Assert.Empty(_events);
         _ads.Run(AdsHost.Frame);
         Assert.Equal(["shown BetweenRuns"], _events);
@@ -50,6 +51,7 @@ public sealed class NuvolaTests : IDisposable
     public void A_rewarded_video_counts_down_five_seconds_then_rewards_and_closes()
     {
         _ads.Manager().TryShowRewardVideo("Shop", null);
+        _ads.EndRequestFrame();
         _ads.Run(AdsHost.Frame);
         Assert.Equal(["started Shop"], _events);
         Assert.True(_ads.Screen.RewardedVideo.ActiveSelf);
@@ -68,6 +70,7 @@ public sealed class NuvolaTests : IDisposable
     {
         var manager = _ads.Manager();
         Assert.True(manager.TryShowInterstitial("BetweenRuns", null));
+        _ads.EndRequestFrame();
 
         Assert.False(Nuvola.IsInterstitialAvailable());
         Assert.False(Nuvola.IsRewardedVideoAdAvailable());

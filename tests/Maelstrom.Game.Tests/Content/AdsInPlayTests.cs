@@ -65,6 +65,64 @@ public class AdsInPlayTests
         Assert.Empty(run.Log.Errors);
     }
 
+    /// <summary>Whether anything of the SDK's is on screen: the banner or a full-screen card.</summary>
+    private static bool AdDrawn => Nuvola.Screen.Banner.ActiveInHierarchy || Nuvola.Screen.Interstitial.ActiveInHierarchy
+        || Nuvola.Screen.RewardedVideo.ActiveInHierarchy;
+
+    // The launch's loading and a level change through the menu's picker: the banner is gone while the loading screen
+    // covers the menu, and back on the next level's menu.
+    [Fact]
+    public void No_ad_is_drawn_while_a_loading_screen_closes_covers_and_opens()
+    {
+        using var run = new ArenaRun(autoplay: false, scene: "Splash", tuning: FlowRun.Unpaced);
+        int coveredFrames = 0, drawnWhileCovered = 0;
+        bool Watch()
+        {
+            if (!LoadingManager.LoadingInprogress) return true;
+            coveredFrames++;
+            if (AdDrawn) drawnWhileCovered++;
+            return false;
+        }
+        Assert.True(run.RunUntil(() => Watch() && run.StateName == "Menu", maxSeconds: 10));
+        run.RunSeconds(Nuvola.BANNER_LOAD_TIME);
+        Assert.True(Nuvola.Screen.Banner.ActiveInHierarchy);
+
+        run.Tap(FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/LevelPicker/Next"));
+        Assert.True(LoadingManager.LoadingInprogress);
+        Assert.True(run.RunUntil(() => Watch() && run.SceneName() == "Sinkhole", maxSeconds: 10));
+        run.RunSeconds(0.1f);
+
+        Assert.True(coveredFrames > 30, $"{coveredFrames} frames under a loading screen");
+        Assert.Equal(0, drawnWhileCovered);
+        Assert.True(Nuvola.Screen.Banner.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_full_screen_ad_asked_for_during_a_loading_waits_until_the_loading_screen_has_opened(bool interstitial)
+    {
+        using var run = FlowRun.FromSplash(tuning: FlowRun.Unpaced);
+        var manager = GameObject.FindFirst<AdsManager>()!;
+        GameController.Instance!.ChangeLevel(LoadingManager.CurrentLevel);
+        run.RunSeconds(0.2f);
+
+        Assert.True(interstitial ? manager.TryShowInterstitial(AdsPlacement.BETWEEN_RUNS, null) : manager.TryShowRewardVideo("Shop", null));
+        Assert.False(manager.CanDisplayInterstitial || manager.CanDisplayRewarded);
+        int shownWhileCovered = 0;
+        Assert.True(run.RunUntil(() =>
+        {
+            if (LoadingManager.LoadingInprogress && AdDrawn) shownWhileCovered++;
+            return !LoadingManager.LoadingInprogress;
+        }, maxSeconds: 10));
+        run.RunSeconds(0.1f);
+
+        Assert.Equal(0, shownWhileCovered);
+        Assert.True(Nuvola.IsShowingFullScreenAd);
+        Assert.Equal((interstitial ? 1 : 0, interstitial ? 0 : 1), (Nuvola.InterstitialsShown, Nuvola.RewardedVideosShown));
+        Assert.Equal(0f, run.Host.Time.TimeScale);
+    }
+
     [Fact]
     public void The_banner_shows_in_the_menu_and_not_in_play()
     {
@@ -97,7 +155,7 @@ public class AdsInPlayTests
         }
         var states = new List<string>();
         var adDuring = new HashSet<string>();
-        int framesShown = 0;
+        int framesShown = 0, overLoading = 0;
 
         bool secondRun = run.RunUntil(() =>
         {
@@ -106,6 +164,7 @@ public class AdsInPlayTests
             // The SDK reports the ad on screen a frame after the request; from then on the game stands still.
             framesShown = Nuvola.IsShowingFullScreenAd ? framesShown + 1 : 0;
             if (framesShown > 0) adDuring.Add(state);
+            if (LoadingManager.LoadingInprogress && AdDrawn) overLoading++;
             if (framesShown > 1) Assert.Equal(0f, run.Host.Time.TimeScale);
             return states.Count(s => s == "InGame") == 2;
         }, maxSeconds: 120);
@@ -114,6 +173,7 @@ public class AdsInPlayTests
         Assert.Equal(["Menu", "InGame", end, "Menu", "InGame"], states);
         Assert.DoesNotContain("InGame", adDuring);
         Assert.DoesNotContain(end, adDuring);
+        Assert.Equal(0, overLoading);
         Assert.Equal(interstitials, Nuvola.InterstitialsShown);
         Assert.False(Nuvola.IsShowingFullScreenAd);
         Assert.Equal(1f, run.Host.Time.TimeScale);
@@ -121,32 +181,66 @@ public class AdsInPlayTests
         Assert.Empty(run.Log.Errors);
     }
 
+    // The ×2 asks for a rewarded video and pays when the video has run to its end, once an opening of the window.
     [Fact]
-    public void The_win_windows_double_pays_the_levels_coins_once_more_at_once_and_then_stays_inactive()
+    public void The_win_windows_double_pays_the_levels_coins_once_more_only_when_its_video_has_run()
     {
-        var tuning = FlowRun.QuickGoals(killGoal: 3);
-        using var run = new ArenaRun(autoplay: false, tuning: tuning, scene: "Sinkhole");
-        run.Tap();
-        Assert.True(run.RunUntil(() => EnemyManager.Instance!.activeEnemies.Count >= 3, maxSeconds: 5));
-        var enemies = EnemyManager.Instance!;
-        for (int i = 0; i < 3; i++) enemies.EnemyKilled(enemies.activeEnemies[0]);
-        Assert.True(run.RunUntil(() => run.StateName == "Win", maxSeconds: 5));
-        run.RunSeconds(1f);
+        using var run = FlowRun.WonSinkhole();
         var win = FlowRun.Window<EndGameWindow>(UiNodeIds.WinScreen);
         var twice = FlowRun.At<Button>(win, "Panel/Double");
-        int reward = tuning.Levels.Single(level => level.Name == "Sinkhole").CoinsReward;
+        int reward = FlowRun.QuickGoals().Levels.Single(level => level.Name == "Sinkhole").CoinsReward;
         Assert.Equal(reward, Wallet.Instance!.Coins);
-        Assert.True(twice.Interactable);
+        Assert.True(twice.GameObject.ActiveInHierarchy && twice.Interactable);
 
         run.Tap(twice);
-        run.Tap(twice);
+        Assert.True(Nuvola.IsShowingFullScreenAd);
+        run.RunSeconds(Nuvola.REWARDED_VIDEO_LENGTH - 0.5f);
+        Assert.Equal(reward, Wallet.Instance!.Coins);
+        Assert.Equal(0f, run.Host.Time.TimeScale);
+        run.RunSeconds(0.6f);
 
+        Assert.False(Nuvola.IsShowingFullScreenAd);
         Assert.Equal(2 * reward, Wallet.Instance!.Coins);
         Assert.Equal($"+{2 * reward}", win.m_rewardsLabel!.Text);
         Assert.False(twice.Interactable);
+        run.Tap(twice);
         Assert.False(Nuvola.IsShowingFullScreenAd);
         Assert.Equal(1f, run.Host.Time.TimeScale);
         Assert.Empty(run.Log.Errors);
+    }
+
+    // What a network reports for a video skipped before its end: it started and it closed, and it never rewarded.
+    [Fact]
+    public void A_double_video_that_closes_before_it_rewards_pays_nothing()
+    {
+        using var run = FlowRun.WonSinkhole();
+        int coins = Wallet.Instance!.Coins;
+        var video = new NuvolaAdInfo(null, NuvolaAdType.RewardedVideo, Maelstrom.Game.Content.Ui.AdButtons.WIN_DOUBLE_PLACEMENT);
+
+        Nuvola.Events.onRewardedVideoAdStartedEvent.Raise(video);
+        Nuvola.Events.onRewardedVideoAdClosedEvent.Raise(video);
+        run.RunSeconds(0.5f);
+
+        Assert.Equal(coins, Wallet.Instance!.Coins);
+        Assert.True(FlowRun.At<Button>(FlowRun.Window<EndGameWindow>(UiNodeIds.WinScreen), "Panel/Double").Interactable);
+    }
+
+    // Ads off, or a level opened without the splash's ads manager: no ×2, and the reward alone in the middle.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Without_rewarded_videos_the_win_window_has_no_double(bool fromSplash, bool adsEnabled)
+    {
+        using var run = FlowRun.WonSinkhole(fromSplash: fromSplash, adsEnabled: adsEnabled);
+        var win = FlowRun.Window<EndGameWindow>(UiNodeIds.WinScreen);
+        int coins = Wallet.Instance!.Coins;
+
+        Assert.False(FlowRun.At<Button>(win, "Panel/Double").GameObject.ActiveSelf);
+        Assert.Equal(0f, win.m_rewardsParent!.GetComponent<RectTransform>()!.AnchoredPosition.X);
+        run.Tap(FlowRun.At<Button>(win, "Panel/Double"));
+        run.RunSeconds(Nuvola.REWARDED_VIDEO_LENGTH + 0.1f);
+        Assert.Equal(coins, Wallet.Instance!.Coins);
+        Assert.Equal(0, Nuvola.RewardedVideosShown);
     }
 
     [Theory]

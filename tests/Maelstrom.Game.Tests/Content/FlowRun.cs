@@ -1,6 +1,7 @@
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Content;
+using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Tests.Ui;
@@ -53,4 +54,26 @@ internal static class FlowRun
         run.RunUntil(() => !LoadingManager.LoadingInprogress && run.Host.Scenes.ActiveScene.Name == scene, maxSeconds);
 
     public static string SceneName(this ArenaRun run) => run.Host.Scenes.ActiveScene.Name;
+
+    /// <summary>
+    /// Sinkhole, won by the kills of its one wave on <see cref="QuickGoals"/>: launched from "Splash", so with the ads manager
+    /// unless <paramref name="fromSplash"/> is false, and run until the win window has settled.
+    /// </summary>
+    public static ArenaRun WonSinkhole(int killGoal = 3, bool fromSplash = true, bool adsEnabled = true)
+    {
+        var tuning = QuickGoals(killGoal);
+        var run = fromSplash ? FromSplash(tuning: tuning, adsEnabled: adsEnabled) : new ArenaRun(autoplay: false, tuning: tuning, scene: "Sinkhole");
+        if (fromSplash)
+        {
+            Assert.True(LoadingManager.StartLoading(GameLevels.Named(GameLevels.Create(tuning), "Sinkhole"), out _));
+            Assert.True(run.RunUntil(() => run.SceneName() == "Sinkhole" && run.StateName == "Menu" && !LoadingManager.LoadingInprogress, maxSeconds: 10));
+        }
+        run.Tap();
+        Assert.True(run.RunUntil(() => EnemyManager.Instance!.activeEnemies.Count >= killGoal, maxSeconds: 5));
+        var enemies = EnemyManager.Instance!;
+        for (int i = 0; i < killGoal; i++) enemies.EnemyKilled(enemies.activeEnemies[0]);
+        Assert.True(run.RunUntil(() => run.StateName == "Win", maxSeconds: 5));
+        run.RunSeconds(1f);
+        return run;
+    }
 }

@@ -52,15 +52,8 @@ public class RunRecordTests
     [Fact]
     public void A_win_keeps_its_goal_wave_and_reward_and_the_doubled_reward_is_added()
     {
-        var tuning = FlowRun.QuickGoals(killGoal: 3);
-        using var run = new ArenaRun(autoplay: false, tuning: tuning, scene: "Sinkhole");
-        run.Tap();
-        Assert.True(run.RunUntil(() => EnemyManager.Instance!.activeEnemies.Count >= 3, maxSeconds: 5));
-        var enemies = EnemyManager.Instance!;
-        for (int i = 0; i < 3; i++) enemies.EnemyKilled(enemies.activeEnemies[0]);
-        Assert.True(run.RunUntil(() => run.StateName == "Win", maxSeconds: 5));
-        run.RunSeconds(1f);
-        int reward = tuning.Levels[1].CoinsReward;
+        using var run = FlowRun.WonSinkhole();
+        int reward = FlowRun.QuickGoals().Levels[1].CoinsReward;
 
         var kept = Assert.Single(RunRecords.Load("Sinkhole"));
         Assert.Equal((1, reward, 3), (kept.WavesCleared, kept.Coins, kept.Swallowed));
@@ -69,6 +62,7 @@ public class RunRecordTests
         Assert.Equal(1, win.m_runChart!.swallowed!.Shown);
         Assert.Equal("SWALLOWED PER WAVE", win.m_runChart.swallowedCaption!.Text);
         run.Tap(FlowRun.At<Button>(win, "Panel/Double"));
+        run.RunSeconds(Maelstrom.Game.Sdk.Nuvola.REWARDED_VIDEO_LENGTH + 0.1f);
         Assert.Equal(2 * reward, Assert.Single(RunRecords.Load("Sinkhole")).Coins);
         Assert.Equal(2 * reward, RunRecords.Totals.Coins);
     }

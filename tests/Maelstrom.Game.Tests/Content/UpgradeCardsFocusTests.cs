@@ -11,7 +11,8 @@ public class UpgradeCardsFocusTests
 {
     private static UpgradeScreen Screen => UpgradeManager.Instance!.upgradeScreen!;
 
-    private static bool[] Framed() => [.. Screen.upgradeButtons.Select(card => card.focusFrame!.ActiveInHierarchy)];
+    // The card that holds the focus (drawn once a key is pressed, as the stick's drag hides it).
+    private static bool[] Framed(ArenaRun run) => [.. Screen.upgradeButtons.Select(card => run.Host.UI.SelectedObject == card.GameObject)];
 
     private static Vector2 Centre(ArenaRun run, Component card) => run.Host.UI.Scaler.ReferenceToScreen(card.GetComponent<RectTransform>()!.WorldRect.Center);
 
@@ -22,6 +23,8 @@ public class UpgradeCardsFocusTests
         run.RunSeconds(0.2f);
         XpEvents.Instance!.onLevelUp.Raise();
         Assert.True(run.RunUntil(() => Screen.upgradeMenu!.ActiveSelf, maxSeconds: 3));
+        // The focus finds the menu's cards at the next frame's look at the top window.
+        run.Host.RunFrames(1);
     }
 
     [Fact]
@@ -34,7 +37,7 @@ public class UpgradeCardsFocusTests
 
         // The drag that held the stick ends over the last card; that card is then tapped.
         OfferWithTheStickHeld(run, stick);
-        Assert.Equal([true, false, false], Framed());
+        Assert.Equal([true, false, false], Framed(run));
         var last = Screen.upgradeButtons[^1];
         for (int step = 1; step <= 10; step++)
         {
@@ -43,12 +46,12 @@ public class UpgradeCardsFocusTests
         }
         run.Host.Input.ReleasePointer();
         run.Host.RunFrames(2);
-        Assert.Equal([true, false, false], Framed());
+        Assert.Equal([true, false, false], Framed(run));
         Pointer.Tap(run.Host, last.GetComponent<RectTransform>()!);
         Assert.False(Screen.upgradeMenu!.ActiveSelf);
 
         OfferWithTheStickHeld(run, stick);
-        Assert.Equal([true, false, false], Framed());
+        Assert.Equal([true, false, false], Framed(run));
         string first = Screen.upgradeButtons[0].upgradeName!.Text;
         var taken = new List<string>();
         foreach (var card in Screen.upgradeButtons) card.GetComponent<Button>()!.OnClick.AddListener(() => taken.Add(card.upgradeName!.Text));

@@ -88,7 +88,8 @@ public sealed class UpgradeScreenTests : IDisposable
         _scene.RunFrames(1);
     }
 
-    private bool[] Focused() => Screen.upgradeButtons.Where(b => b.GameObject.ActiveSelf).Select(b => b.focusFrame!.ActiveInHierarchy).ToArray();
+    private bool[] Focused() => Screen.upgradeButtons.Where(b => b.GameObject.ActiveSelf)
+        .Select(b => _scene.Host.UI.Focus.Focused?.GameObject == b.GameObject).ToArray();
 
     [Fact]
     public void The_keyboard_moves_a_drawn_focus_over_the_shown_cards_and_enter_takes_the_focused_one()
@@ -100,11 +101,11 @@ public sealed class UpgradeScreenTests : IDisposable
 
         Press(Key.Down);
         Assert.Equal([false, true], Focused());
-        // The focus stops at the last shown card, and comes back up.
+        // The focus wraps round past the last shown card, and back the other way.
         Press(Key.Down);
-        Assert.Equal([false, true], Focused());
+        Assert.Equal([true, false], Focused());
         Press(Key.Up);
-        Press(Key.Down);
+        Assert.Equal([false, true], Focused());
 
         Press(Key.Enter);
 

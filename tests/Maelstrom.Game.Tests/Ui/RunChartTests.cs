@@ -86,6 +86,7 @@ public sealed class RunChartTests : IDisposable
         Assert.Equal("SWALLOWED PER 32 WAVES", chart.swallowedCaption!.Text);
         Assert.Equal("WAVE 1000", chart.swallowed.lastLabel!.Text);
         Assert.Equal("10 h 00", chart.health!.endLabel!.Text);
+        Assert.Equal((false, "50000"), (chart.swallowed.Counted, chart.swallowed.topLabel!.Text));
         // The swallows grow with the wave; the last bar holds only the waves past the last full fold.
         var bars = chart.swallowed.bars.Take(chart.swallowed.Shown - 1).Select(b => b.RectTransform.SizeDelta.Y).ToArray();
         Assert.Equal(bars.Order(), bars);
@@ -101,6 +102,8 @@ public sealed class RunChartTests : IDisposable
 
         Assert.Equal((1, 20), (chart.swallowed!.Shown, chart.swallowed.Top));
         Assert.Equal("", chart.swallowed.lastLabel!.Text);
+        // A few bars carry their counts, and the top is not written over them.
+        Assert.Equal((true, "12", ""), (chart.swallowed.Counted, chart.swallowed.counts[0].Text, chart.swallowed.topLabel!.Text));
         var line = chart.health!.line!.Points;
         Assert.Equal(2, line.Count);
         Assert.True(line[1].X - line[0].X > 0.9f);

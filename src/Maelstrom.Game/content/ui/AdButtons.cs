@@ -5,17 +5,16 @@ using Maelstrom.Game.Ads;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Records;
 using Maelstrom.Game.Framework.Progression;
-using Maelstrom.Game.Sdk;
 using Maelstrom.Game.Shop;
 using Maelstrom.Game.Ui;
 
 namespace Maelstrom.Game.Content.Ui;
 
 /// <summary>
-/// The rewarded-video buttons in the game's windows. The win window's "×2" is the SDK's ready-made
-/// button on the game's own service, which rewards at once: it pays the level's coins a second
-/// time, once each time the window opens. The shop's "Watch for 50 coins" asks the ads manager for
-/// a video and pays when the SDK reports it rewarded.
+/// The rewarded-video buttons in the game's windows. Each asks the ads manager for a video and pays
+/// only when the SDK reports it rewarded, so a video closed early pays nothing. The win window's
+/// "×2" pays the level's coins a second time, once each time the window opens, and is there only
+/// where rewarded videos can be shown; the shop's "Watch for 50 coins" pays 50.
 /// </summary>
 internal static class AdButtons
 {
@@ -36,18 +35,22 @@ internal static class AdButtons
         const float gap = 24f;
         var reward = win.m_rewardsParent!.GetComponent<RectTransform>()!;
         var size = new Vector2(170f, reward.SizeDelta.Y);
-        reward.AnchoredPosition -= new Vector2((size.X + gap) * 0.5f, 0f);
+        var offer = reward.Transform.Parent!.GameObject.AddComponent<WinDoubleOffer>();
+        offer.reward = reward;
+        offer.rewardAlone = reward.AnchoredPosition;
+        offer.rewardBeside = reward.AnchoredPosition - new Vector2((size.X + gap) * 0.5f, 0f);
         var rect = UiKit.Rect("Double", reward.Transform.Parent!, UiKit.Top,
-            reward.AnchoredPosition + new Vector2((reward.SizeDelta.X + size.X) * 0.5f + gap, 0f), size);
+            offer.rewardBeside + new Vector2((reward.SizeDelta.X + size.X) * 0.5f + gap, 0f), size);
         UiKit.TextButton(rect, UiKit.Accent, "×2", UiKit.Ink, UiKit.TitleSize * 0.8f);
         AdBadge(rect.Transform, new Vector2(0f, 1f), new Vector2(-14f, 14f), UiKit.RecordGold, UiKit.Ink);
-        var service = new RewardedVideoService();
-        var ad = rect.GameObject.AddComponent<NuvolaRewardedVideoButton>();
-        ad.rewardedVideoService = service;
-        ad.placement = WIN_DOUBLE_PLACEMENT;
-        service.OnRewardedVideoAdRewarded.AddListener((_, _, placement) =>
+        var video = rect.GameObject.AddComponent<RewardedAdButton>();
+        video.placementName = WIN_DOUBLE_PLACEMENT;
+        video.offerAllowed = () => offer.CanTake;
+        offer.button = video;
+        video.onRewarded.AddListener(() =>
         {
-            if (placement != WIN_DOUBLE_PLACEMENT || LoadingManager.CurrentLevel is not GameLevelInfo level) return;
+            if (LoadingManager.CurrentLevel is not GameLevelInfo level) return;
+            offer.Taken();
             Wallet.Instance!.Earn(level.CoinsReward);
             RunRecords.AddCoins(level.Name, level.CoinsReward);
             win.m_rewardsLabel!.Text = $"+{level.CoinsReward * 2}";

@@ -18,10 +18,14 @@ namespace Maelstrom.Game.Content.Ui;
 public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsWindow Options, ShopWindow Shop, RecordsWindow Records, Button Restart, Button Home)
 {
     private static readonly Vector2 EndPanel = new(900f, 1440f);
-    private static readonly Vector2 OptionsPanel = new(860f, 820f);
-    // The options window's rows go down from under its title, a row's height and a gap apart; its closing button sits at the bottom.
-    private const float OptionsFirstRow = -250f;
-    private const float OptionsRowStep = 180f;
+    // The options window's rows go down from under its title, a row's height and a gap apart; under them the pause's
+    // row of buttons (as the pause only), and the closing button at the bottom.
+    private const int OptionsRows = 8;
+    private const float OptionsFirstRow = -200f;
+    private const float OptionsRowHeight = 110f;
+    private const float OptionsRowStep = 128f;
+    private static readonly Vector2 OptionsPanel = new(960f, 1470f);
+    private static readonly Vector2 SwitchSize = new(170f, 86f);
     private static readonly Vector2 PauseButton = new(350f, 140f);
     // The pause's row of buttons, with room above the closing button.
     private const float PauseRowRoom = 210f;
@@ -99,6 +103,7 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
         UiKit.Paint(buttonRect, accent, raycastTarget: true, corner: 85f);
         UiKit.Text(UiKit.Fill("Caption", buttonRect.Transform), buttonText, UiKit.HeadingSize, UiKit.Ink, bold: true);
         window.m_endGameButton = buttonRect.GameObject.AddComponent<OrvexButton>();
+        window.m_endGameButton.StartsFocused = true;
         return window;
     }
 
@@ -107,16 +112,28 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
     {
         var window = Window<OptionsWindow>(layer, UiNodeIds.OptionsWindow, OptionsPanel, "OPTIONS", UiKit.Accent, out var panel);
         window.m_closeButton = CloseButton(panel);
-        (window.m_soundToggle, window.m_soundOnImage, window.m_soundOffImage) = Switch(panel, "Sound", "SOUND", OptionsRow(0), GameIcons.SoundOn, GameIcons.SoundOff);
-        (window.m_musicToggle, window.m_musicOnImage, window.m_musicOffImage) = Switch(panel, "Music", "MUSIC", OptionsRow(1), GameIcons.MusicOn, GameIcons.MusicOff);
+        var settings = window.GameObject.AddComponent<SettingsControls>();
+        settings.masterVolume = VolumeSlider(Row(panel, "Master", "VOLUME", 0));
+        (window.m_musicToggle, window.m_musicOnImage, window.m_musicOffImage, settings.musicVolume) =
+            Mute(Row(panel, "Music", "MUSIC", 1), GameIcons.MusicOn, GameIcons.MusicOff);
+        (window.m_soundToggle, window.m_soundOnImage, window.m_soundOffImage, settings.effectsVolume) =
+            Mute(Row(panel, "Sound", "SOUND", 2), GameIcons.SoundOn, GameIcons.SoundOff);
+        settings.fullscreen = SwitchAtEnd(Row(panel, "Fullscreen", "FULLSCREEN", 3));
+        settings.vsync = SwitchAtEnd(Row(panel, "Vsync", "VSYNC", 4));
+        (settings.frameCap, settings.frameCapLabel) = UiKit.TextButton(AtEnd(Row(panel, "FrameCap", "FRAME CAP", 5), new Vector2(300f, 100f)),
+            UiKit.TrackColor, SettingsControls.FrameCapText(0), UiKit.TextColor);
+        settings.screenShake = SwitchAtEnd(Row(panel, "ScreenShake", "SCREEN SHAKE", 6));
+        settings.screenFlash = SwitchAtEnd(Row(panel, "ScreenFlash", "HIT FLASH", 7));
+        window.m_settings = settings;
 
-        var actions = UiKit.Rect("PauseActions", panel, UiKit.Top, new Vector2(0f, OptionsRow(2)), new Vector2(PauseButton.X * 2f + 40f, PauseButton.Y));
+        var actions = UiKit.Rect("PauseActions", panel, UiKit.Top, new Vector2(0f, OptionsRow(OptionsRows) + 10f), new Vector2(PauseButton.X * 2f + 40f, PauseButton.Y));
         restart = PauseAction(actions.Transform, "Restart", "RESTART", GameIcons.Retry, new Vector2(0f, 0.5f));
         home = PauseAction(actions.Transform, "Home", "HOME", GameIcons.Home, new Vector2(1f, 0.5f));
         actions.GameObject.SetActive(false);
 
-        var resume = UiKit.Rect("Resume", panel, UiKit.Bottom, new Vector2(0f, 80f), new Vector2(560f, 160f));
+        var resume = UiKit.Rect("Resume", panel, UiKit.Bottom, new Vector2(0f, 70f), new Vector2(560f, 150f));
         var (button, _) = UiKit.TextButton(resume, UiKit.Accent, "DONE", UiKit.Ink, UiKit.HeadingSize);
+        button.StartsFocused = true;
         button.OnClick.AddListener(() => window.Close(WindowCloseModes.RegularClose, animate: true));
         return window;
     }
@@ -133,27 +150,41 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
         return button;
     }
 
-    // A row with the setting's icon (on or off), its name and a switch: a track that fills and moves its knob right when on.
-    private static (Toggle Toggle, GameObject On, GameObject Off) Switch(Transform panel, string name, string caption, float y, string onIcon, string offIcon)
+    // A settings row: its caption at the left; its control goes at the right end.
+    private static RectTransform Row(Transform panel, string name, string caption, int index)
     {
-        var row = UiKit.Rect(name, panel, UiKit.Top, new Vector2(0f, y), new Vector2(720f, 150f));
-        var label = UiKit.Text(UiKit.Rect("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(300f, 100f)),
-            caption, UiKit.HeadingSize, UiKit.TextColor, bold: true);
+        var row = UiKit.Rect(name, panel, UiKit.Top, new Vector2(0f, OptionsRow(index)), new Vector2(OptionsPanel.X - 100f, OptionsRowHeight));
+        var label = UiKit.Text(UiKit.Rect("Caption", row.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400f, OptionsRowHeight)),
+            caption, UiKit.BodySize, UiKit.TextColor, bold: true);
         label.Alignment = TextAlignment.Left;
+        return row;
+    }
 
-        var track = UiKit.Rect("Switch", row.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 110f));
-        var toggle = track.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = UiKit.Paint(track, UiKit.TrackColor, raycastTarget: true, corner: 55f);
-        toggle.Checkmark = UiKit.Paint(UiKit.Fill("Filled", track.Transform), UiKit.Accent, corner: 55f);
+    private static RectTransform AtEnd(RectTransform row, Vector2 size) => UiKit.Rect("Control", row.Transform, new Vector2(1f, 0.5f), Vector2.Zero, size);
 
-        GameObject State(string stateName, string icon, float knobX)
+    private static Toggle SwitchAtEnd(RectTransform row) => UiKit.Switch(AtEnd(row, SwitchSize), UiKit.Accent);
+
+    private static Slider VolumeSlider(RectTransform row)
+    {
+        var track = UiKit.Rect("Volume", row.Transform, new Vector2(1f, 0.5f), new Vector2(-SwitchSize.X - 50f, 0f), new Vector2(360f, 36f));
+        var slider = UiKit.ValueSlider(track, 0f, GameSettings.MAX_VOLUME, UiKit.Accent);
+        slider.KeyStep = 10f;
+        return slider;
+    }
+
+    // A volume with its mute: the icon (on or off) before the caption, the volume's slider, and the mute's switch at the end.
+    private static (Toggle Toggle, GameObject On, GameObject Off, Slider Volume) Mute(RectTransform row, string onIcon, string offIcon)
+    {
+        row.Transform.Find("Caption")!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(100f, 0f);
+        GameObject State(string name, string icon)
         {
-            var state = UiKit.Fill(stateName, row.Transform);
-            UiKit.Icon(UiKit.Rect("Icon", state.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(120f, 120f)), icon);
-            UiKit.Paint(UiKit.Rect("Knob", state.Transform, new Vector2(1f, 0.5f), new Vector2(knobX, 0f), new Vector2(90f, 90f)), UiKit.TextColor, corner: 45f);
+            var state = UiKit.Rect(name, row.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(84f, 84f));
+            UiKit.Icon(state, icon);
             return state.GameObject;
         }
-        return (toggle, State("On", onIcon, -10f), State("Off", offIcon, -120f));
+        var on = State("On", onIcon);
+        var off = State("Off", offIcon);
+        return (SwitchAtEnd(row), on, off, VolumeSlider(row));
     }
 
     private static ShopWindow BuildShop(Transform layer)

@@ -26,6 +26,7 @@ internal static class YesNoWindowBuilder
         // NO, which the question opens focused on, is the one drawn as the default.
         window.m_yesButton = Choice("Yes", panel.Transform, -200f, "YES", UiKit.TrackColor, UiKit.TextColor);
         window.m_noButton = Choice("No", panel.Transform, 200f, "NO", UiKit.Accent, UiKit.Ink);
+        window.m_noButton.StartsFocused = true;
         panel.GameObject.SetActive(false);
         return window;
     }

@@ -4,8 +4,8 @@ namespace Maelstrom.Game.Framework.Ui;
 
 /// <summary>
 /// A yes/no question opened through <see cref="WindowDirectory.OpenYesNoWindow(string, WindowOpenModes, string, string, Action{bool})"/>.
-/// It answers once per opening: yes or no by its buttons, and no when it is closed any other way. It opens with the
-/// keyboard focus on NO, so that Enter alone never says yes.
+/// It answers once per opening: yes or no by its buttons, and no when it is closed any other way. Its NO button is where
+/// the keyboard focus starts (its builder marks it), so that Enter alone never says yes.
 /// </summary>
 public class YesNoWindow : Window
 {
@@ -39,12 +39,6 @@ public class YesNoWindow : Window
         if (IsOpened()) Answer(false);
         RemoveButtonListeners();
         base.Close(mode, animate);
-    }
-
-    public override void Open(string sourceForAnalytics, bool playSound, bool playAnimation)
-    {
-        base.Open(sourceForAnalytics, playSound, playAnimation);
-        if (m_noButton is not null) EventSystem.Current.SetSelectedObject(m_noButton.GameObject);
     }
 
     // The answer may itself close the question (a level change closes every window).

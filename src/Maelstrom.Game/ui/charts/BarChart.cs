@@ -5,8 +5,9 @@ using Maelstrom.Engine.UI;
 namespace Maelstrom.Game.Ui.Charts;
 
 /// <summary>
-/// Bars of counts side by side across a plot area, against a round top written at its top left, above the
-/// tallest bar's reach; a count of 0 keeps a stub, so that each bar's place shows. Labels under the area name the first and the last bar.
+/// Bars of counts side by side across a plot area; a count of 0 keeps a stub, so that each bar's place shows. A
+/// few bars carry their counts over them; many stand against a round top written at the area's top left. Either
+/// stays in the room kept above the tallest bar's reach. Labels under the area name the first and the last bar.
 /// </summary>
 public sealed class BarChart : Component
 {
@@ -14,9 +15,13 @@ public sealed class BarChart : Component
     private const float STUB = 4f;
     private const float GAP_SHARE = 0.25f;
     private const float WIDEST = 90f;
+    // The narrowest slot that has room for its bar's count.
+    private const float LABELLED_SLOT = 64f;
 
     public RectTransform? area;
     public List<Image> bars = new();
+    /// <summary>Each bar's count, over it.</summary>
+    public List<Label> counts = new();
     public Color barColor = UiKit.Accent;
     /// <summary>The colour of the bars that stand out (a won run among the runs).</summary>
     public Color highlightColor = UiKit.RecordGold;
@@ -30,6 +35,9 @@ public sealed class BarChart : Component
     /// <summary>The round number the area's top stands for.</summary>
     public int Top { get; private set; }
 
+    /// <summary>Whether the bars carry their counts (else the top is written).</summary>
+    public bool Counted { get; private set; }
+
     /// <summary>
     /// Shows one bar per value, as many as there are bars (the first values when there are more); the values whose
     /// <paramref name="highlighted"/> entry is true stand out.
@@ -42,18 +50,21 @@ public sealed class BarChart : Component
         float reach = size.Y - LABEL_SIZE - 6f;
         float slot = size.X / Math.Max(1, Shown);
         float width = Math.Clamp(slot * (1f - GAP_SHARE), 2f, WIDEST);
+        Counted = slot >= LABELLED_SLOT;
         for (int i = 0; i < bars.Count; i++)
         {
             var bar = bars[i];
             bar.GameObject.SetActive(i < Shown);
             if (i >= Shown) continue;
+            counts[i].GameObject.SetActive(Counted);
+            counts[i].Text = values[i].ToString();
             var rect = bar.RectTransform;
             rect.AnchoredPosition = new Vector2(slot * i + (slot - width) * 0.5f, 0f);
             rect.SizeDelta = new Vector2(width, Math.Max(STUB, reach * ChartScale.Share(values[i], Top)));
             bar.CornerRadius = Math.Min(width * 0.5f, 8f);
             bar.Color = highlighted is not null && i < highlighted.Count && highlighted[i] ? highlightColor : barColor;
         }
-        topLabel!.Text = Top.ToString();
+        topLabel!.Text = Counted ? "" : Top.ToString();
         firstLabel!.Text = first;
         lastLabel!.Text = Shown > 1 ? last : "";
     }
@@ -71,6 +82,9 @@ public sealed class BarChart : Component
         {
             var bar = UiKit.Rect("Bar", area.Transform, Vector2.Zero, Vector2.Zero, Vector2.One);
             chart.bars.Add(UiKit.Paint(bar, barColor));
+            var count = UiKit.Rect("Count", bar.Transform, UiKit.Top, new Vector2(0f, 2f), new Vector2(LABELLED_SLOT * 2f, LABEL_SIZE));
+            count.Pivot = UiKit.Bottom;
+            chart.counts.Add(Corner(count, TextAlignment.Bottom));
         }
         chart.topLabel = Corner(UiKit.Rect("Top", area.Transform, new Vector2(0f, 1f), new Vector2(12f, -6f), new Vector2(240f, LABEL_SIZE)), TextAlignment.TopLeft);
         chart.firstLabel = Corner(UiKit.Rect("First", root.Transform, Vector2.Zero, Vector2.Zero, new Vector2(areaSize.X * 0.5f, LABEL_SIZE)), TextAlignment.Left);
