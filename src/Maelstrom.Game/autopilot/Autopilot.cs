@@ -4,6 +4,7 @@ using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Hole;
+using Maelstrom.Game.Sdk;
 
 namespace Maelstrom.Game.Autopilot;
 
@@ -89,10 +90,12 @@ public sealed class Autopilot : Component
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
+    // While a full-screen ad is up only its own controls are worth a press: any other would land on the ad.
     private RectTransform? ShownTapTarget()
     {
+        bool adUp = Nuvola.IsShowingFullScreenAd;
         foreach (var target in tapTargets)
-            if (target.GameObject.ActiveInHierarchy && target.GetComponentInParent<Canvas>() is { Enabled: true }
+            if ((!adUp || target.GetComponentInParent<Canvas>() == Nuvola.Screen.Canvas) && target.GameObject.ActiveInHierarchy && target.GetComponentInParent<Canvas>() is { Enabled: true }
                 && target.GetComponent<Selectable>() is null or { Interactable: true })
                 return target;
         return null;

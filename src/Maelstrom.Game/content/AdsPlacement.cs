@@ -31,15 +31,35 @@ public static class AdsPlacement
         return manager;
     }
 
-    /// <summary>The levels, then what the shop sells for coins; a hole is shown on the first arena's ground.</summary>
-    private static NuvolaHouseAd[] HouseAds(IReadOnlyList<GameLevelTuning> levels) =>
-    [
-        .. levels.Select(level => new NuvolaHouseAd(level.Name, Promise(level), Palette.Ground, Palette.Sparkle)),
-        .. ForSale(ShopCatalog.Holes).Select(hole => new NuvolaHouseAd(hole.Name + " hole", $"New in the shop: {hole.Price} coins.",
-            ShopCatalog.Arenas.Items[0].Primary, hole.Primary)),
-        .. ForSale(ShopCatalog.Arenas).Select(arena => new NuvolaHouseAd(arena.Name + " arena", $"New in the shop: {arena.Price} coins.",
-            arena.Primary, arena.Secondary)),
-    ];
+    private const int CrowdOnAPicture = 6;
+
+    /// <summary>
+    /// The levels, then what the shop sells for coins, each pictured by what it promotes: a level under its own sky,
+    /// with its openings and a crowd as large as its first wave's; a hole's rim and whirl on the first arena's ground;
+    /// an arena's ground and walls round the first hole.
+    /// </summary>
+    internal static NuvolaHouseAd[] HouseAds(IReadOnlyList<GameLevelTuning> levels)
+    {
+        var firstHole = ShopCatalog.Holes.Items[0];
+        var firstArena = ShopCatalog.Arenas.Items[0];
+        NuvolaAdPicture Picture(Color sky, ShopItem arena, ShopItem hole, int runners = CrowdOnAPicture, int openings = 0) =>
+            new(sky, arena.Secondary, arena.Primary, hole.Primary, hole.Secondary, Palette.EnemyBody, runners, openings);
+        return
+        [
+            .. levels.Select(level => new NuvolaHouseAd(level.Name, Promise(level),
+                Picture(level.Sky, firstArena, firstHole, Crowd(level), openings: level.CarvedGround is null ? 0 : 3) with { Rim = Palette.Sparkle },
+                HouseAdRouting.LevelPromotion(level.Name))),
+            .. ForSale(ShopCatalog.Holes).Select(hole => new NuvolaHouseAd(hole.Name + " hole", $"New in the shop: {hole.Price} coins.",
+                Picture(ShopBackdrop, firstArena, hole), HouseAdRouting.ShopPromotion(hole.Id))),
+            .. ForSale(ShopCatalog.Arenas).Select(arena => new NuvolaHouseAd(arena.Name + " arena", $"New in the shop: {arena.Price} coins.",
+                Picture(ShopBackdrop, arena, firstHole), HouseAdRouting.ShopPromotion(arena.Id))),
+        ];
+    }
+
+    private static readonly Color ShopBackdrop = Color.FromHex("#0B1020");
+
+    // A crowd as large as the level's first wave, within what a picture holds.
+    private static int Crowd(GameLevelTuning level) => Math.Clamp(level.WaveLevels[0].Waves[0].StartingSpawnAmount, 3, 16);
 
     private static IEnumerable<ShopItem> ForSale(ShopCategory category) => category.Items.Where(item => item.Price > 0);
 

@@ -101,27 +101,31 @@ public static class RunRecords
     }
 
     /// <summary>The run being played in a level, as last stored; none when the stored one is another level's or does not read.</summary>
-    public static RunRecord? LoadRunning(string level)
-    {
-        if (!Prefs.HasKey(RUNNING)) return null;
-        var run = RunRecord.FromJson(Parse(Prefs.GetString(RUNNING)), out string fault);
-        if (run is null) Log.Warning($"[WARNING] The stored \"{RUNNING}\" holds a bad field ({fault}); the run's chart starts afresh.");
-        return run?.Level == level ? run : null;
-    }
+    public static RunRecord? LoadRunning(string level) => ReadRunning() is { } run && run.Level == level ? run : null;
 
     public static void StoreRunning(RunRecord run) => Prefs.SetString(RUNNING, run.ToJson().ToJsonString());
 
     /// <summary>The run being played has ended without a death or a win (a level change, a launch that does not resume it): kept if it was played.</summary>
     public static void KeepRunning()
     {
-        if (!Prefs.HasKey(RUNNING)) return;
-        var run = RunRecord.FromJson(Parse(Prefs.GetString(RUNNING)), out _);
+        var run = ReadRunning();
         Prefs.DeleteKey(RUNNING);
         if (run is { Seconds: > 0 }) Keep(run);
     }
 
     /// <summary>The run being played has been kept already (at its death or win): nothing of it is left to keep.</summary>
     public static void ForgetRunning() => Prefs.DeleteKey(RUNNING);
+
+    // The stored running run; one that does not read is dropped, reported once.
+    private static RunRecord? ReadRunning()
+    {
+        if (!Prefs.HasKey(RUNNING)) return null;
+        var run = RunRecord.FromJson(Parse(Prefs.GetString(RUNNING)), out string fault);
+        if (run is not null) return run;
+        Log.Warning($"[WARNING] The stored \"{RUNNING}\" holds a bad field ({fault}); the run's chart starts afresh.");
+        Prefs.DeleteKey(RUNNING);
+        return null;
+    }
 
     private static void Store(string level, List<RunRecord> runs)
     {

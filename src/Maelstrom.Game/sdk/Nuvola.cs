@@ -34,6 +34,15 @@ public static partial class Nuvola
     /// <summary>Sets the promotions served as ads; with none, there is never an ad to show.</summary>
     public static void SetHouseAds(IReadOnlyList<NuvolaHouseAd> houseAds) => NuvolaRuntime.Current.HouseAds = houseAds;
 
+    /// <summary>Leaves the house ads that promote this out of rotation while others are there (what the player is on); null lets all in.</summary>
+    public static void SetExcludedPromotion(string? promotes) => NuvolaRuntime.Current.ExcludedPromotion = promotes;
+
+    /// <summary>The house ad on the full-screen card, when one is up.</summary>
+    public static NuvolaHouseAd? FullScreenHouseAd => NuvolaRuntime.Current.FullScreenHouseAd;
+
+    /// <summary>The house ad on the banner, while the banner is shown.</summary>
+    public static NuvolaHouseAd? BannerHouseAd => NuvolaRuntime.Current.BannerHouseAd;
+
     public static bool IsInterstitialAvailable(string? placementId = null) => NuvolaRuntime.Current.CanShowFullScreenAd;
 
     public static bool IsRewardedVideoAdAvailable(string? placementId = null) => NuvolaRuntime.Current.CanShowFullScreenAd;

@@ -23,6 +23,8 @@ public sealed class NuvolaEventHub
     public readonly CallbackList<NuvolaAdInfo> onRewardedVideoAdRewardedEvent = new();
     /// <summary>A rewarded video has gone from the screen.</summary>
     public readonly CallbackList<NuvolaAdInfo> onRewardedVideoAdClosedEvent = new();
+    /// <summary>An ad on screen was tapped: which ad, and the house ad it showed.</summary>
+    public readonly CallbackList<NuvolaAdInfo, NuvolaHouseAd> onAdClickedEvent = new();
     /// <summary>A banner asked for with <see cref="Nuvola.LoadBanner"/> is ready to show.</summary>
     public readonly CallbackList<NuvolaAdInfo> onBannerAdLoadedEvent = new();
 }

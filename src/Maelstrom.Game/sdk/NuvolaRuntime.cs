@@ -5,7 +5,8 @@ namespace Maelstrom.Game.Sdk;
 /// <summary>
 /// The SDK's own object, kept across scene loads: which ad is on screen, the banner, and the clock
 /// of both in real time, so that they run while the game stands still. Events go out from its
-/// update and from the press on Close.
+/// update and from the presses on Close and on the ads. House ads are served in rotation, those
+/// promoting <see cref="ExcludedPromotion"/> left out while any other is there to serve.
 /// </summary>
 internal sealed class NuvolaRuntime : Component
 {
@@ -14,6 +15,7 @@ internal sealed class NuvolaRuntime : Component
     private ShownAd? _shown;
     private int _nextHouseAd;
     private NuvolaAdInfo _banner;
+    private NuvolaHouseAd? _bannerAd;
     private float? _bannerLoadsAt;
     private bool _bannerLoaded;
     private bool _bannerShown;
@@ -24,6 +26,11 @@ internal sealed class NuvolaRuntime : Component
     public HashSet<NuvolaBannerSlot> BannerSlots { get; } = new();
     public int InterstitialsShown { get; private set; }
     public int RewardedVideosShown { get; private set; }
+    public string? ExcludedPromotion { get; set; }
+
+    /// <summary>The house ad on the full-screen card, and the one on the banner while it is shown.</summary>
+    public NuvolaHouseAd? FullScreenHouseAd => _shown?.Ad;
+    public NuvolaHouseAd? BannerHouseAd => _bannerShown ? _bannerAd : null;
 
     /// <summary>The running host's SDK object, made on first use.</summary>
     public static NuvolaRuntime Current => Existing ?? (s_current = GameObject.FindFirst<NuvolaRuntime>() ?? Create());
@@ -43,8 +50,8 @@ internal sealed class NuvolaRuntime : Component
             Log.Warning($"Nuvola: no {info.AdType} to show now.");
             return;
         }
-        _shown = new ShownAd(info, Time.RealtimeSinceStartup);
         var ad = NextHouseAd();
+        _shown = new ShownAd(info, ad, Time.RealtimeSinceStartup);
         if (info.AdType == NuvolaAdType.Interstitial)
         {
             Screen.ShowInterstitial(ad);
@@ -65,13 +72,17 @@ internal sealed class NuvolaRuntime : Component
             return;
         }
         _banner = new NuvolaAdInfo(placementId, NuvolaAdType.Banner, null);
-        Screen.PrepareBanner(NextHouseAd(), background);
+        Screen.SetBannerBackground(background);
         _bannerLoadsAt = Time.RealtimeSinceStartup + Nuvola.BANNER_LOAD_TIME;
     }
 
+    /// <summary>Shows the loaded banner; each time it comes back after being hidden it promotes the next house ad.</summary>
     public void ShowBanner()
     {
-        if (_bannerLoaded) _bannerShown = true;
+        if (!_bannerLoaded || _bannerShown) return;
+        _bannerAd = NextHouseAd();
+        Screen.PrepareBanner(_bannerAd);
+        _bannerShown = true;
     }
 
     public void HideBanner()
@@ -101,10 +112,31 @@ internal sealed class NuvolaRuntime : Component
         var runtime = root.AddComponent<NuvolaRuntime>();
         runtime.Screen = NuvolaScreen.Build(root.Transform);
         runtime.Screen.CloseButton.OnClick.AddListener(runtime.CloseInterstitial);
+        runtime.Screen.InterstitialTap.OnClick.AddListener(runtime.TapFullScreenAd);
+        runtime.Screen.RewardedVideoTap.OnClick.AddListener(runtime.TapFullScreenAd);
+        runtime.Screen.BannerTap.OnClick.AddListener(runtime.TapBanner);
         return runtime;
     }
 
-    private NuvolaHouseAd NextHouseAd() => HouseAds[_nextHouseAd++ % HouseAds.Count];
+    private NuvolaHouseAd NextHouseAd()
+    {
+        for (int tries = 0; tries < HouseAds.Count; tries++)
+        {
+            var ad = HouseAds[_nextHouseAd++ % HouseAds.Count];
+            if (ad.Promotes != ExcludedPromotion || string.IsNullOrEmpty(ad.Promotes)) return ad;
+        }
+        return HouseAds[_nextHouseAd++ % HouseAds.Count];
+    }
+
+    private void TapFullScreenAd()
+    {
+        if (_shown is { } shown) Events.onAdClickedEvent.Raise(shown.Info, shown.Ad);
+    }
+
+    private void TapBanner()
+    {
+        if (BannerHouseAd is { } ad) Events.onAdClickedEvent.Raise(_banner, ad);
+    }
 
     private void Advance(ShownAd shown, float now)
     {
@@ -139,9 +171,10 @@ internal sealed class NuvolaRuntime : Component
         Events.onInterstitialAdClosedEvent.Raise(shown.Info);
     }
 
-    private sealed class ShownAd(NuvolaAdInfo info, float since)
+    private sealed class ShownAd(NuvolaAdInfo info, NuvolaHouseAd ad, float since)
     {
         public NuvolaAdInfo Info { get; } = info;
+        public NuvolaHouseAd Ad { get; } = ad;
         public float Since { get; } = since;
         /// <summary>Whether the event saying it is on screen has gone out.</summary>
         public bool Announced { get; set; }

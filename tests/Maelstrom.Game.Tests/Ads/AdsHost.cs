@@ -13,7 +13,8 @@ internal sealed class AdsHost : GameHost
 {
     public const double Frame = 0.25;
 
-    public AdsHost() => Nuvola.SetHouseAds([new NuvolaHouseAd("Arena", "Hold out as long as you can.", Color.White, Color.Black)]);
+    public AdsHost() => Nuvola.SetHouseAds([new NuvolaHouseAd("Arena", "Hold out as long as you can.",
+            new NuvolaAdPicture(Color.Black, Color.Blue, Color.White, Color.Black, Color.Black, Color.Red, 6, 0))]);
 
     public NuvolaScreen Screen => Nuvola.Screen;
 

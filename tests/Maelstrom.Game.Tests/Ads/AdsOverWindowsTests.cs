@@ -10,7 +10,8 @@ public sealed class AdsOverWindowsTests : IDisposable
     private readonly WindowScene _scene = new();
 
     public AdsOverWindowsTests() =>
-        Nuvola.SetHouseAds([new NuvolaHouseAd("Arena", "Hold out as long as you can.", Color.White, Color.Black)]);
+        Nuvola.SetHouseAds([new NuvolaHouseAd("Arena", "Hold out as long as you can.",
+            new NuvolaAdPicture(Color.Black, Color.Blue, Color.White, Color.Black, Color.Black, Color.Red, 6, 0))]);
 
     public void Dispose() => _scene.Dispose();
 

@@ -55,6 +55,13 @@ internal static class FlowRun
 
     public static string SceneName(this ArenaRun run) => run.Host.Scenes.ActiveScene.Name;
 
+    /// <summary>Loads the named level of <paramref name="tuning"/> through the loading manager and runs until its menu is up.</summary>
+    public static void LoadLevel(this ArenaRun run, Tuning tuning, string level)
+    {
+        Assert.True(LoadingManager.StartLoading(GameLevels.Named(GameLevels.Create(tuning), level), out _));
+        Assert.True(run.RunUntil(() => run.SceneName() == level && run.StateName == "Menu" && !LoadingManager.LoadingInprogress, maxSeconds: 10));
+    }
+
     /// <summary>
     /// Sinkhole, won by the kills of its one wave on <see cref="QuickGoals"/>: launched from "Splash", so with the ads manager
     /// unless <paramref name="fromSplash"/> is false, and run until the win window has settled.
@@ -63,11 +70,7 @@ internal static class FlowRun
     {
         var tuning = QuickGoals(killGoal);
         var run = fromSplash ? FromSplash(tuning: tuning, adsEnabled: adsEnabled) : new ArenaRun(autoplay: false, tuning: tuning, scene: "Sinkhole");
-        if (fromSplash)
-        {
-            Assert.True(LoadingManager.StartLoading(GameLevels.Named(GameLevels.Create(tuning), "Sinkhole"), out _));
-            Assert.True(run.RunUntil(() => run.SceneName() == "Sinkhole" && run.StateName == "Menu" && !LoadingManager.LoadingInprogress, maxSeconds: 10));
-        }
+        if (fromSplash) run.LoadLevel(tuning, "Sinkhole");
         run.Tap();
         Assert.True(run.RunUntil(() => EnemyManager.Instance!.activeEnemies.Count >= killGoal, maxSeconds: 5));
         var enemies = EnemyManager.Instance!;

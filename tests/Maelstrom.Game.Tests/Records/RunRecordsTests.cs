@@ -140,6 +140,21 @@ public class RunRecordsTests
         Assert.False(host.Prefs.HasKey(RunRecords.RUNNING));
     }
 
+    [Fact]
+    public void A_running_run_with_a_bad_field_is_dropped_with_one_warning_and_the_run_goes_on_without_it()
+    {
+        using var host = new GameHost();
+        host.Prefs.SetString(RunRecords.RUNNING, Field("health", "[-5]"));
+        host.Prefs.SetInt("killCount", 4);
+
+        // Cleared with the run's progress (a launch that does not resume it), then looked for by the next level.
+        RunRecords.KeepRunning();
+        Assert.Null(RunRecords.LoadRunning("Arena"));
+        Assert.Empty(RunRecords.Load("Arena"));
+        Assert.Single(host.Log.Warnings);
+        Assert.Equal(4, host.Prefs.GetInt("killCount"));
+    }
+
     private static string Good() => Run("Arena", waves: 2).ToJson().ToJsonString();
 
     private static string Field(string name, string json)

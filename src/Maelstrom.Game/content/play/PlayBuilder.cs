@@ -98,6 +98,10 @@ internal static class PlayBuilder
         var flow = new GameObject("StateMachine");
         var controller = flow.AddComponent<GameController>();
         flow.AddComponent<LevelHelper>();
+        var houseAds = flow.AddComponent<HouseAdRouting>();
+        houseAds.controller = controller;
+        houseAds.levels = levels;
+        houseAds.levelName = levelInfo.Name;
         var shortcuts = flow.AddComponent<PauseShortcuts>();
         shortcuts.controller = controller;
         var ui = PlayUi.Build(tuning.Joystick, player.Transform, levels, levelInfo, controller);
