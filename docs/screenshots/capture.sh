@@ -60,7 +60,7 @@ keyed=(
     "menu rich 120 1 shift 1"
     "window returning 300 1 Escape 2"
     "options wave-5 640 1 Escape 7 autoplay"
-    "pause-question wave-5 700 1 Escape+click:172,701 7+1 autoplay"
+    "pause-question wave-5 700 1 Escape+click:172,726 7+1 autoplay"
     "shop rich 300 1 click:132,52 2.5"
     "shop-focus rich 360 1 click:132,52+Down+Down+Right 2.5+0.4+0.4+0.4"
     "hint first-run 330 1 click:270,600+click:270,400 2+2.5"

@@ -62,4 +62,23 @@ public class RecordsScreenTests
         Assert.Equal("Menu", run.StateName);
         Assert.Empty(run.Log.Errors);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void However_many_levels_their_rows_fit_between_the_title_and_the_totals(int levelCount)
+    {
+        var shipped = ArenaRun.Shipped;
+        var tuning = shipped with { Levels = [.. Enumerable.Range(0, levelCount).Select(i => i < 3 ? shipped.Levels[i] : shipped.Levels[0] with { Name = $"Extra{i}" })] };
+        using var run = new ArenaRun(autoplay: false, tuning: tuning);
+        var records = FlowRun.Window<RecordsWindow>(UiNodeIds.RecordsWindow);
+
+        var caption = FlowRun.At<RectTransform>(records, "Panel/Caption").WorldRect;
+        var totals = FlowRun.At<RectTransform>(records, "Panel/Totals").WorldRect;
+        var rows = records.m_rows.Select(row => row.best!.Transform.Parent!.GetComponent<RectTransform>()!.WorldRect).ToArray();
+        Assert.Equal(levelCount, rows.Length);
+        Assert.True(rows[0].Max.Y <= caption.Y && rows[^1].Y >= totals.Max.Y, $"rows from {rows[0]} to {rows[^1]}");
+        Assert.All(rows.Zip(rows.Skip(1)), pair => Assert.True(pair.First.Y >= pair.Second.Max.Y));
+        Assert.All(records.m_rows, row => Assert.True(row.waves!.area!.SizeDelta.Y >= 100f, $"{row.level!.Name}: {row.waves.area.SizeDelta.Y}"));
+    }
 }

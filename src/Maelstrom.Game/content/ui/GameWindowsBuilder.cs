@@ -28,7 +28,7 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
     private static readonly Vector2 SwitchSize = new(170f, 86f);
     private static readonly Vector2 PauseButton = new(350f, 140f);
     // The pause's row of buttons, with room above the closing button.
-    private const float PauseRowRoom = 210f;
+    private const float PauseRowRoom = 170f;
     private static readonly Vector2 ShopPanel = new(1000f, 1620f);
     private static readonly Color Lost = Color.FromHex("#FF4D6A");
 
@@ -126,7 +126,7 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
         settings.screenFlash = SwitchAtEnd(Row(panel, "ScreenFlash", "HIT FLASH", 7));
         window.m_settings = settings;
 
-        var actions = UiKit.Rect("PauseActions", panel, UiKit.Top, new Vector2(0f, OptionsRow(OptionsRows) + 10f), new Vector2(PauseButton.X * 2f + 40f, PauseButton.Y));
+        var actions = UiKit.Rect("PauseActions", panel, UiKit.Top, new Vector2(0f, OptionsRow(OptionsRows) - 20f), new Vector2(PauseButton.X * 2f + 40f, PauseButton.Y));
         restart = PauseAction(actions.Transform, "Restart", "RESTART", GameIcons.Retry, new Vector2(0f, 0.5f));
         home = PauseAction(actions.Transform, "Home", "HOME", GameIcons.Home, new Vector2(1f, 0.5f));
         actions.GameObject.SetActive(false);

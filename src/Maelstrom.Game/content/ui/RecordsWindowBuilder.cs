@@ -15,11 +15,16 @@ namespace Maelstrom.Game.Content.Ui;
 /// </summary>
 internal static class RecordsWindowBuilder
 {
+    // As high as the shop: the menu's banner keeps the bottom of the window.
     private static readonly Vector2 Panel = new(1000f, 1620f);
     private const float RowWidth = 900f;
     private const float RowsTop = 250f;
-    private const float RowsRoom = 1000f;
-    private const float HeaderHeight = 70f;
+    private const float TotalsHeight = 260f;
+    private const float TotalsBottom = 40f;
+    // The rows share the room between the caption and the totals, each at most this high.
+    private const float RowsRoom = 1620f - RowsTop - TotalsBottom - TotalsHeight - 20f;
+    private const float HighestRow = 360f;
+    private const float HeaderHeight = 60f;
 
     public static RecordsWindow Build(Transform layer, LevelCollection levels)
     {
@@ -30,7 +35,7 @@ internal static class RecordsWindowBuilder
             "WAVES CLEARED IN THE LAST RUNS", BarChart.LABEL_SIZE, UiKit.TextColor.WithAlpha(0.8f));
         caption.Alignment = TextAlignment.Center;
 
-        float rowHeight = RowsRoom / Math.Max(1, levels.Levels.Count);
+        float rowHeight = Math.Min(HighestRow, RowsRoom / Math.Max(1, levels.Levels.Count));
         for (int i = 0; i < levels.Levels.Count; i++) window.m_rows.Add(Row(panel, levels.Levels[i]!, -RowsTop - i * rowHeight, rowHeight));
         Totals(panel, window);
         return window;
@@ -54,14 +59,14 @@ internal static class RecordsWindowBuilder
     // Four numbers in two rows of two, each over its caption.
     private static void Totals(Transform panel, RecordsWindow window)
     {
-        var totals = UiKit.Rect("Totals", panel, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(RowWidth, 320f));
+        var totals = UiKit.Rect("Totals", panel, UiKit.Bottom, new Vector2(0f, TotalsBottom), new Vector2(RowWidth, TotalsHeight));
         UiKit.Paint(totals, UiKit.TrackColor.WithAlpha(0.45f), corner: UiKit.PanelCorner);
-        UiKit.Text(UiKit.Rect("Caption", totals.Transform, UiKit.Top, new Vector2(0f, -10f), new Vector2(RowWidth, 56f)), "LIFETIME", BarChart.LABEL_SIZE, UiKit.TextColor.WithAlpha(0.8f), bold: true);
+        UiKit.Text(UiKit.Rect("Caption", totals.Transform, UiKit.Top, new Vector2(0f, -8f), new Vector2(RowWidth, 48f)), "LIFETIME", BarChart.LABEL_SIZE, UiKit.TextColor.WithAlpha(0.8f), bold: true);
         Label Cell(string name, string caption, int column, int line)
         {
-            var cell = UiKit.Rect(name, totals.Transform, new Vector2(0f, 1f), new Vector2(column * RowWidth * 0.5f, -70f - line * 125f), new Vector2(RowWidth * 0.5f, 120f));
-            UiKit.Text(UiKit.Rect("Caption", cell.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(RowWidth * 0.5f, 44f)), caption, BarChart.LABEL_SIZE, UiKit.TextColor);
-            return UiKit.Text(UiKit.Rect("Value", cell.Transform, UiKit.Top, Vector2.Zero, new Vector2(RowWidth * 0.5f, 72f)), "0", UiKit.HeadingSize, UiKit.Accent, bold: true);
+            var cell = UiKit.Rect(name, totals.Transform, new Vector2(0f, 1f), new Vector2(column * RowWidth * 0.5f, -58f - line * 100f), new Vector2(RowWidth * 0.5f, 100f));
+            UiKit.Text(UiKit.Rect("Caption", cell.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(RowWidth * 0.5f, 42f)), caption, BarChart.LABEL_SIZE, UiKit.TextColor);
+            return UiKit.Text(UiKit.Rect("Value", cell.Transform, UiKit.Top, Vector2.Zero, new Vector2(RowWidth * 0.5f, 60f)), "0", UiKit.HeadingSize * 0.85f, UiKit.Accent, bold: true);
         }
         window.m_runs = Cell("Runs", "RUNS", 0, 0);
         window.m_swallowed = Cell("Swallowed", "SWALLOWED", 1, 0);
