@@ -136,6 +136,8 @@ public sealed class EventSystem
         foreach (var entered in _nextHovered)
             if (!_hovered.Contains(entered)) EventDispatch.Execute(entered, PointerEventType.PointerEnter, _pointer);
         (_hovered, _nextHovered) = (_nextHovered, _hovered);
+        // A scratch list: left full, it would keep what the pointer left, and its scene, alive.
+        _nextHovered.Clear();
     }
 
     private void Press(GameObject? over)

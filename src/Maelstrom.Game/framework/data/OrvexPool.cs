@@ -21,7 +21,16 @@ public static class OrvexPool
 
     public static void RegisterPool(Template template, PoolManager manager) => s_pools.TryAdd(template.InstanceId, manager);
 
-    public static void UnRegisterPool(Template template) => s_pools.Remove(template.InstanceId);
+    /// <summary>
+    /// Forgets the template's pool and the origin of everything it lent out: the pool goes with its scene, and its
+    /// objects, which could no longer be given back to it, must not keep that scene alive.
+    /// </summary>
+    public static void UnRegisterPool(Template template)
+    {
+        if (!s_pools.Remove(template.InstanceId)) return;
+        foreach (var (instance, templateId) in s_origins)
+            if (templateId == template.InstanceId) s_origins.Remove(instance);
+    }
 
     public static PoolManager? GetPool(Template template) => s_pools.GetValueOrDefault(template.InstanceId);
 

@@ -8,23 +8,12 @@ namespace Maelstrom.Game.Framework.Data;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? s_instance;
+    private static readonly LiveSlot<T> s_instance = new();
 
-    public static T Instance
-    {
-        get
-        {
-            if (IsLive(s_instance)) return s_instance!;
-            s_instance = GameObject.FindFirst<T>() ?? new GameObject(typeof(T).FullName!).AddComponent<T>();
-            return s_instance;
-        }
-    }
+    public static T Instance => s_instance.Value ??= GameObject.FindFirst<T>() ?? new GameObject(typeof(T).FullName!).AddComponent<T>();
 
     /// <summary>The cached instance, without searching or creating one.</summary>
-    protected static T? CachedInstance => IsLive(s_instance) ? s_instance : null;
-
-    private static bool IsLive(T? instance) =>
-        instance is not null && !instance.IsDestroyed && instance.GameObject.Host == EngineHost.Current;
+    protected static T? CachedInstance => s_instance.Value;
 }
 
 /// <summary>
@@ -34,17 +23,16 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 /// </summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 {
-    private static T? s_instance;
+    private static readonly LiveSlot<T> s_instance = new();
 
     public static T? Instance
     {
         get
         {
-            if (s_instance is not null && !s_instance.IsDestroyed && s_instance.GameObject.Host == EngineHost.Current)
-                return s_instance;
-            s_instance = GameObject.FindFirst<T>();
-            if (s_instance is null) Log.Error($"[ERROR] There is no {typeof(T).Name} in the loaded scenes.");
-            return s_instance;
+            if (s_instance.Value is { } live) return live;
+            var found = s_instance.Value = GameObject.FindFirst<T>();
+            if (found is null) Log.Error($"[ERROR] There is no {typeof(T).Name} in the loaded scenes.");
+            return found;
         }
     }
 }

@@ -9,15 +9,7 @@ namespace Maelstrom.Game.Hole.Carved;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    private static T? s_instance;
+    private static readonly LiveSlot<T> s_instance = new();
 
-    public static T? Instance
-    {
-        get
-        {
-            if (s_instance is null || s_instance.IsDestroyed || s_instance.GameObject.Host != EngineHost.Current)
-                s_instance = GameObject.FindFirst<T>();
-            return s_instance;
-        }
-    }
+    public static T? Instance => s_instance.Value ??= GameObject.FindFirst<T>();
 }
