@@ -53,12 +53,25 @@ internal sealed class CanvasPass(UiFont font)
 
     private static void DrawFocus(Selectable control, CanvasScaler scaler)
     {
-        var rect = Screen(control.RectTransform.WorldRect, scaler);
+        var ring = FocusRing(control, scaler);
         float margin = FocusMargin * scaler.Scale;
-        var ring = new Rectangle(rect.X - margin, rect.Y - margin, rect.Width + 2f * margin, rect.Height + 2f * margin);
         float corner = control.TargetGraphic is Image image ? image.CornerRadius * scaler.Scale + margin : margin;
         float shorter = MathF.Min(ring.Width, ring.Height);
         Raylib.DrawRectangleRoundedLinesEx(ring, MathF.Min(1f, 2f * corner / shorter), CornerSegments, FocusThickness * scaler.Scale, FocusColor.ToRaylib());
+    }
+
+    /// <summary>
+    /// Where the focus ring goes round a control: a margin out from it, but never past the window's edges (the ring's
+    /// thickness included), so that a control that fills the window, such as a full-screen ad, still shows its focus.
+    /// </summary>
+    internal static Rectangle FocusRing(Selectable control, CanvasScaler scaler)
+    {
+        var rect = Screen(control.RectTransform.WorldRect, scaler);
+        float margin = FocusMargin * scaler.Scale, edge = FocusThickness * scaler.Scale;
+        float left = MathF.Max(rect.X - margin, edge), top = MathF.Max(rect.Y - margin, edge);
+        float right = MathF.Min(rect.X + rect.Width + margin, scaler.ScreenSize.X - edge);
+        float bottom = MathF.Min(rect.Y + rect.Height + margin, scaler.ScreenSize.Y - edge);
+        return new Rectangle(left, top, right - left, bottom - top);
     }
 
     private void DrawImage(Image image, CanvasScaler scaler)

@@ -5,7 +5,8 @@ namespace Maelstrom.Engine.UI;
 /// <summary>
 /// The keyboard and gamepad focus. Its controls are found afresh every frame: those that can take the focus on
 /// the canvases that receive the pointer, top-most first, down to the first raycast target that covers the screen
-/// (the top window's backdrop); so a window gets the focus for its controls without saying so. In reading order
+/// (the top window's backdrop); so a window gets the focus for its controls without saying so. With no such cover
+/// (play, with only its HUD over it) there is no focus, and the arrow keys only steer. In reading order
 /// (rows top to bottom, each left to right):
 /// <list type="bullet">
 /// <item>Tab and right (and the d-pad's right) go to the next control, shift+Tab and left to the previous one,
@@ -21,6 +22,8 @@ namespace Maelstrom.Engine.UI;
 /// </summary>
 public sealed class FocusNavigator
 {
+    private static readonly Comparison<Selectable> s_readingOrder = ReadingOrder;
+
     private readonly EventSystem _ui;
     private readonly List<Selectable> _controls = new();
     // The row of each control, counted from the top.
@@ -187,7 +190,9 @@ public sealed class FocusNavigator
             cover = canvases[i].CollectFocusable(_controls);
             coverCanvas = cover is null ? null : canvases[i];
         }
-        _controls.Sort(ReadingOrder);
+        // Without a window or a menu over it, play has no focus: its keys steer.
+        if (cover is null) _controls.Clear();
+        _controls.Sort(s_readingOrder);
         _rows.Clear();
         for (int i = 0, row = 0; i < _controls.Count; i++)
         {

@@ -70,7 +70,7 @@ public sealed class GameController : Component, ISceneInitializator
     public void RestartRun() => AskToLeaveRun("RESTART?", "This run ends here and a fresh one starts.", intoPlay: true);
 
     /// <summary>HOME on the pause: asks first; after yes, gives the run up for the level's menu.</summary>
-    public void GoHome() => AskToLeaveRun("BACK TO THE MENU?", "This run ends here. Its waves and upgrades are lost.", intoPlay: false);
+    public void GoHome() => AskToLeaveRun("BACK TO THE MENU?", "This run ends here.\nIts waves and upgrades are lost.", intoPlay: false);
 
     /// <summary>
     /// Gives up the run being played, without a death (no best wave, no fail screen): the run is announced as

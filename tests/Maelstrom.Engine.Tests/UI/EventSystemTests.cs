@@ -205,9 +205,13 @@ public class EventSystemTests
     {
         using var ui = new UiFixture();
         var canvas = ui.Canvas();
-        var button = ui.Element<Image>(canvas, Vector2.Zero, new Vector2(200, 200)).GameObject.AddComponent<Button>();
+        // A window's backdrop: the keys work the controls over it.
+        var backdrop = ui.Stretched<Image>(canvas);
+        backdrop.CoversScreen = true;
+        var button = ui.Element<Image>(backdrop, Vector2.Zero, new Vector2(200, 200)).GameObject.AddComponent<Button>();
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
+        ui.Host.RunFrames(1);
 
         ui.Press(new Vector2(100, 100));
         ui.Release();

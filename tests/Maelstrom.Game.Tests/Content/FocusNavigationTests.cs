@@ -6,6 +6,7 @@ using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Framework.Ui;
+using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
 using Maelstrom.Game.Sdk;
 using Maelstrom.Game.Ui;
@@ -153,6 +154,27 @@ public class FocusNavigationTests
         Press(run, Key.Up);
         Assert.NotNull(focus.Focused);
         Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
+    public void In_play_the_arrow_keys_only_steer_and_Enter_does_not_pause()
+    {
+        using var run = new ArenaRun(autoplay: false);
+        run.Tap();
+        run.Host.Input.MovePointer(run.Host.ScreenSize / 2);
+        run.RunSeconds(0.5f);
+        var hole = GameObject.FindFirst<HoleManager>()!.firstHole.Transform;
+        var start = hole.Position;
+
+        run.Host.Input.PressKey(Key.Down);
+        run.RunSeconds(0.5f);
+        run.Host.Input.ReleaseKey(Key.Down);
+        Press(run, Key.Enter);
+
+        Assert.NotEqual(start, hole.Position);
+        Assert.Empty(Focus(run).Controls);
+        Assert.Null(run.Host.UI.SelectedObject);
+        Assert.Equal(("InGame", 1f), (run.StateName, Time.TimeScale));
     }
 
     [Theory]
