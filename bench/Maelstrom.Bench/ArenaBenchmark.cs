@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
@@ -23,8 +24,8 @@ public sealed class ArenaBenchmark : ICountedBenchmark
     private const int SettleFrames = 3600;
     private static readonly int[] DefaultCounts = [100, 300, 1000, 3000];
 
-    /// <summary>The median frame of each count measured in this run, for the floor's ratio.</summary>
-    public static readonly Dictionary<int, double> Medians = new();
+    /// <summary>Each count's frames with swallowing off, measured in this run, for the floor's ratio and table.</summary>
+    public static readonly Dictionary<int, (Measurement Frame, FrameShares Shares)> Results = new();
 
     public string Name => "arena";
     public string Description => "frames of the play scene with N live enemies (100, 300, 1000 and 3000 unless given)";
@@ -35,16 +36,17 @@ public sealed class ArenaBenchmark : ICountedBenchmark
         int? previous = null;
         foreach (int count in counts.Count > 0 ? counts : DefaultCounts)
         {
-            var frame = Play(shipped, shipped.Levels[0], count, out string crowd, swallowing: false);
-            Medians[count] = frame.MedianMs;
+            var frame = Play(shipped, shipped.Levels[0], count, out string crowd, out _, out var shares, swallowing: false);
+            Results[count] = (frame, shares);
             frame.Print($"{count,5} enemies, swallowing off ({crowd})", Budget(count));
-            var swallowed = Play(shipped, shipped.Levels[0], count, out string eaten, out double perFrame);
+            Console.WriteLine($"      of a frame: the crowd's step {shares.Crowd:P0}, triggers {shares.Triggers:P0}, physics {shares.Physics:P0}, the rest {shares.Rest:P0}");
+            var swallowed = Play(shipped, shipped.Levels[0], count, out string eaten, out double perFrame, out _);
             swallowed.Print($"{count,5} enemies, swallowing on  ({eaten})", double.PositiveInfinity);
             Console.WriteLine($"      a swallow (kill, pull, collect, release and a new enemy) costs {(swallowed.MedianMs - frame.MedianMs) / perFrame * 1000:0.0} µs, at {perFrame:0.0} a frame");
             if (previous is { } before && before != count)
             {
-                double slope = Math.Log(frame.MedianMs / Medians[before]) / Math.Log((double)count / before);
-                Console.WriteLine($"      cost from {before} to {count} enemies grows as N^{slope:0.00} (linear is 1; target at most 1.1)");
+                double slope = Math.Log(frame.MedianMs / Results[before].Frame.MedianMs) / Math.Log((double)count / before);
+                Console.WriteLine($"      cost from {before} to {count} enemies grows as N^{slope:0.00} (linear is 1; target at most 1.05)");
             }
             previous = count;
         }
@@ -59,11 +61,12 @@ public sealed class ArenaBenchmark : ICountedBenchmark
     /// <param name="swallowing">False: an enemy that touches a hole is sent back ten units instead of swallowed.</param>
     public static Measurement Play(Tuning shipped, GameLevelTuning level, int count, out string crowd,
         MemoryPreferenceStore? prefs = null, Action? staging = null, bool swallowing = true) =>
-        Play(shipped, level, count, out crowd, out _, prefs, staging, swallowing);
+        Play(shipped, level, count, out crowd, out _, out _, prefs, staging, swallowing);
 
     /// <param name="swallowsPerFrame">How many enemies were swallowed in a measured frame, on average.</param>
+    /// <param name="shares">How the frames after the measured ones shared their time.</param>
     public static Measurement Play(Tuning shipped, GameLevelTuning level, int count, out string crowd, out double swallowsPerFrame,
-        MemoryPreferenceStore? prefs = null, Action? staging = null, bool swallowing = true)
+        out FrameShares shares, MemoryPreferenceStore? prefs = null, Action? staging = null, bool swallowing = true)
     {
         using var host = new EngineHost(prefs ?? new MemoryPreferenceStore(), seed: 1);
         GameBoot.Start(host, Steady(shipped, level, count), autoplay: true);
@@ -83,9 +86,30 @@ public sealed class ArenaBenchmark : ICountedBenchmark
             host.Tick(FrameSeconds);
             host.Audio.DrainRequests();
         });
-        crowd = $"{keeper.Live} live, {EnemyManager.Instance!.Crowd.InWorldCount} of them near a trigger, {EnemyManager.Instance!.totalKillCount} swallowed";
         swallowsPerFrame = (EnemyManager.Instance!.totalKillCount - swallowedBefore) / 660.0;
+        shares = FrameShares.Of(host, 300, FrameSeconds);
+        crowd = $"{keeper.Live} live, {EnemyManager.Instance!.Crowd.InWorldCount} of them near a trigger, {swallowsPerFrame:0.0} swallowed a frame";
         return frame;
+    }
+
+    /// <summary>What share of the frames went to the crowd's step, the triggers (finding and raising contact events), the rest of the physics step and all else.</summary>
+    public readonly record struct FrameShares(double Crowd, double Triggers, double Physics, double Rest)
+    {
+        public static FrameShares Of(EngineHost host, int frames, double frameSeconds)
+        {
+            var crowd = EnemyManager.Instance!.Crowd;
+            crowd.StepTicks = 0;
+            host.Physics.ResetTimings();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++)
+            {
+                host.Tick(frameSeconds);
+                host.Audio.DrainRequests();
+            }
+            double total = Stopwatch.GetTimestamp() - start;
+            double step = crowd.StepTicks / total, triggers = host.Physics.ContactTicks / total, physics = host.Physics.SimulationTicks / total;
+            return new FrameShares(step, triggers, physics, 1 - step - triggers - physics);
+        }
     }
 
     // Two milliseconds up to 300 enemies; the horde's targets at 1,000 and 3,000.
@@ -94,6 +118,7 @@ public sealed class ArenaBenchmark : ICountedBenchmark
         <= 300 => 2.0,
         1000 => 0.8,
         3000 => 3.5,
+        10000 => 1.5,
         _ => double.PositiveInfinity,
     };
 

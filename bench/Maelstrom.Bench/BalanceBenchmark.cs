@@ -95,7 +95,8 @@ public sealed class BalanceBenchmark : IBenchmark
             level.GoalWave > 0 ? $"{mine.Count(r => r.Won)}/{mine.Length}" : "–") + " |";
     }
 
-    // The endless first level against the pace and reach targets; every goal level against its goal.
+    // The endless first level against the pace and reach targets; every goal level against its goal; a level of
+    // thousands against its crowd.
     private static IEnumerable<string> Verdicts(GameLevelTuning[] levels, PilotRunRecord[] records)
     {
         var endless = records.Where(r => r.Level == levels[0].Name).ToArray();
@@ -120,6 +121,16 @@ public sealed class BalanceBenchmark : IBenchmark
             yield return Verdict($"{level.Name}: goal wave {level.GoalWave} reached by skilled in most seeds, by novice in some",
                 skilledWins > Seeds / 2 && noviceWins >= 2 && noviceWins <= Seeds * 3 / 5, $"skilled {skilledWins}/{Seeds}, novice {noviceWins}/{Seeds}");
         }
+        foreach (var line in levels.Where(l => l.Horde is not null).SelectMany(level => HordeVerdicts(level, records))) yield return line;
+    }
+
+    private static IEnumerable<string> HordeVerdicts(GameLevelTuning level, PilotRunRecord[] records)
+    {
+        var mine = records.Where(r => r.Level == level.Name).ToArray();
+        var idle = Spread.Of(mine.Where(r => r.Pilot == PilotSkill.Idle).Select(r => (double)r.Wave));
+        var peaks = Spread.Of(mine.Where(r => r.Pilot == PilotSkill.Skilled).Select(r => (double)r.PeakEnemies.DefaultIfEmpty(0).Max()));
+        yield return Verdict($"{level.Name}: idle dies in wave 1–2", idle.P90 <= 2, $"p90 {idle.P90:0}");
+        yield return Verdict($"{level.Name}: skilled's median run has 3,000 or more alive at once at its peak", peaks.Median >= 3000, $"median peak {peaks.Median:0}");
     }
 
     // What play alone earns: per goal level and pilot, the coins of its wins over the time of all its runs; then the

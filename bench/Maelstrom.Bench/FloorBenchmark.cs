@@ -16,8 +16,9 @@ namespace Maelstrom.Bench;
 /// touches back ten units away, as swallowing and respawning do; capsules make no contacts. Steps are
 /// taken as the engine takes them, so one run is one 60-a-second frame. Two ways of finding the trigger's
 /// capsules are timed: with the capsules in Jitter's broad phase and its pairs filtered out, and with the
-/// capsules out of it, tested by a loop. The arena / floor ratio is printed against the cheaper of the two
-/// when the arena ran at that count earlier in the run.
+/// capsules out of it, tested by a loop. A third floor leaves Jitter2 out: a bare array loop moves and turns as many
+/// points, and a grid of them, sorted anew each step, finds the trigger's. The arena / floor ratio is printed against
+/// the cheapest, with the table of the arena's figures, when the arena ran at that count earlier in the run.
 /// </summary>
 public sealed class FloorBenchmark : ICountedBenchmark
 {
@@ -37,10 +38,39 @@ public sealed class FloorBenchmark : ICountedBenchmark
             inTree.Print($"{count,5} capsules in the broad phase", double.PositiveInfinity);
             var looped = Measure(new Crowd(count, shipped, inBroadPhase: false));
             looped.Print($"{count,5} capsules tested by a loop ", double.PositiveInfinity);
-            double floor = Math.Min(inTree.MedianMs, looped.MedianMs);
-            if (ArenaBenchmark.Medians.TryGetValue(count, out double arena))
-                Console.WriteLine($"{count,5}: arena / floor = {arena:0.000} / {floor:0.000} ms = {arena / floor:0.00} (target 1.5 at 1000 and 3000)");
+            var points = Measure(new PointCrowd(count, shipped));
+            points.Print($"{count,5} points in arrays and a grid", double.PositiveInfinity);
+            double floor = Math.Min(points.MedianMs, Math.Min(inTree.MedianMs, looped.MedianMs));
+            Floors[count] = floor;
+            if (ArenaBenchmark.Results.TryGetValue(count, out var arena))
+                Console.WriteLine($"{count,5}: arena / floor = {arena.Frame.MedianMs:0.000} / {floor:0.000} ms = {arena.Frame.MedianMs / floor:0.00} (target 1.5)");
         }
+        PrintTable();
+    }
+
+    /// <summary>The cheapest floor of each count measured in this run.</summary>
+    private static readonly Dictionary<int, double> Floors = new();
+
+    // The arena's figures beside the floors, as docs/performance.md keeps them.
+    private static void PrintTable()
+    {
+        var counts = Floors.Keys.Where(ArenaBenchmark.Results.ContainsKey).Order().ToArray();
+        if (counts.Length == 0) return;
+        Console.WriteLine("| enemies | arena ms | floor ms | arena / floor | B per frame | crowd's step | triggers | physics | rest |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        foreach (int count in counts)
+        {
+            var (frame, shares) = ArenaBenchmark.Results[count];
+            double floor = Floors[count];
+            Console.WriteLine($"| {count:N0} | {frame.MedianMs:0.000} | {floor:0.000} | {frame.MedianMs / floor:0.00} | {frame.BytesPerRun:0} | "
+                + $"{shares.Crowd:P0} | {shares.Triggers:P0} | {shares.Physics:P0} | {shares.Rest:P0} |");
+        }
+    }
+
+    private static Measurement Measure(PointCrowd crowd)
+    {
+        for (int i = 0; i < 1200; i++) crowd.Frame();
+        return Measurement.Of(warmup: 60, runs: 600, crowd.Frame);
     }
 
     private static Measurement Measure(Crowd crowd)
@@ -161,5 +191,103 @@ public sealed class FloorBenchmark : ICountedBenchmark
         private static Quaternion N(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
         public void Dispose() => _world.Dispose();
+    }
+}
+
+/// <summary>
+/// The crowd as bare arrays: points that run at the circling goal and turn to face it, and a uniform grid, sorted anew
+/// each step, in which the trigger looks up the points it touches and sends them back ten units.
+/// </summary>
+internal sealed class PointCrowd
+{
+    private const double FrameSeconds = 1.0 / 60;
+    private const float StepSeconds = 0.02f;
+    private const float CellSize = 2f;
+    private const int Cells = 64;
+    private const float GridHalf = Cells * CellSize / 2;
+
+    private readonly Vector3[] _positions;
+    private readonly Quaternion[] _rotations;
+    private readonly int[] _cellOf, _cellStart = new int[Cells * Cells + 1], _sorted;
+    private readonly float _speed, _turn, _reach;
+    private readonly Random _random = new(1);
+    private Vector3 _trigger;
+    private double _accumulated;
+    private float _angle;
+
+    public PointCrowd(int count, Tuning tuning)
+    {
+        _speed = tuning.Enemy.Speed;
+        _turn = tuning.Enemy.TurnSmoothy;
+        _reach = tuning.Hole.TriggerRadius + 0.35f;
+        _positions = new Vector3[count];
+        _rotations = new Quaternion[count];
+        _cellOf = new int[count];
+        _sorted = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            _positions[i] = Around(Vector3.Zero, 10f + 20f * i / count);
+            _rotations[i] = Quaternion.Identity;
+        }
+    }
+
+    public void Frame()
+    {
+        for (_accumulated += FrameSeconds; _accumulated >= StepSeconds; _accumulated -= StepSeconds) Step();
+    }
+
+    private void Step()
+    {
+        _angle += 0.3f * StepSeconds;
+        _trigger = new Vector3(8f * MathF.Cos(_angle), 0f, 8f * MathF.Sin(_angle));
+        float stride = _speed * StepSeconds, turn = Math.Clamp(_turn * StepSeconds, 0f, 1f);
+        for (int i = 0; i < _positions.Length; i++)
+        {
+            var direction = MathUtil.NormalizedOrZero(_trigger - _positions[i]);
+            _positions[i] += direction * stride;
+            _rotations[i] = Quaternion.Slerp(_rotations[i], MathUtil.LookRotation(direction, Vector3.UnitY), turn);
+        }
+        SortIntoGrid();
+        SendBackTouched();
+    }
+
+    // A counting sort of the points by cell.
+    private void SortIntoGrid()
+    {
+        Array.Clear(_cellStart);
+        for (int i = 0; i < _positions.Length; i++)
+        {
+            int cell = CellOf(_positions[i]);
+            _cellOf[i] = cell;
+            _cellStart[cell + 1]++;
+        }
+        for (int c = 0; c < Cells * Cells; c++) _cellStart[c + 1] += _cellStart[c];
+        for (int i = 0; i < _positions.Length; i++) _sorted[_cellStart[_cellOf[i]]++] = i;
+        for (int c = Cells * Cells; c > 0; c--) _cellStart[c] = _cellStart[c - 1];
+        _cellStart[0] = 0;
+    }
+
+    private void SendBackTouched()
+    {
+        int x0 = Cell(_trigger.X - _reach), x1 = Cell(_trigger.X + _reach), z0 = Cell(_trigger.Z - _reach), z1 = Cell(_trigger.Z + _reach);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * Cells + x;
+                for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
+                {
+                    int i = _sorted[k];
+                    if (Vector3.DistanceSquared(_positions[i], _trigger) <= _reach * _reach) _positions[i] = Around(_trigger, 10f);
+                }
+            }
+    }
+
+    private static int Cell(float v) => Math.Clamp((int)((v + GridHalf) / CellSize), 0, Cells - 1);
+    private static int CellOf(Vector3 p) => Cell(p.Z) * Cells + Cell(p.X);
+
+    private Vector3 Around(Vector3 centre, float distance)
+    {
+        float angle = (float)(_random.NextDouble() * MathF.Tau);
+        return centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * distance;
     }
 }

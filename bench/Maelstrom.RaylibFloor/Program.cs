@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Maelstrom.Desktop.Platform;
 using Maelstrom.Desktop.Rendering;
 using Raylib_cs;
 
@@ -8,8 +9,9 @@ namespace Maelstrom.RaylibFloor;
 /// <summary>
 /// What a window of the game's crowd costs at the least: a bare Raylib-cs program, no engine, no game, that draws
 /// N figures of the enemy's six parts running on the spot with the game's meshes and lit instancing shader, one
-/// instanced draw per mesh, on a ground plane shaded as the game shades its flat ground (tiles, grout and a map of
-/// contact shadows, here an empty one), in the game's window size, MSAA and frame rate. They stand where
+/// instanced draw per mesh, on a flat, unshaded ground plane of the arena's colour (so that what the game's ground
+/// shader costs shows in the ratio), in the game's window size, MSAA and frame rate, with the C heap kept as the game
+/// keeps it. They stand where
 /// the first wave of a crowd tuning stands, 10 to 12 units round the hole in the middle of the arena, seen from
 /// where the game's camera sees the hole. It prints the median and 95th percentile of its whole frames, as the
 /// game's frame report does.
@@ -30,6 +32,7 @@ public static class Program
             return 2;
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        NativeHeap.KeepFreedMemory();
         Raylib.InitWindow(Width, Height, "Raylib floor");
         Raylib.SetTargetFPS(60);
         try
@@ -63,10 +66,8 @@ public static class Program
 
         private readonly Mesh _cube = Raylib.GenMeshCube(1, 1, 1), _sphere = MeshBuilder.Sphere(), _capsule = MeshBuilder.Capsule();
         private readonly Mesh _ground = Raylib.GenMeshPlane(80, 80, 1, 1);
-        private readonly Shader _shader, _groundShader;
+        private readonly Shader _shader;
         private readonly Material _material, _groundMaterial;
-        // The game's map of the light its contact shadows leave: the same size, filtered alike, with no shadow.
-        private readonly RenderTexture2D _shadowMap = Raylib.LoadRenderTexture(256, 256);
         private readonly Vector2[] _homes;
         private readonly Matrix4x4[] _torsos, _heads, _limbs;
 
@@ -75,27 +76,14 @@ public static class Program
             string shaders = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
             _shader = Raylib.LoadShader(Path.Combine(shaders, "lit_instanced.vs"), Path.Combine(shaders, "lit_instanced.fs"));
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-            _groundShader = Raylib.LoadShader(Path.Combine(shaders, "ground.vs"), Path.Combine(shaders, "ground.fs"));
-            _groundShader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(_groundShader, "shadowMap");
-            foreach (var shader in (ReadOnlySpan<Shader>)[_shader, _groundShader])
-            {
-                Set(shader, "lightDirection", Vector3.Normalize(new Vector3(-0.4f, 1f, -0.5f)));
-                Set(shader, "lightColor", new Vector3(0.88f));
-                Set(shader, "ambientColor", new Vector3(0.42f, 0.44f, 0.5f));
-            }
-            // The arena's ground colour; the map covers the ground around the crowd.
-            Set(_groundShader, "tint", new Vector3(143, 211, 199) / 255f);
-            Raylib.SetShaderValue(_groundShader, Raylib.GetShaderLocation(_groundShader, "shadowArea"), new Vector4(-25.6f, -25.6f, 1 / 51.2f, 1 / 51.2f), ShaderUniformDataType.Vec4);
+            Set(_shader, "lightDirection", Vector3.Normalize(new Vector3(-0.4f, 1f, -0.5f)));
+            Set(_shader, "lightColor", new Vector3(0.88f));
+            Set(_shader, "ambientColor", new Vector3(0.42f, 0.44f, 0.5f));
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = _shader;
-            Raylib.SetTextureFilter(_shadowMap.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(_shadowMap.Texture, TextureWrap.Clamp);
-            Raylib.BeginTextureMode(_shadowMap);
-            Raylib.ClearBackground(Color.White);
-            Raylib.EndTextureMode();
+            // The arena's ground colour, flat.
             _groundMaterial = Raylib.LoadMaterialDefault();
-            _groundMaterial.Shader = _groundShader;
-            _groundMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = _shadowMap.Texture;
+            _groundMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(143, 211, 199, 255);
 
             // As the wave places them: a direction from two uniform numbers and random signs, a distance of 10 to 12,
             // kept inside the arena.
@@ -180,9 +168,7 @@ public static class Program
             Raylib.UnloadMesh(_ground);
             Raylib.MemFree(_material.Maps);
             Raylib.MemFree(_groundMaterial.Maps);
-            Raylib.UnloadRenderTexture(_shadowMap);
             Raylib.UnloadShader(_shader);
-            Raylib.UnloadShader(_groundShader);
         }
     }
 }

@@ -58,6 +58,7 @@ public static class Program
             return UsageExitCode;
         }
 
+        NativeHeap.KeepFreedMemory();
         var scenes = GameBoot.SceneNames(tuning);
         if (options.Scene is { } scene && !scenes.Contains(scene))
         {

@@ -42,6 +42,7 @@ public static class MathUtil
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         var f = Vector3.Normalize(forward);
+        if (f.Y == 0f && up == Vector3.UnitY) return Heading(f.X, f.Z);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
         r = Vector3.Normalize(r);
@@ -52,6 +53,15 @@ public static class MathUtil
             f.X, f.Y, f.Z, 0,
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    // The turn about world up that looks along the level unit direction (x, 0, z): a crowd on the ground faces
+    // this way every step, and the half angle needs two roots where the general case builds a matrix.
+    private static Quaternion Heading(float x, float z)
+    {
+        float cos = MathF.Sqrt(MathF.Max(0f, (1f + z) * 0.5f));
+        if (cos < 1e-4f) return new Quaternion(0f, 1f, 0f, 0f);
+        return Quaternion.Normalize(new Quaternion(0f, x / (2f * cos), 0f, cos));
     }
 
     public static float Wrap360(float degrees)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -42,6 +43,15 @@ public sealed class PhysicsWorld
     private bool _membershipChanged;
     private bool _contactRulesChanged;
     private int _rayMask;
+
+    /// <summary>Stopwatch ticks the steps spent, since the last <see cref="ResetTimings"/>, on the simulation (bringing bodies up to date, the step, the write-back).</summary>
+    public long SimulationTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks the steps spent, since the last <see cref="ResetTimings"/>, on finding and raising trigger and contact events.</summary>
+    public long ContactTicks { get; private set; }
+
+    /// <summary>Starts the timings of the steps afresh, for a benchmark's share of a frame.</summary>
+    public void ResetTimings() => (SimulationTicks, ContactTicks) = (0, 0);
 
     internal int BodyCount => _bodies.Count;
     internal int SimulationBodyCount => _world?.RigidBodies.Count ?? 0;
@@ -90,14 +100,18 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         if (_world is null) return;
+        long start = Stopwatch.GetTimestamp();
         Sync();
         foreach (var body in _bodies.Live) body.BeginStep(dt);
         _world.Step(dt, multiThread: false);
         WriteBack();
+        long simulated = Stopwatch.GetTimestamp();
         _events.Begin();
         FindTriggerPairs(_events.Triggers);
         FindTouchingPairs(_events.Collisions);
         _events.Deliver();
+        SimulationTicks += simulated - start;
+        ContactTicks += Stopwatch.GetTimestamp() - simulated;
     }
 
     /// <summary>Brings bodies and colliders up to date with their transforms and settings.</summary>

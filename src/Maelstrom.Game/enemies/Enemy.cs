@@ -105,7 +105,8 @@ public sealed class Enemy : Component
     /// <summary>One hit on the player, shown by the lunge the front end plays and a mark on the hole's rim.</summary>
     internal void Attack()
     {
-        PlayerHealth.Instance!.HealthChanged(-damage * EnemyManager.Instance!.waveStrength);
+        var manager = EnemyManager.Instance!;
+        PlayerHealth.Instance!.HealthChanged(-damage * manager.waveStrength * manager.damageScale);
         anim.SetFloat(ATTACKED_AT, Time.GameTime);
         m_hitMarks ??= HoleController.Player.GetComponent<HitMarks>();
         m_hitMarks?.Mark(Transform.Position);

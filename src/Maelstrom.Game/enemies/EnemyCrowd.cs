@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
@@ -66,6 +67,9 @@ public sealed class EnemyCrowd
     private int _liveCount;
     private readonly List<Bounds> _triggers = new();
     private int _layer = -1;
+
+    /// <summary>Stopwatch ticks spent in the crowd's steps, for a benchmark's share of a frame.</summary>
+    public long StepTicks { get; set; }
 
     /// <summary>How many enemies the crowd steps.</summary>
     public int LiveCount => _liveCount;
@@ -147,10 +151,11 @@ public sealed class EnemyCrowd
     /// <summary>The run is over: the member stands where it is, idle.</summary>
     internal void Halt(int row) => _states[row] |= State.Halted;
 
-    /// <summary>One physics step of every living enemy.</summary>
-    public void Step(float dt)
+    /// <summary>One physics step of every living enemy; <paramref name="rim"/> is how far from the player's centre attack distances count.</summary>
+    public void Step(float dt, float rim = 0f)
     {
         if (_liveCount == 0) return;
+        long start = Stopwatch.GetTimestamp();
         var goal = HoleController.Player.Position;
         Physics.TriggerBounds(_layer, _triggers);
         for (int i = 0; i < _liveCount; i++)
@@ -180,8 +185,9 @@ public sealed class EnemyCrowd
             _rotations[row] = turned;
             Place(row, transform, moved, turned, dt * gait.Speed);
             // The body used to move in the world step, so the attack is judged from where the step began.
-            if (Strikes(ref _strikes[row], Vector3.Distance(position, goal), dt)) _faces[row].Attack();
+            if (Strikes(ref _strikes[row], Vector3.Distance(position, goal) - rim, dt)) _faces[row].Attack();
         }
+        StepTicks += Stopwatch.GetTimestamp() - start;
     }
 
     // A member in the physics world moves in its step, as a body does, and the world writes the pose back before
@@ -191,9 +197,9 @@ public sealed class EnemyCrowd
     {
         bool inWorld = (_states[row] & State.InWorld) != 0;
         bool near = NearTrigger(position, stride, inWorld ? LEAVE_FACTOR : 1f);
-        var body = _faces[row].rb;
         if (inWorld && near)
         {
+            var body = _faces[row].rb;
             body.MovePosition(position);
             body.MoveRotation(rotation);
             return;
@@ -202,7 +208,7 @@ public sealed class EnemyCrowd
         transform.HasChanged = false;
         if (near == inWorld) return;
         _states[row] ^= State.InWorld;
-        body.Simulated = near;
+        _faces[row].rb.Simulated = near;
     }
 
     private bool NearTrigger(Vector3 position, float stride, float factor)

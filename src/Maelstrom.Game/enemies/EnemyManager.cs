@@ -29,6 +29,12 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     /// <summary>The playable rectangle: entry 0 = (minimum x, maximum x), entry 1 = (minimum z, maximum z).</summary>
     public Vector2[] mapRange = [];
 
+    /// <summary>The hole from whose rim the enemies count their spawn and attack distances; from the player's centre if none.</summary>
+    public AbstractHole? countFromRimOf;
+
+    /// <summary>Share of an enemy's damage that one of its hits takes, in every wave.</summary>
+    public float damageScale = 1f;
+
     private List<Enemy> m_activeEnemies = null!;
     private float m_enemySize = 1f;
     private float m_spawnRate = 0.5f;
@@ -92,7 +98,9 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         PlayerHealth.Instance!.onPlayerDead.AddListener(_ => Cheer());
     }
 
-    public override void OnPhysicsStep() => Crowd.Step(Time.DeltaTime);
+    public override void OnPhysicsStep() => Crowd.Step(Time.DeltaTime, RimRadius);
+
+    private float RimRadius => countFromRimOf?.RimRadius ?? 0f;
 
     /// <summary>Starts a wave at full strength. A wave routine already running is not stopped, and the kill count is kept.</summary>
     public void StartWave(int startingSpawnAmount, float spawnRate, int killGoal, float enemySize)
@@ -177,7 +185,7 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         var direction = MathUtil.NormalizedOrZero(new Vector3(a * signX, 0f, b * signZ));
 
         var range = m_currentLevel!.currentWaveIndex > 1 ? enemySpawnDistanceRange : s_firstWaveDistanceRange;
-        float distance = Rng.Range(range.X, range.Y);
+        float distance = Rng.Range(range.X, range.Y) + RimRadius;
         float x = Math.Clamp(player.X + direction.X * distance, mapRange[0].X, mapRange[0].Y);
         float z = Math.Clamp(player.Z + direction.Z * distance, mapRange[1].X, mapRange[1].Y);
 

@@ -140,7 +140,12 @@ public sealed class BlackHole : AbstractHole
     public override void OnSizeUpgrade(float value, bool instant, bool firstHole)
     {
         var scale = new Vector3(value);
-        if (instant) holeParticle.LocalScale = scale;
+        if (instant)
+        {
+            // A size tween still running would take the visual back to the size it was heading for.
+            Tweens.Kill(holeParticle);
+            holeParticle.LocalScale = scale;
+        }
         else
         {
             Tweens.ToLocalScale(holeParticle, scale, SIZE_TWEEN_DURATION).OnComplete(UpdateParametersAccordingToScale);

@@ -20,4 +20,14 @@ public class BalanceTests
         Assert.InRange(run.Wave, firstWave, lastWave);
         Assert.Equal(0, run.Errors);
     }
+
+    [Fact]
+    public void An_idle_pilot_dies_in_the_first_waves_of_the_Horde()
+    {
+        var run = PilotRun.Play(ArenaRun.Shipped, PilotSkill.Idle, Seed, level: "Horde", maxPlaySeconds: 300);
+
+        Assert.True(run.Died);
+        Assert.InRange(run.Wave, 1, 2);
+        Assert.Equal(0, run.Errors);
+    }
 }

@@ -15,6 +15,7 @@ public class LevelBestTests
     [InlineData("Arena", "bestWave")]
     [InlineData("Sinkhole", "Sinkhole:BestWave")]
     [InlineData("Stampede", "Stampede:BestWave")]
+    [InlineData("Horde", "Horde:BestWave")]
     public void A_death_stores_the_waves_cleared_under_its_own_levels_key_alone(string level, string key)
     {
         var prefs = new MemoryPreferenceStore();
@@ -28,7 +29,7 @@ public class LevelBestTests
         PlayerHealth.Instance!.HealthChanged(-1e6f);
 
         Assert.Equal(2, prefs.GetInt(key));
-        string[] bestKeys = ["bestWave", "Arena:BestWave", "Sinkhole:BestWave", "Stampede:BestWave", "Sinkhole:Cleared", "Stampede:Cleared"];
+        string[] bestKeys = ["bestWave", "Arena:BestWave", "Sinkhole:BestWave", "Stampede:BestWave", "Horde:BestWave", "Sinkhole:Cleared", "Stampede:Cleared"];
         Assert.Equal([key], bestKeys.Where(prefs.HasKey));
         Assert.Empty(run.Log.Errors);
     }

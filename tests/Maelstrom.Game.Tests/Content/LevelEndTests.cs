@@ -19,7 +19,7 @@ public class LevelEndTests
     private static IntScriptableData CurrentLevel => new() { Name = "CurrentLevel", UseNameAsKey = true };
 
     [Fact]
-    public void Winning_the_last_level_pays_its_reward_and_its_button_wraps_to_the_first_level()
+    public void Winning_the_last_goal_level_pays_its_reward_and_its_button_loads_the_endless_level_after_it()
     {
         var tuning = FlowRun.QuickGoals();
         using var run = new ArenaRun(autoplay: true, tuning: tuning, scene: "Stampede");
@@ -36,9 +36,9 @@ public class LevelEndTests
         run.RunSeconds(0.5f);
         Assert.Equal(GameMusic.DUCKED_VOLUME, GameObject.FindFirst<GameMusic>()!.Source.Volume);
 
-        Assert.True(run.RunUntilLoaded("Arena"));
+        Assert.True(run.RunUntilLoaded("Horde"));
         Assert.Equal("Menu", run.StateName);
-        Assert.Equal(0, CurrentLevel.Value);
+        Assert.Equal(3, CurrentLevel.Value);
         Assert.Equal(reward, Wallet.Instance!.Coins);
         Assert.Empty(run.Log.Errors);
     }
@@ -119,9 +119,9 @@ public class LevelEndTests
         var menu = FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/LevelPicker/Previous");
 
         run.Tap(menu);
-        Assert.True(run.RunUntilLoaded("Stampede"));
+        Assert.True(run.RunUntilLoaded("Horde"));
         // The picker names what it picks, not the experience level that the HUD counts.
-        Assert.Equal("STAGE 3 / 3", FlowRun.At<Label>(GameUI.Instance!, "MenuCanvas/Menu/LevelPicker/Panel/Number").Text);
+        Assert.Equal("STAGE 4 / 4", FlowRun.At<Label>(GameUI.Instance!, "MenuCanvas/Menu/LevelPicker/Panel/Number").Text);
         run.Tap(FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/LevelPicker/Next"));
         Assert.True(run.RunUntilLoaded("Arena"));
         run.RunSeconds(2f);

@@ -35,8 +35,8 @@ public class LevelsTests
     public void The_goal_levels_follow_the_endless_arena_in_the_shipped_order()
     {
         var levels = ArenaRun.Shipped.Levels;
-        Assert.Equal([("Arena", 0), ("Sinkhole", 6), ("Stampede", 8)], levels.Select(l => (l.Name, l.GoalWave)));
-        Assert.All(levels.Skip(1), level => Assert.True(level.CoinsReward > 0 && level.WaveLevels.Sum(w => w.Waves.Length) >= level.GoalWave));
+        Assert.Equal([("Arena", 0), ("Sinkhole", 6), ("Stampede", 8), ("Horde", 0)], levels.Select(l => (l.Name, l.GoalWave)));
+        Assert.All(levels.Where(level => level.GoalWave > 0), level => Assert.True(level.CoinsReward > 0 && level.WaveLevels.Sum(w => w.Waves.Length) >= level.GoalWave));
         Assert.True(levels[2].EnemySpeedScale > 1f && levels[2].Arena.HalfDepth > levels[0].Arena.HalfDepth, "a larger yard with a faster crowd");
     }
 

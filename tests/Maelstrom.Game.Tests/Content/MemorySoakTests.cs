@@ -16,10 +16,10 @@ public class MemorySoakTests
     }
 
     [Fact]
-    public void Fifteen_more_level_loads_keep_no_scene_and_grow_the_heap_by_less_than_two_megabytes()
+    public void Sixteen_more_level_loads_keep_no_scene_and_grow_the_heap_by_less_than_two_megabytes()
     {
-        // Loads 5 and 20 are of the same level, so that the engine holds the same things after both.
-        var readings = MemorySoak.AfterLevelLoads(ArenaRun.Shipped, [5, 20]);
+        // Loads 5 and 21 are of the same level of the four, so that the engine holds the same things after both.
+        var readings = MemorySoak.AfterLevelLoads(ArenaRun.Shipped, [5, 21]);
 
         AssertFlat(readings[0], readings[1]);
     }

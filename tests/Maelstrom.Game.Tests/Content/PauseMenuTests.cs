@@ -169,8 +169,13 @@ public class PauseMenuTests
     public void In_a_goal_level_the_pause_leads_to_the_same_levels_run_or_menu_and_not_to_the_lose_window(string level, string way, string landing)
     {
         using var run = new ArenaRun(autoplay: false);
-        run.Tap(FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/LevelPicker/" + (level == "Sinkhole" ? "Next" : "Previous")));
-        Assert.True(run.RunUntilLoaded(level));
+        // Sinkhole follows the Arena; Stampede comes before the Horde, which comes before the Arena.
+        (string Arrow, string Scene)[] picks = level == "Sinkhole" ? [("Next", "Sinkhole")] : [("Previous", "Horde"), ("Previous", "Stampede")];
+        foreach (var (arrow, scene) in picks)
+        {
+            run.Tap(FlowRun.At<Button>(GameUI.Instance!, "MenuCanvas/Menu/LevelPicker/" + arrow));
+            Assert.True(run.RunUntilLoaded(scene));
+        }
         run.Tap();
         var (_, question) = Ask(run, way);
 

@@ -52,6 +52,7 @@ public class TuningTests
         { "curve key of three numbers", root => root["hole"]!["curves"]!["scale"]![0] = new JsonArray(0, 0, 1), "\"hole.curves.scale[0]\" must be an array of 4 numbers" },
         { "inverted spawn ring", root => root["enemy"]!["spawnDistanceMax"] = 1, "\"enemy.spawnDistanceMax\" must not be below" },
         { "kill trigger wider than the opening", root => root["levels"]![1]!["carvedGround"]!["triggerRadius"] = 0.6, "\"levels[1].carvedGround.triggerRadius\" must be between 0.05 and 0.5" },
+        { "hole that shrinks with its kills", root => root["levels"]![3]!["horde"]!["maxGrowth"] = 0.5, "\"levels[3].horde.maxGrowth\" must be between 1 and 100" },
         { "a crowd too large to run", root => root["levels"]![0]!["waveLevels"]![0]!["waves"]![0]!["startingSpawnAmount"] = 10_001, "\"levels[0].waveLevels[0].waves[0].startingSpawnAmount\" must be between 0 and 10000" },
         { "too many waves", root => root["levels"]![0]!["waveLevels"]![0]!["waves"] = Repeated(root["levels"]![0]!["waveLevels"]![0]!["waves"]![0]!, 1_001), "\"levels[0].waveLevels[0].waves\" must hold at most 1000 entries" },
         { "too many whirlpools", root => root["levels"]![1]!["carvedGround"]!["whirlpools"] = Repeated(root["levels"]![1]!["carvedGround"]!["whirlpools"]![0]!, 65), "\"levels[1].carvedGround.whirlpools\" must hold at most 64 entries" },

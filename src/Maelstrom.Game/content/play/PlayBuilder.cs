@@ -64,7 +64,7 @@ internal static class PlayBuilder
         look.stones = outskirts.Stones;
         look.holes = [.. new[] { firstHole, secondHole }.SelectMany(hole => hole.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             .Where(renderer => renderer.MaterialName == Palette.HoleMaterial)];
-        BuildCamera(player.Transform, level.Sky);
+        var camera = BuildCamera(player.Transform, level.Sky);
 
         var managers = new GameObject("Managers");
         managers.AddComponent<WaveEvents>();
@@ -86,15 +86,18 @@ internal static class PlayBuilder
         enemyManager.enemyPrefab = EnemyTemplate.Create(tuning.Enemy with { Speed = tuning.Enemy.Speed * level.EnemySpeedScale });
         enemyManager.enemySpawnDistanceRange = new Vector2(tuning.Enemy.SpawnDistanceMin, tuning.Enemy.SpawnDistanceMax);
         enemyManager.mapRange = area;
-        Pools.Preload("EnemyPool", enemyManager.enemyPrefab, tuning.Enemy.PoolSize);
+        int enemyPool = level.Horde?.EnemyPoolSize ?? tuning.Enemy.PoolSize;
+        Pools.Preload("EnemyPool", enemyManager.enemyPrefab, enemyPool);
+        enemyManager.Crowd.Reserve(enemyPool);
         // An enemy is swallowed at most once while its popup rises, so the enemies' pool size bounds the popups.
-        Pools.Preload("XpPopupPool", xp.xpPrefab, tuning.Enemy.PoolSize);
+        Pools.Preload("XpPopupPool", xp.xpPrefab, enemyPool);
 
         var holeManager = new GameObject("HoleManager").AddComponent<HoleManager>();
         holeManager.firstHole = firstHole;
         holeManager.secondHole = secondHole;
         holeManager.secondHoleController = orbit;
         if (carved is not null) CarvedPlayStep.Props(carved, arena, player.Transform, holeManager);
+        if (level.Horde is { } horde) BuildHorde(horde, holeManager, enemyManager, camera);
 
         BuildLevels(level.WaveLevels, level.GoalWave);
 
@@ -157,6 +160,18 @@ internal static class PlayBuilder
         if (pilot is { } skill) BuildAutopilot(skill, hud.Joystick, firstHole, arena, failScreen, upgrades.upgradeScreen, onboarding, ui);
     }
 
+    // The hole grows with the run's kills, the enemies count their distances from its rim and hit softer, the camera pulls back.
+    private static void BuildHorde(HordeTuning horde, HoleManager holeManager, EnemyManager enemyManager, FollowCamera camera)
+    {
+        var growth = holeManager.GameObject.AddComponent<HoleGrowth>();
+        growth.hole = holeManager.firstHole;
+        growth.perKill = horde.GrowthPerKill;
+        growth.maxGrowth = horde.MaxGrowth;
+        growth.pullBack = distance => camera.pullBack = distance;
+        growth.damageScale = horde.DamageScale;
+        enemyManager.countFromRimOf = holeManager.firstHole;
+    }
+
     private static void BuildLevels(LevelTuning[] levels, int goalWave)
     {
         var manager = new GameObject("Levels");
@@ -200,13 +215,15 @@ internal static class PlayBuilder
         light.Intensity = 1.1f;
     }
 
-    private static void BuildCamera(Transform target, Color sky)
+    private static FollowCamera BuildCamera(Transform target, Color sky)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.BackgroundColor = sky;
-        cameraObject.AddComponent<FollowCamera>().target = target;
+        var follow = cameraObject.AddComponent<FollowCamera>();
+        follow.target = target;
+        return follow;
     }
 
     // The level's carved ground or a solid one, with low walls at the edges of the playable rectangle.

@@ -34,7 +34,16 @@ public sealed record LevelTuning(string Name, WaveTuning[] Waves);
 /// </summary>
 public sealed record GameLevelTuning(
     string Name, int GoalWave, int CoinsReward, ArenaTuning Arena, Engine.Color Sky, float EnemySpeedScale, LevelTuning[] WaveLevels,
-    CarvedGroundTuning? CarvedGround = null);
+    CarvedGroundTuning? CarvedGround = null, HordeTuning? Horde = null);
+
+/// <summary>
+/// A level of crowds in their thousands: the player's hole grows by <see cref="GrowthPerKill"/> of its size for every
+/// kill of the run, up to <see cref="MaxGrowth"/> times it; the enemies count their spawn and attack distances from
+/// its rim, and each hit takes <see cref="DamageScale"/> of the enemy's damage over the square of the hole's growth, as a
+/// grown hole meets them in thousands; the camera pulls back as the hole grows; and the enemy pool holds
+/// <see cref="EnemyPoolSize"/>, the level's peak.
+/// </summary>
+public sealed record HordeTuning(float GrowthPerKill, float MaxGrowth, float DamageScale, int EnemyPoolSize);
 
 /// <summary>
 /// A level whose ground is carved by its holes: corners of each cut-out; the holes' radii at their size tables'
@@ -134,8 +143,17 @@ public sealed record Tuning(
         // A level that can be won must pay something for it.
         int coinsReward = level.Int("coinsReward", goalWave > 0 ? 1 : 0, 1_000_000);
         var result = new GameLevelTuning(name, goalWave, coinsReward, arenaTuning, level.Color("sky"), level.Float("enemySpeedScale", 0.1f, 10),
-            level.Array("waveLevels", item => ReadLevel(item.Object())), level.OptionalObject("carvedGround") is { } carved ? ReadCarvedGround(carved) : null);
+            level.Array("waveLevels", item => ReadLevel(item.Object())), level.OptionalObject("carvedGround") is { } carved ? ReadCarvedGround(carved) : null,
+            level.OptionalObject("horde") is { } horde ? ReadHorde(horde) : null);
         level.End();
+        return result;
+    }
+
+    private static HordeTuning ReadHorde(TuningReader horde)
+    {
+        var result = new HordeTuning(horde.Float("growthPerKill", 0, 1), horde.Float("maxGrowth", 1, 100), horde.Float("damageScale", 0, 1),
+            horde.Int("enemyPoolSize", 1, 10_000));
+        horde.End();
         return result;
     }
 

@@ -15,6 +15,9 @@ public sealed class Pool<T> where T : class, IPoolable
 {
     private readonly HashSet<T> spawned = new();
     private readonly HashSet<T> released = new();
+    // The items at rest in the order they came to rest, so that taking one costs the same however few are at rest
+    // among many: a set's first item is searched for through the room its removed items left.
+    private readonly Stack<T> atRest = new();
     private readonly Func<Pool<T>, T> _factory;
     private readonly int _preload;
     private readonly int _capacity;
@@ -30,6 +33,7 @@ public sealed class Pool<T> where T : class, IPoolable
         {
             var item = _factory(this);
             released.Add(item);
+            atRest.Push(item);
             item.OnReleased();
         }
     }
@@ -45,9 +49,9 @@ public sealed class Pool<T> where T : class, IPoolable
     public T? Spawn()
     {
         T item;
-        if (released.Count > 0)
+        if (atRest.Count > 0)
         {
-            item = AnyAtRest();
+            item = atRest.Pop();
             released.Remove(item);
         }
         else if (_capacity == 0 || spawned.Count < _capacity)
@@ -67,13 +71,7 @@ public sealed class Pool<T> where T : class, IPoolable
     public void Release(T item)
     {
         spawned.Remove(item);
-        released.Add(item);
+        if (released.Add(item)) atRest.Push(item);
         item.OnReleased();
-    }
-
-    private T AnyAtRest()
-    {
-        foreach (var item in released) return item;
-        throw new InvalidOperationException("No item is at rest.");
     }
 }
