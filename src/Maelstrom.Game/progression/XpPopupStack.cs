@@ -11,6 +11,8 @@ internal sealed class XpPopupStack
 {
     /// <summary>Popups shown at full strength at once; one more may be fading out.</summary>
     public const int MAX_SHOWN = 4;
+    /// <summary>Most popups alive at once: those shown, the one fading out, and a new one taken before the fading one goes.</summary>
+    public const int PEAK_ALIVE = MAX_SHOWN + 2;
     /// <summary>Height of a line, in world units: above a popup's glyphs, so that lines never overlap.</summary>
     public const float LINE = 1.05f;
     /// <summary>The column's bottom line, in the view's frame: right of the hole, clear of a three-digit combo count even as it pops.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
 using Maelstrom.Game.Ui;
@@ -35,6 +36,7 @@ public class XpPopupsInACrowdTests
     [Theory]
     [InlineData("Arena")]
     [InlineData("Sinkhole")]
+    [InlineData("Horde")]
     public void A_burst_of_swallows_shows_one_popup_each_a_handful_at_a_time_none_over_another_or_the_combo_count(string scene)
     {
         using var run = new ArenaRun(autoplay: false, scene: scene);
@@ -71,8 +73,11 @@ public class XpPopupsInACrowdTests
             run.Host.RunFrames(1);
         }
 
-                Assert.True(swallows >= 8, $"{swallows} swallows");
+        Assert.True(swallows >= 8, $"{swallows} swallows");
         Assert.Empty(LivePopups());
+        // The pool made what the column can hold, before play, and never grew.
+        var popupPool = OrvexPool.GetPool(XpManager.Instance!.xpPrefab!)!.Pool;
+        Assert.Equal(XpPopupStack.PEAK_ALIVE, popupPool.TotalCount);
         Assert.Empty(run.Log.Errors);
     }
 }

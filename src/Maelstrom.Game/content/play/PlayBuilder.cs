@@ -89,8 +89,7 @@ internal static class PlayBuilder
         int enemyPool = level.Horde?.EnemyPoolSize ?? tuning.Enemy.PoolSize;
         Pools.Preload("EnemyPool", enemyManager.enemyPrefab, enemyPool);
         enemyManager.Crowd.Reserve(enemyPool);
-        // An enemy is swallowed at most once while its popup rises, so the enemies' pool size bounds the popups.
-        Pools.Preload("XpPopupPool", xp.xpPrefab, enemyPool);
+        Pools.Preload("XpPopupPool", xp.xpPrefab, XpPopupStack.PEAK_ALIVE);
 
         var holeManager = new GameObject("HoleManager").AddComponent<HoleManager>();
         holeManager.firstHole = firstHole;
