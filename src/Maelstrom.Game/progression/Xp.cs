@@ -46,7 +46,8 @@ public sealed class Xp : Component
         var label = xpText!;
         m_fading = true;
         Tweens.Kill(label.Transform);
-        Tweens.To(label, m_alpha ??= () => label.Color.A, m_setAlpha ??= alpha => label.Color = label.Color.WithAlpha(alpha), 0f, FADE_SECONDS)
+        // The accessors read the field, not a local: a captured local would cost a closure at every call.
+        Tweens.To(label, m_alpha ??= () => xpText!.Color.A, m_setAlpha ??= alpha => xpText!.Color = xpText!.Color.WithAlpha(alpha), 0f, FADE_SECONDS)
             .OnComplete(m_release ??= ReturnToPool);
     }
 

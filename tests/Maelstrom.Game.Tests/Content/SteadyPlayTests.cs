@@ -1,7 +1,9 @@
+using Maelstrom.Engine;
 using Maelstrom.Game.Content;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Hole;
+using Maelstrom.Game.Progression;
 
 namespace Maelstrom.Game.Tests.Content;
 
@@ -28,21 +30,25 @@ public class SteadyPlayTests
         run.Tap();
         Assert.True(run.RunUntil(() => EnemyManager.Instance!.activeEnemies.Count > 0, maxSeconds: 3.5f));
         var enemies = EnemyManager.Instance!;
-        // An enemy from the pool put into the hole: killed, whirled in, collected with its popup, back in the
-        // pool, from where the next round takes it again. The loop runs frame by frame, as a condition
-        // delegate would allocate in the measured round.
-        void SwallowOne()
+        // Enemies from the pool put into the hole at once: killed, whirled in, collected with their popups (more
+        // than the popup column shows, so the oldest fade out early), back in the pool, from where the next round
+        // takes them again. The loop runs frame by frame, as a condition delegate would allocate in the measured round.
+        var burst = new GameObject[XpPopupStack.PEAK_ALIVE];
+        void SwallowBurst()
         {
-            var enemy = OrvexPool.Spawn(enemies.enemyPrefab!, enemies.Transform)!;
-            enemy.Transform.Position = HoleController.Player.Position;
-            for (int frame = 0; frame < 600 && enemy.ActiveSelf; frame++) run.Host.Tick(1.0 / 60);
-            Assert.False(enemy.ActiveSelf);
+            for (int i = 0; i < burst.Length; i++)
+            {
+                burst[i] = OrvexPool.Spawn(enemies.enemyPrefab!, enemies.Transform)!;
+                burst[i].Transform.Position = HoleController.Player.Position;
+            }
+            for (int frame = 0; frame < 600 && Array.Exists(burst, static enemy => enemy.ActiveSelf); frame++) run.Host.Tick(1.0 / 60);
+            Assert.False(Array.Exists(burst, static enemy => enemy.ActiveSelf));
             run.RunSeconds(1);
         }
-        for (int i = 0; i < 3; i++) SwallowOne();
+        for (int i = 0; i < 3; i++) SwallowBurst();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        SwallowOne();
+        SwallowBurst();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
