@@ -3,6 +3,7 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.Tweening;
 using Maelstrom.Game.Enemies;
+using Maelstrom.Game.Hole;
 
 namespace Maelstrom.Game.Ui;
 
@@ -10,7 +11,8 @@ namespace Maelstrom.Game.Ui;
 /// The swallow combo: swallows that follow each other within <see cref="WINDOW_SECONDS"/> of game time count up,
 /// shown over the hole from the second on ("×2", "×3", …) with a pop at each; a longer wait ends the combo and
 /// hides the count. Each swallow raises <see cref="onSwallow"/> after the count has moved, for the gulp, whose
-/// pitch rises with the count. The end of the run ends the combo too.
+/// pitch rises with the count. The end of the run ends the combo too. Under a camera pulled back from a grown hole
+/// the count grows as the camera stands off, so that it reads as at the hole's first size, and rises clear of the rim.
 /// </summary>
 public sealed class SwallowCombo : Component
 {
@@ -19,6 +21,8 @@ public sealed class SwallowCombo : Component
     private const float MAX_PITCH = 1.8f;
     private const float POP_SCALE = 1.5f;
     private const float POP_SECONDS = 0.25f;
+    /// <summary>The count's height over the hole at its first size.</summary>
+    private const float HEIGHT = 5.4f;
     /// <summary>The highest count shown; a longer combo goes on counting under it.</summary>
     private const int MAX_SHOWN = 999;
     // Made once, so that showing a count never allocates, however long the combo runs.
@@ -31,6 +35,7 @@ public sealed class SwallowCombo : Component
 
     private int m_count;
     private float m_lastSwallow;
+    private float m_pullBack = 1f;
 
     /// <summary>Swallows in the running combo; 0 when there is none.</summary>
     public int Count => m_count;
@@ -42,6 +47,26 @@ public sealed class SwallowCombo : Component
     {
         EnemyManager.Instance!.onEnemyKilled.AddListener(OnSwallow);
         WaveEvents.Instance!.onRunStopped.AddListener(EndCombo);
+    }
+
+    /// <summary>Grows and raises the count by <paramref name="pullBack"/>, how far the camera stands off (1 at the hole's first size).</summary>
+    public void FollowPullBack(float pullBack)
+    {
+        m_pullBack = pullBack;
+        comboText!.Transform.Parent!.LocalScale = new Vector3(pullBack);
+    }
+
+    // Over the hole, raised with the pull-back. A rim grown with the camera stands its reach × (pull-back - 1) further
+    // out than a grown count's, and its far side rises across the view by that much times the camera's downward slope:
+    // so does the count, across the view, so that its size holds.
+    public override void OnLateUpdate()
+    {
+        var anchor = comboText!.Transform.Parent!;
+        var hole = anchor.Parent!;
+        var lift = Camera.Main is { } camera
+            ? camera.Transform.Up * (HoleGrowth.CROWD_BEYOND_RIM * (m_pullBack - 1f) * -camera.Transform.Forward.Y)
+            : Vector3.Zero;
+        anchor.LocalPosition = new Vector3(0f, HEIGHT * m_pullBack, 0f) + hole.InverseTransformPoint(hole.Position + lift);
     }
 
     public override void OnUpdate()
@@ -77,13 +102,15 @@ public sealed class SwallowCombo : Component
 
     /// <summary>
     /// The combo on <paramref name="owner"/> (an object that is active from the start, so that it hears the
-    /// swallows), with its count floating above <paramref name="hole"/>.
+    /// swallows), with its count floating above <paramref name="hole"/>, on an anchor that places and sizes it while
+    /// the count pops.
     /// </summary>
     public static SwallowCombo Build(Transform hole, GameObject owner)
     {
         var combo = owner.AddComponent<SwallowCombo>();
-        var labelObject = new GameObject("ComboCount", hole);
-        labelObject.Transform.LocalPosition = new Vector3(0f, 5.4f, 0f);
+        var anchor = new GameObject("ComboAnchor", hole);
+        anchor.Transform.LocalPosition = new Vector3(0f, HEIGHT, 0f);
+        var labelObject = new GameObject("ComboCount", anchor.Transform);
         var label = labelObject.AddComponent<WorldLabel>();
         label.FontSize = 110f;
         label.Color = UiKit.RecordGold;
