@@ -48,8 +48,10 @@ internal sealed class XpPopupStack
     {
         m_shown.RemoveAll(static popup => !popup.GameObject.ActiveSelf);
         // The camera keeps a fixed reach past the rim in view, so a rim grown with it stands that reach × (pull-back - 1)
-        // further out than the grown column's: the column rises by as much.
-        var bottom = s_bottomLine * pullBack + new Vector3(0f, HoleGrowth.CROWD_BEYOND_RIM * (pullBack - 1f), 0f);
+        // further out than the grown column, and its far side rises across the view by that much times the view's
+        // downward slope: the column rises by as much.
+        float slope = -Vector3.Transform(Vector3.UnitZ, facing).Y;
+        var bottom = s_bottomLine * pullBack + new Vector3(0f, HoleGrowth.CROWD_BEYOND_RIM * (pullBack - 1f) * slope, 0f);
         for (int line = 0; line < m_shown.Count; line++) PlaceOnLine(m_shown[line], line, hole, facing, bottom, pullBack);
         if (m_fading is { IsFading: true } fading) PlaceOnLine(fading, MAX_SHOWN, hole, facing, bottom, pullBack);
     }

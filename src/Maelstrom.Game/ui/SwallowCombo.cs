@@ -3,7 +3,6 @@ using Maelstrom.Engine;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Engine.Tweening;
 using Maelstrom.Game.Enemies;
-using Maelstrom.Game.Hole;
 
 namespace Maelstrom.Game.Ui;
 
@@ -12,7 +11,7 @@ namespace Maelstrom.Game.Ui;
 /// shown over the hole from the second on ("×2", "×3", …) with a pop at each; a longer wait ends the combo and
 /// hides the count. Each swallow raises <see cref="onSwallow"/> after the count has moved, for the gulp, whose
 /// pitch rises with the count. The end of the run ends the combo too. Under a camera pulled back from a grown hole
-/// the count grows as the camera stands off, so that it reads as at the hole's first size, and rises clear of the rim.
+/// the count grows as the camera stands off, so that it reads as over a hole of the first size.
 /// </summary>
 public sealed class SwallowCombo : Component
 {
@@ -35,7 +34,6 @@ public sealed class SwallowCombo : Component
 
     private int m_count;
     private float m_lastSwallow;
-    private float m_pullBack = 1f;
 
     /// <summary>Swallows in the running combo; 0 when there is none.</summary>
     public int Count => m_count;
@@ -49,24 +47,15 @@ public sealed class SwallowCombo : Component
         WaveEvents.Instance!.onRunStopped.AddListener(EndCombo);
     }
 
-    /// <summary>Grows and raises the count by <paramref name="pullBack"/>, how far the camera stands off (1 at the hole's first size).</summary>
+    /// <summary>
+    /// Grows and raises the count by <paramref name="pullBack"/>, how far the camera stands off (1 at the hole's first
+    /// size), so that it stands where and as large on screen as over a hole of the first size.
+    /// </summary>
     public void FollowPullBack(float pullBack)
     {
-        m_pullBack = pullBack;
-        comboText!.Transform.Parent!.LocalScale = new Vector3(pullBack);
-    }
-
-    // Over the hole, raised with the pull-back. A rim grown with the camera stands its reach × (pull-back - 1) further
-    // out than a grown count's, and its far side rises across the view by that much times the camera's downward slope:
-    // so does the count, across the view, so that its size holds.
-    public override void OnLateUpdate()
-    {
         var anchor = comboText!.Transform.Parent!;
-        var hole = anchor.Parent!;
-        var lift = Camera.Main is { } camera
-            ? camera.Transform.Up * (HoleGrowth.CROWD_BEYOND_RIM * (m_pullBack - 1f) * -camera.Transform.Forward.Y)
-            : Vector3.Zero;
-        anchor.LocalPosition = new Vector3(0f, HEIGHT * m_pullBack, 0f) + hole.InverseTransformPoint(hole.Position + lift);
+        anchor.LocalPosition = new Vector3(0f, HEIGHT * pullBack, 0f);
+        anchor.LocalScale = new Vector3(pullBack);
     }
 
     public override void OnUpdate()
