@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Maelstrom.Engine.Rendering;
 
@@ -72,7 +73,7 @@ public sealed class FigureLooks
         foreach (var renderer in renderers)
             if (renderer.IsActiveAndEnabled) _parts.Add(FigurePart.Of(renderer, root));
         for (int i = 0; i < _looks.Length; i++)
-            if (_looks[i].Parts.SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_parts))) return i;
+            if (_looks[i].Parts.SequenceEqual(CollectionsMarshal.AsSpan(_parts))) return i;
         Array.Resize(ref _looks, _looks.Length + 1);
         _looks[^1] = new FigureLook([.. _parts]);
         return _looks.Length - 1;
