@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
@@ -175,15 +176,17 @@ public sealed class EnemyCrowd : IPoseOwner
 
             var position = _positions[row];
             var gait = _gaits[row];
-            var direction = MathUtil.NormalizedOrZero(goal - position);
-            var moved = position + direction * (dt * gait.Speed);
-            var facing = MathUtil.LookRotation(direction, Vector3.UnitY);
-            var turned = Quaternion.Slerp(_rotations[row], facing, MathUtil.Clamp01(gait.TurnSmoothy * dt));
+            var toGoal = goal - position;
+            float distance = toGoal.Length();
+            var direction = distance > 1e-5f ? toGoal / distance : Vector3.Zero;
+            float stride = dt * gait.Speed;
+            var moved = position + direction * stride;
+            var turned = MathUtil.TurnToward(_rotations[row], direction, MathUtil.Clamp01(gait.TurnSmoothy * dt));
             _positions[row] = moved;
             _rotations[row] = turned;
-            Place(row, moved, turned, dt * gait.Speed);
+            Place(row, moved, turned, stride);
             // The body used to move in the world step, so the attack is judged from where the step began.
-            if (Strikes(ref _strikes[row], Vector3.Distance(position, goal) - rim, dt)) _faces[row].Attack();
+            if (Strikes(ref _strikes[row], distance - rim, dt)) _faces[row].Attack();
         }
         StepTicks += Stopwatch.GetTimestamp() - start;
     }
@@ -231,7 +234,7 @@ public sealed class EnemyCrowd : IPoseOwner
     private bool NearTrigger(Vector3 position, float stride, float factor)
     {
         float across = (RADIUS + SLACK + stride) * factor, up = (HEIGHT + stride) * factor;
-        foreach (var bounds in _triggers)
+        foreach (var bounds in CollectionsMarshal.AsSpan(_triggers))
             if (bounds.Near(position, across, up)) return true;
         return false;
     }
