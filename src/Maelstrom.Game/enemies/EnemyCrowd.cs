@@ -17,7 +17,7 @@ namespace Maelstrom.Game.Enemies;
 /// physics world until they come near a trigger they may meet, and leave it again once well clear: far from the
 /// holes they would only cost the world's passes.
 /// </summary>
-public sealed class EnemyCrowd : IPoseOwner
+public sealed partial class EnemyCrowd : IPoseOwner
 {
     private static readonly int VELOCITY = Animator.StringToHash("Velocity");
     /// <summary>How far a living enemy's colliders reach sideways from its origin, and up from it, at the most.</summary>
@@ -103,6 +103,7 @@ public sealed class EnemyCrowd : IPoseOwner
         Array.Resize(ref _states, rows);
         Array.Resize(ref _liveSlot, rows);
         Array.Resize(ref _live, rows);
+        ReserveFigures(rows);
     }
 
     /// <summary>The enemy's row, taken the first time it asks.</summary>
@@ -130,6 +131,7 @@ public sealed class EnemyCrowd : IPoseOwner
         _liveSlot[row] = _liveCount;
         _live[_liveCount++] = row;
         transform.SetPoseOwner(this, row);
+        TakeFigure(row);
     }
 
     /// <summary>The enemy stops acting: killed (it goes back to the physics world) or put away (it stays out of it).</summary>
@@ -143,6 +145,7 @@ public sealed class EnemyCrowd : IPoseOwner
         _live[slot] = last;
         _liveSlot[last] = slot;
         _liveSlot[row] = -1;
+        GiveBackFigure(row);
     }
 
     internal void Tune(int row, float speed, float turnSmoothy, float attackRange, float attackRate)
