@@ -137,20 +137,55 @@ internal static class AnimationPose
     public static Engine.Color LungeTint(Engine.Color color, float amount) =>
         Engine.Color.Lerp(color, Engine.Color.White, LungeGlow * amount);
 
-    /// <summary>How far into its lunge the animator's figure is now; 0 for one that has never hit.</summary>
-    public static float LungeAmount(Animator animator)
-    {
-        float attackedAt = animator.GetFloat(AttackedAt);
-        return attackedAt > 0f ? LungeAmount((float)animator.GameObject.Host.Time.GameTime - attackedAt) : 0f;
-    }
+    /// <summary>
+    /// How far from its root a point of a figure that lies within <paramref name="radius"/> of it can be taken by any
+    /// pose of the figure as a whole: the pop's widening, the lunge's step, the bounce and the hop.
+    /// </summary>
+    public static float Reach(float radius) => radius * (1f + Squash * 0.7f) + LungeReach + Bounce + HopHeight;
+
+    /// <summary>A part's own swing (run, cheer, lunge) in a figure's pose, to put before its matrix; identity for a part that is not a limb.</summary>
+    public static Matrix4x4 LimbPose(Limb limb, float topEnd, in FigurePose pose) =>
+        limb == Limb.None ? Matrix4x4.Identity
+        : LimbSwing(limb, topEnd, pose.Velocity, pose.Time) * ArmsUp(limb, topEnd, pose.Cheer, pose.Time) * ArmsForward(limb, topEnd, pose.Lunge);
+
+    /// <summary>The height of a part's top end in its own units: the hinge a limb swings about.</summary>
+    public static float TopEnd(PrimitiveShape shape) => shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 1f : 0.5f;
 
     /// <summary>What to append to the world matrix of anything under the animator to pose it.</summary>
-    public static Matrix4x4 Correction(Animator animator)
+    public static Matrix4x4 Correction(Animator animator, in FigurePose pose)
     {
         var root = animator.Transform.LocalToWorldMatrix;
         if (!Matrix4x4.Invert(root, out var inverse)) return Matrix4x4.Identity;
-        float t = animator.NormalizedTime;
-        float popAge = (float)animator.GameObject.Host.Time.GameTime - animator.GetFloat(CapturedAt);
-        return inverse * Pop(popAge) * Lunge(LungeAmount(animator)) * At(animator.GetFloat(Velocity), t) * Hop(animator.GetFloat(Cheer), t) * root;
+        return inverse * pose.Body * root;
+    }
+}
+
+/// <summary>An animator's pose of its figure at a moment: the whole figure's in its root's own space, and what its limbs swing by.</summary>
+internal readonly struct FigurePose
+{
+    /// <summary>The figure's pop, lunge, run and hop, in its root's own space: to put before the root's matrix.</summary>
+    public readonly Matrix4x4 Body;
+    /// <summary>How far into a lunge the figure is (0 at rest, 1 at full stretch).</summary>
+    public readonly float Lunge;
+    public readonly float Velocity;
+    public readonly float Cheer;
+    /// <summary>The clip's normalised time.</summary>
+    public readonly float Time;
+
+    private FigurePose(Matrix4x4 body, float lunge, float velocity, float cheer, float time) =>
+        (Body, Lunge, Velocity, Cheer, Time) = (body, lunge, velocity, cheer, time);
+
+    /// <summary>The animator's pose at the game time <paramref name="gameTime"/>.</summary>
+    public static FigurePose Of(Animator animator, double gameTime)
+    {
+        float now = (float)gameTime;
+        float t = animator.NormalizedTimeAt(gameTime);
+        float attackedAt = animator.GetFloat(AnimationPose.AttackedAt);
+        float lunge = attackedAt > 0f ? AnimationPose.LungeAmount(now - attackedAt) : 0f;
+        float velocity = animator.GetFloat(AnimationPose.Velocity);
+        float cheer = animator.GetFloat(AnimationPose.Cheer);
+        var body = AnimationPose.Pop(now - animator.GetFloat(AnimationPose.CapturedAt)) * AnimationPose.Lunge(lunge)
+            * AnimationPose.At(velocity, t) * AnimationPose.Hop(cheer, t);
+        return new FigurePose(body, lunge, velocity, cheer, t);
     }
 }

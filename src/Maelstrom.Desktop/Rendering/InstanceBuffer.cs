@@ -14,6 +14,9 @@ internal sealed class InstanceBuffer
 
     public int Count { get; private set; }
 
+    /// <summary>The instances added since the last <see cref="Clear"/>.</summary>
+    public ReadOnlySpan<Matrix4x4> Transforms => _transforms.AsSpan(0, Count);
+
     public void Clear() => Count = 0;
 
     /// <param name="glModel">A model matrix in raylib's layout (see <see cref="GlSpace.Model"/>).</param>

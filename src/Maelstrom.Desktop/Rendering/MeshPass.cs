@@ -6,14 +6,10 @@ using Raylib_cs;
 namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
-/// Draws the mesh renderers, lit, in as few draw calls as there are kinds of mesh: renderers are
-/// grouped by shape (or run-time mesh) and material and each group is one instanced draw, however
-/// many objects and parts it holds. Parts under an enabled animator are posed by its run cycle. A
-/// renderer wholly beside the camera's view is left out of the draws (most of a crowd round the player is).
-/// Renderers with the ground, shaft, whirlpool or outskirts material are left to the ground pass, and those with the hole
-/// material to the sprite pass. On the way it lists what casts
-/// a contact shadow: an animated figure once as a whole, any other renderer on its own, and a
-/// rag-doll (animator off) not at all, as it only flies while being swallowed.
+/// Draws the frame's meshes, lit, in as few draw calls as there are kinds of mesh: each batch of
+/// <see cref="MeshInstances"/> (a shape or run-time mesh with a material) is one instanced draw, however
+/// many objects and parts it holds. Renderers with the ground, shaft, whirlpool or outskirts material are
+/// left to the ground pass, and those with the hole material to the sprite pass.
 /// </summary>
 internal sealed unsafe class MeshPass : IDisposable
 {
@@ -31,11 +27,7 @@ internal sealed unsafe class MeshPass : IDisposable
     private readonly int _lightDirection, _lightColor, _ambientColor;
     private readonly Material _material;
     private readonly PrimitiveMeshes _primitives = new();
-    private readonly Dictionary<(PrimitiveShape, string), InstanceBuffer> _shapeBatches = new();
     private readonly RuntimeMeshes _runtimeMeshes = new();
-    private readonly Dictionary<Animator, Matrix4x4> _poses = new(ReferenceEqualityComparer.Instance);
-    private Animator? _lastPosed;
-    private Matrix4x4 _lastCorrection;
 
     public MeshPass()
     {
@@ -47,82 +39,24 @@ internal sealed unsafe class MeshPass : IDisposable
         _material.Shader = _shader.Shader;
     }
 
-    /// <summary>The ground renderers found in the last <see cref="Draw"/>.</summary>
-    public List<MeshRenderer> Grounds { get; } = new();
-
-    /// <summary>The hole renderers found in the last <see cref="Draw"/>.</summary>
-    public List<MeshRenderer> Holes { get; } = new();
-
-    /// <summary>The carved holes' shaft renderers found in the last <see cref="Draw"/>.</summary>
-    public List<MeshRenderer> Shafts { get; } = new();
-
-    /// <summary>The whirlpool renderers found in the last <see cref="Draw"/>.</summary>
-    public List<MeshRenderer> Whirlpools { get; } = new();
-
-    /// <summary>The renderers of the ground beyond the arena found in the last <see cref="Draw"/>.</summary>
-    public List<MeshRenderer> Outskirts { get; } = new();
-
-    /// <summary>The contact shadows of the last <see cref="Draw"/>: engine position and diameter.</summary>
-    public List<(Vector3 Position, float Diameter)> ShadowCasters { get; } = new();
+    /// <summary>What the last <see cref="Draw"/> drew, and what it left to the other passes.</summary>
+    public MeshInstances Instances { get; } = new();
 
     /// <param name="view">What the camera sees: a renderer wholly beside it is left out, though its shadow is still listed.</param>
-    public void Draw(RenderWorld world, in SceneLight light, in ViewFrustum view, FrameStats stats)
+    public void Draw(RenderWorld world, in SceneLight light, in ViewFrustum view, double gameTime, FrameStats stats)
     {
-        foreach (var batch in _shapeBatches.Values) batch.Clear();
-        _runtimeMeshes.BeginFrame();
-        _poses.Clear();
-        _lastPosed = null;
-        Grounds.Clear();
-        Holes.Clear();
-        Shafts.Clear();
-        Whirlpools.Clear();
-        Outskirts.Clear();
-        ShadowCasters.Clear();
-        foreach (var renderer in world.MeshRenderers)
-        {
-            if (renderer.MaterialName == GroundMaterial)
-            {
-                Grounds.Add(renderer);
-                continue;
-            }
-            if (renderer.MaterialName == HoleMaterial)
-            {
-                Holes.Add(renderer);
-                continue;
-            }
-            if (renderer.MaterialName == ShaftMaterial)
-            {
-                Shafts.Add(renderer);
-                continue;
-            }
-            if (renderer.MaterialName == WhirlpoolMaterial)
-            {
-                Whirlpools.Add(renderer);
-                continue;
-            }
-            if (renderer.MaterialName == OutskirtsMaterial)
-            {
-                Outskirts.Add(renderer);
-                continue;
-            }
-            var posed = PosedLocalToWorld(renderer, out bool underAnimator, out float lunge);
-            if (renderer.CastShadows && !underAnimator) ShadowCasters.Add((renderer.Transform.Position, Footprint(renderer)));
-            if (renderer.Mesh is null && !view.MayShow(GlSpace.ToGl(posed.Translation), BoundingRadius(renderer.Shape, posed))) continue;
-            var model = GlSpace.Model(posed);
-            var color = lunge > 0f ? AnimationPose.LungeTint(renderer.Color, lunge) : renderer.Color;
-            if (renderer.Mesh is { } mesh) _runtimeMeshes.Batch(mesh)?.Add(model, color);
-            else ShapeBatch(renderer.Shape, renderer.MaterialName).Add(model, color);
-        }
-
+        Instances.Build(world, view, gameTime);
         _shader.Set(_lightDirection, light.TowardLight);
         _shader.Set(_lightColor, light.Color);
         _shader.Set(_ambientColor, light.Ambient);
-        foreach (var ((shape, _), batch) in _shapeBatches) batch.Draw(_primitives[shape], _material, stats);
+        foreach (var ((shape, _), batch) in Instances.Shapes) batch.Draw(_primitives[shape], _material, stats);
         // Run-time meshes come with either winding, so both faces are drawn.
         Rlgl.DisableBackfaceCulling();
-        _runtimeMeshes.Draw(_material, stats);
-        Rlgl.EnableBackfaceCulling();
+        _runtimeMeshes.BeginFrame();
+        foreach (var (mesh, batch) in Instances.Meshes)
+            if (batch.Count > 0 && _runtimeMeshes.Upload(mesh) is { } gpu) batch.Draw(gpu, _material, stats);
         _runtimeMeshes.EndFrame();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()
@@ -131,44 +65,6 @@ internal sealed unsafe class MeshPass : IDisposable
         _primitives.Dispose();
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
-    }
-
-    /// <param name="lunge">How far into a lunge the renderer's figure is (see <see cref="AnimationPose.LungeAmount(Animator)"/>).</param>
-    private Matrix4x4 PosedLocalToWorld(MeshRenderer renderer, out bool underAnimator, out float lunge)
-    {
-        var localToWorld = renderer.Transform.LocalToWorldMatrix;
-        var animator = renderer.PosingAnimator;
-        underAnimator = animator is not null;
-        lunge = 0f;
-        if (animator is null || !animator.Enabled) return localToWorld;
-        lunge = AnimationPose.LungeAmount(animator);
-        var posed = localToWorld * Correction(animator, renderer.CastShadows);
-        var limb = AnimationPose.LimbOf(renderer.GameObject.Name);
-        if (limb == Limb.None) return posed;
-        float topEnd = renderer.Shape is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 1f : 0.5f;
-        return AnimationPose.LimbSwing(limb, topEnd, animator.GetFloat(AnimationPose.Velocity), animator.NormalizedTime)
-            * AnimationPose.ArmsUp(limb, topEnd, animator.GetFloat(AnimationPose.Cheer), animator.NormalizedTime)
-            * AnimationPose.ArmsForward(limb, topEnd, lunge)
-            * posed;
-    }
-
-    /// <summary>
-    /// The animator's pose of the frame, worked out once for all its parts, which mostly come one after another;
-    /// the figure's shadow is listed with it.
-    /// </summary>
-    private Matrix4x4 Correction(Animator animator, bool castsShadow)
-    {
-        if (animator == _lastPosed) return _lastCorrection;
-        if (!_poses.TryGetValue(animator, out var correction))
-        {
-            correction = AnimationPose.Correction(animator);
-            _poses[animator] = correction;
-            var scale = animator.Transform.LossyScale;
-            if (castsShadow) ShadowCasters.Add((animator.Transform.Position, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
-        }
-        _lastPosed = animator;
-        _lastCorrection = correction;
-        return correction;
     }
 
     /// <summary>How wide a renderer is across the ground, roughly.</summary>
@@ -195,15 +91,5 @@ internal sealed unsafe class MeshPass : IDisposable
         float stretch = MathF.Max(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(),
             MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared(), new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared()));
         return own * MathF.Sqrt(stretch);
-    }
-
-    private InstanceBuffer ShapeBatch(PrimitiveShape shape, string material)
-    {
-        if (!_shapeBatches.TryGetValue((shape, material), out var batch))
-        {
-            batch = new InstanceBuffer();
-            _shapeBatches[(shape, material)] = batch;
-        }
-        return batch;
     }
 }

@@ -55,16 +55,17 @@ internal sealed class Renderer : IDisposable
         Raylib.ClearBackground(sky.ToRaylib());
         if (mainCamera is not null) Rlgl.SetClipPlanes(mainCamera.NearClipPlane, mainCamera.FarClipPlane);
         Raylib.BeginMode3D(camera);
-        _meshes.Draw(world, light, ViewFrustum.Of(camera, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight())), Stats);
-        _ground.Draw(_meshes.Grounds, _meshes.Shafts, _meshes.Whirlpools, _meshes.Outskirts, sky, deformation, holeColors, _textures, light, _shadows, time, Stats);
-        _sprites.DrawHoles(_meshes.Holes, deformation, holeColors.Rim, time, Stats);
+        _meshes.Draw(world, light, ViewFrustum.Of(camera, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight())), host.Time.GameTime, Stats);
+        var drawn = _meshes.Instances;
+        _ground.Draw(drawn.Grounds, drawn.Shafts, drawn.Whirlpools, drawn.Outskirts, sky, deformation, holeColors, _textures, light, _shadows, time, Stats);
+        _sprites.DrawHoles(drawn.Holes, deformation, holeColors.Rim, time, Stats);
         _sprites.DrawParticles(world, camera, Stats);
         _labels.Draw(world, camera);
         Raylib.EndMode3D();
         _canvases.Draw(host.UI, Stats);
         SaveNotice.Draw(host.Prefs.SaveProblem, _font);
         // For the next frame: a map drawn just before the ground reads it would stall the rasteriser.
-        _shadows.Render(_meshes.ShadowCasters, _meshes.Grounds, deformation, Stats);
+        _shadows.Render(drawn.ShadowCasters, drawn.Grounds, deformation, Stats);
         if (_releaseRequested) ReleaseNotDrawn();
     }
 

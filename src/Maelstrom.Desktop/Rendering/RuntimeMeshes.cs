@@ -5,8 +5,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the run-time meshes being drawn, each with its instances of the frame. A copy
-/// is remade when its mesh's geometry changes and dropped in a frame that does not use it.
+/// GPU copies of the run-time meshes being drawn. A copy is remade when its mesh's geometry changes
+/// and dropped in a frame that does not use it.
 /// </summary>
 internal sealed class RuntimeMeshes : IDisposable
 {
@@ -14,7 +14,6 @@ internal sealed class RuntimeMeshes : IDisposable
     {
         public RlMesh? Gpu { get; set; } = gpu;
         public int Version { get; set; } = version;
-        public InstanceBuffer Instances { get; } = new();
         public bool Used { get; set; }
     }
 
@@ -23,21 +22,10 @@ internal sealed class RuntimeMeshes : IDisposable
 
     public void BeginFrame()
     {
-        foreach (var entry in _entries.Values)
-        {
-            entry.Instances.Clear();
-            entry.Used = false;
-        }
+        foreach (var entry in _entries.Values) entry.Used = false;
     }
 
-    /// <summary>The instances of a mesh this frame; null for a mesh that cannot be drawn.</summary>
-    public InstanceBuffer? Batch(EngineMesh mesh)
-    {
-        var entry = Use(mesh);
-        return entry.Gpu is null ? null : entry.Instances;
-    }
-
-    /// <summary>The GPU copy of a mesh drawn on its own this frame; null for a mesh that cannot be drawn.</summary>
+    /// <summary>The GPU copy of a mesh drawn this frame; null for a mesh that cannot be drawn.</summary>
     public RlMesh? Upload(EngineMesh mesh) => Use(mesh).Gpu;
 
     private Entry Use(EngineMesh mesh)
@@ -55,12 +43,6 @@ internal sealed class RuntimeMeshes : IDisposable
         }
         entry.Used = true;
         return entry;
-    }
-
-    public void Draw(Material material, FrameStats stats)
-    {
-        foreach (var entry in _entries.Values)
-            if (entry.Gpu is { } gpu) entry.Instances.Draw(gpu, material, stats);
     }
 
     /// <summary>Drops the copies of meshes that were not used this frame.</summary>

@@ -36,17 +36,20 @@ public sealed class Animator : Component
     /// <summary>Progress through the clip, 0 up to (not including) 1.</summary>
     public float NormalizedTime
     {
-        get
-        {
-            if (!_running || _clipLength <= 0f) return _progress;
-            double time = _progress + (GameObject.Host.Time.GameTime - _since) * _speed / _clipLength;
-            return (float)(time - Math.Floor(time));
-        }
+        get => NormalizedTimeAt(GameObject.Host.Time.GameTime);
         set
         {
             _progress = value;
             _since = GameObject.Host.Time.GameTime;
         }
+    }
+
+    /// <summary>Progress through the clip at the host's game time <paramref name="gameTime"/>: for readers of a crowd's animators, who know the time.</summary>
+    public float NormalizedTimeAt(double gameTime)
+    {
+        if (!_running || _clipLength <= 0f) return _progress;
+        double time = _progress + (gameTime - _since) * _speed / _clipLength;
+        return (float)(time - Math.Floor(time));
     }
 
     /// <summary>A stable hash of a parameter name (32-bit FNV-1a over its UTF-16 code units), the same in every run.</summary>

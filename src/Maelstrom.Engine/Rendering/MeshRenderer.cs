@@ -22,6 +22,25 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    private bool _drawnByCrowd;
+
+    /// <summary>
+    /// Set while a figure crowd draws this renderer as a part of one of its figures (see <see cref="IFigureCrowd"/>):
+    /// the renderer is then not among <see cref="RenderWorld.MeshRenderers"/>, so that a walk over them never meets it.
+    /// </summary>
+    public bool DrawnByCrowd
+    {
+        get => _drawnByCrowd;
+        set
+        {
+            if (value == _drawnByCrowd) return;
+            _drawnByCrowd = value;
+            var list = GameObject.Host.Render.MeshRendererList;
+            if (value) list.Remove(this);
+            else if (IsEnabledState) list.Add(this);
+        }
+    }
+
     private Animator? _animator;
     private Transform? _animatorRoot;
     private int _animatorCensus = -1;
@@ -47,6 +66,10 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    public override void OnEnable() => GameObject.Host.Render.MeshRendererList.Add(this);
+    public override void OnEnable()
+    {
+        if (!_drawnByCrowd) GameObject.Host.Render.MeshRendererList.Add(this);
+    }
+
     public override void OnDisable() => GameObject.Host.Render.MeshRendererList.Remove(this);
 }

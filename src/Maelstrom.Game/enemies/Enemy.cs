@@ -100,6 +100,9 @@ public sealed class Enemy : Component
 
     public override void OnDisable() => m_crowd?.Leave(m_row, simulated: false);
 
+    /// <summary>The enemy's parts have been dressed anew (tint, helmet): the crowd draws it in its new look.</summary>
+    internal void Restyled() => m_crowd?.Restyle(m_row);
+
     private void Retune() => m_crowd?.Tune(m_row, m_speed, m_turnSmoothy, m_attackRange, m_attackRate);
 
     /// <summary>One hit on the player, shown by the lunge the front end plays and a mark on the hole's rim.</summary>

@@ -15,7 +15,7 @@ namespace Maelstrom.Game.Enemies;
 /// outside is taken back into the row. Living enemies stay out of the physics world until they come near a trigger
 /// they may meet, and leave it again once well clear: far from the holes they would only cost the world's passes.
 /// </summary>
-public sealed class EnemyCrowd
+public sealed partial class EnemyCrowd
 {
     private static readonly int VELOCITY = Animator.StringToHash("Velocity");
     /// <summary>How far a living enemy's colliders reach sideways from its origin, and up from it, at the most.</summary>
@@ -99,6 +99,7 @@ public sealed class EnemyCrowd
         Array.Resize(ref _states, rows);
         Array.Resize(ref _liveSlot, rows);
         Array.Resize(ref _live, rows);
+        ReserveFigures(rows);
     }
 
     /// <summary>The enemy's row, taken the first time it asks.</summary>
@@ -126,6 +127,7 @@ public sealed class EnemyCrowd
         face.rb.Simulated = false;
         _liveSlot[row] = _liveCount;
         _live[_liveCount++] = row;
+        TakeFigure(row);
     }
 
     /// <summary>The enemy stops acting: killed (it goes back to the physics world) or put away (it stays out of it).</summary>
@@ -138,6 +140,7 @@ public sealed class EnemyCrowd
         _live[slot] = last;
         _liveSlot[last] = slot;
         _liveSlot[row] = -1;
+        GiveBackFigure(row);
     }
 
     internal void Tune(int row, float speed, float turnSmoothy, float attackRange, float attackRate)
@@ -162,11 +165,7 @@ public sealed class EnemyCrowd
         {
             int row = _live[i];
             var transform = _transforms[row];
-            if (transform.HasChanged)
-            {
-                _positions[row] = transform.Position;
-                _rotations[row] = transform.Rotation;
-            }
+            TakeBackOutsidePose(row, transform);
             var state = _states[row];
             if ((state & State.Halted) != 0) continue;
             if ((state & State.Running) == 0)
@@ -188,6 +187,14 @@ public sealed class EnemyCrowd
             if (Strikes(ref _strikes[row], Vector3.Distance(position, goal) - rim, dt)) _faces[row].Attack();
         }
         StepTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    // A pose set on the member's transform from outside the crowd since its last step goes into its row.
+    private void TakeBackOutsidePose(int row, Transform transform)
+    {
+        if (!transform.HasChanged) return;
+        _positions[row] = transform.Position;
+        _rotations[row] = transform.Rotation;
     }
 
     // A member in the physics world moves in its step, as a body does, and the world writes the pose back before

@@ -28,6 +28,7 @@ public sealed class EnemyLook : Component
         foreach (var part in tinted) part.Color = tint;
         float helmetShare = Math.Clamp((enemySize - HELMET_FROM_SIZE) / (HELMET_FOR_ALL_SIZE - HELMET_FROM_SIZE), 0f, 1f);
         helmet!.SetActive((pick >> 16) % 100 < helmetShare * 100f);
+        GetComponent<Enemy>()?.Restyled();
     }
 
     // Spreads neighbouring object ids and waves over all bits, so that both the low and the high bits vary.

@@ -92,6 +92,10 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         m_totalKillCount = SavedProgress.TotalKillCount;
     }
 
+    // The renderer draws the living enemies from the crowd's arrays while the manager is on.
+    public override void OnEnable() => GameObject.Host.Render.AddFigureCrowd(Crowd);
+    public override void OnDisable() => GameObject.Host.Render.RemoveFigureCrowd(Crowd);
+
     public override void OnStart()
     {
         WaveEvents.Instance!.onRunStopped.AddListener(StopRun);
