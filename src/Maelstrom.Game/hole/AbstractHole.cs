@@ -21,6 +21,12 @@ public abstract class AbstractHole : Component
     /// </summary>
     public virtual void OnSizeUpgrade(float value, bool instant, bool firstHole) { }
 
+    /// <summary>
+    /// How many times its tuned speed the hole pulls in what it has taken; a hole grown past its size table raises it
+    /// with its growth, so that a swallow takes as long across a wider mouth.
+    /// </summary>
+    public float pullInScale = 1f;
+
     /// <summary>How far the hole's rim lies from its centre on the ground, in world units.</summary>
     public abstract float RimRadius { get; }
 }

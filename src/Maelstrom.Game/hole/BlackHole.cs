@@ -196,7 +196,7 @@ public sealed class BlackHole : AbstractHole
         float closeness = MathF.Max(0, (collectionRadius - distance) / collectionRadius);
         float frameTime = Time.DeltaTime;
         float whirl = whirlSpeedCurve.Evaluate(closeness) * maxWhirlSpeed * frameTime;
-        float newDistance = MathF.Max(0, distance - absorptionCurve.Evaluate(closeness) * maxAbsorbSpeed * frameTime);
+        float newDistance = MathF.Max(0, distance - absorptionCurve.Evaluate(closeness) * maxAbsorbSpeed * pullInScale * frameTime);
 
         var whirled = MathUtil.RotateAroundY(offset, -whirl);
         captured.Position = centre + MathUtil.ClampMagnitude(whirled, newDistance);

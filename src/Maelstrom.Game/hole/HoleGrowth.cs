@@ -8,7 +8,8 @@ namespace Maelstrom.Game.Hole;
 /// Grows the player's hole with what it swallows: its size is the upgrade table's size × (1 + <see cref="perKill"/> ×
 /// the kills of the run), at most <see cref="maxGrowth"/> times the table's size. The new size is applied at once, at
 /// most once a frame, after a kill or a size upgrade; the camera pulls back with the rim, keeping the crowd around it
-/// in view; and the enemies' hits soften with the square of the growth, as a grown hole meets them in thousands.
+/// in view; the hole pulls in what it takes as many times faster, so that a swallow takes as long across the wider
+/// mouth; and the enemies' hits soften with the square of the growth, as a grown hole meets them in thousands.
 /// </summary>
 public sealed class HoleGrowth : Component
 {
@@ -41,6 +42,7 @@ public sealed class HoleGrowth : Component
         m_due = false;
         float growth = Growth;
         hole.OnSizeUpgrade(UpgradeManager.Instance!.firstHoleSize * growth, instant: true, firstHole: true);
+        hole.pullInScale = growth;
         EnemyManager.Instance!.damageScale = damageScale / (growth * growth);
         float rim = hole.RimRadius;
         if (m_firstRim < 0f) m_firstRim = rim / growth;

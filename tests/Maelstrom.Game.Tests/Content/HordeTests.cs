@@ -71,6 +71,41 @@ public class HordeTests
     }
 
     [Fact]
+    public void A_swallow_takes_as_long_in_a_hole_grown_to_its_cap_as_in_one_not_grown_and_as_in_the_arena()
+    {
+        int arena = SwallowFrames(scene: null, kills: 0);
+        int ungrown = SwallowFrames(Horde.Name, kills: 0);
+        // Six times the size at the cap: six times as far to pull in.
+        int grown = SwallowFrames(Horde.Name, kills: (int)MathF.Ceiling((Horde.Horde!.MaxGrowth - 1f) / Horde.Horde.GrowthPerKill));
+
+        Assert.InRange(ungrown, arena * 0.8, arena * 1.25);
+        // A little quicker grown: the enemy's own girth, caught before it reaches the rim, is less of the way in.
+        Assert.InRange(grown, ungrown * 0.6, ungrown * 1.25);
+    }
+
+    // Frames from the first capture by the standing hole to that enemy's collection, in a run resumed with that many kills.
+    private static int SwallowFrames(string? scene, int kills)
+    {
+        var prefs = new MemoryPreferenceStore();
+        if (scene is not null) prefs.SetString(SavedProgress.RUN_LEVEL, scene);
+        prefs.SetInt(SavedProgress.TOTAL_KILL_COUNT, kills);
+        using var run = new ArenaRun(autoplay: false, prefs: prefs, scene: scene);
+        run.Tap();
+        var hole = (BlackHole)HoleManagerOf().firstHole;
+        Assert.True(run.RunUntil(() => hole.toBeCollectedObjects.Count > 0, maxSeconds: 15f));
+        var captured = hole.toBeCollectedObjects[0];
+        int frames = 0;
+        while (hole.toBeCollectedObjects.Contains(captured) && frames < 60 * 30)
+        {
+            run.Host.RunFrames(1);
+            frames++;
+        }
+        Assert.DoesNotContain(captured, hole.toBeCollectedObjects);
+        Assert.Empty(run.Log.Errors);
+        return frames;
+    }
+
+    [Fact]
     public void Enemies_appear_at_their_spawn_distance_from_the_rim_of_a_grown_hole()
     {
         using var run = ResumedWithKills(200);
