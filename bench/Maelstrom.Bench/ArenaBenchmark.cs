@@ -24,8 +24,11 @@ public sealed class ArenaBenchmark : ICountedBenchmark
     private const int SettleFrames = 3600;
     private static readonly int[] DefaultCounts = [100, 300, 1000, 3000];
 
-    /// <summary>Each count's frames with swallowing off, measured in this run, for the floor's ratio and table.</summary>
-    public static readonly Dictionary<int, (Measurement Frame, FrameShares Shares)> Results = new();
+    /// <summary>Each count's figures measured in this run, for the floor's ratio and table.</summary>
+    public static readonly Dictionary<int, Figures> Results = new();
+
+    /// <summary>A count's frames with swallowing off and how they shared their time; its frames with swallowing on and what a swallow cost.</summary>
+    public readonly record struct Figures(Measurement Frame, FrameShares Shares, Measurement Swallowing, double SwallowMicroseconds);
 
     public string Name => "arena";
     public string Description => "frames of the play scene with N live enemies (100, 300, 1000 and 3000 unless given)";
@@ -37,12 +40,13 @@ public sealed class ArenaBenchmark : ICountedBenchmark
         foreach (int count in counts.Count > 0 ? counts : DefaultCounts)
         {
             var frame = Play(shipped, shipped.Levels[0], count, out string crowd, out _, out var shares, swallowing: false);
-            Results[count] = (frame, shares);
             frame.Print($"{count,5} enemies, swallowing off ({crowd})", Budget(count));
             Console.WriteLine($"      of a frame: the crowd's step {shares.Crowd:P0}, triggers {shares.Triggers:P0}, physics {shares.Physics:P0}, the rest {shares.Rest:P0}");
             var swallowed = Play(shipped, shipped.Levels[0], count, out string eaten, out double perFrame, out _);
             swallowed.Print($"{count,5} enemies, swallowing on  ({eaten})", double.PositiveInfinity);
-            Console.WriteLine($"      a swallow (kill, pull, collect, release and a new enemy) costs {(swallowed.MedianMs - frame.MedianMs) / perFrame * 1000:0.0} µs, at {perFrame:0.0} a frame");
+            double swallow = (swallowed.MedianMs - frame.MedianMs) / perFrame * 1000;
+            Console.WriteLine($"      a swallow (kill, pull, collect, release and a new enemy) costs {swallow:0.0} µs, at {perFrame:0.0} a frame");
+            Results[count] = new Figures(frame, shares, swallowed, swallow);
             if (previous is { } before && before != count)
             {
                 double slope = Math.Log(frame.MedianMs / Results[before].Frame.MedianMs) / Math.Log((double)count / before);

@@ -43,7 +43,7 @@ public sealed class FloorBenchmark : ICountedBenchmark
             double floor = Math.Min(points.MedianMs, Math.Min(inTree.MedianMs, looped.MedianMs));
             Floors[count] = floor;
             if (ArenaBenchmark.Results.TryGetValue(count, out var arena))
-                Console.WriteLine($"{count,5}: arena / floor = {arena.Frame.MedianMs:0.000} / {floor:0.000} ms = {arena.Frame.MedianMs / floor:0.00} (target 1.5)");
+                Console.WriteLine($"{count,5}: arena / floor = {arena.Frame.MedianMs:0.000} / {floor:0.000} ms = {arena.Frame.MedianMs / floor:0.00} (target at most 1.5)");
         }
         PrintTable();
     }
@@ -56,15 +56,20 @@ public sealed class FloorBenchmark : ICountedBenchmark
     {
         var counts = Floors.Keys.Where(ArenaBenchmark.Results.ContainsKey).Order().ToArray();
         if (counts.Length == 0) return;
-        Console.WriteLine("| enemies | arena ms | floor ms | arena / floor | B per frame | crowd's step | triggers | physics | rest |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| enemies | arena ms | floor ms | arena / floor | B per frame | crowd's step | triggers | physics | rest | swallowing on: ms | B per frame | a swallow µs |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (int count in counts)
         {
-            var (frame, shares) = ArenaBenchmark.Results[count];
+            var (frame, shares, swallowing, swallow) = ArenaBenchmark.Results[count];
             double floor = Floors[count];
             Console.WriteLine($"| {count:N0} | {frame.MedianMs:0.000} | {floor:0.000} | {frame.MedianMs / floor:0.00} | {frame.BytesPerRun:0} | "
-                + $"{shares.Crowd:P0} | {shares.Triggers:P0} | {shares.Physics:P0} | {shares.Rest:P0} |");
+                + $"{shares.Crowd:P0} | {shares.Triggers:P0} | {shares.Physics:P0} | {shares.Rest:P0} | "
+                + $"{swallowing.MedianMs:0.000} | {swallowing.BytesPerRun:0} | {swallow:0} |");
         }
+        if (counts.Length < 2) return;
+        int first = counts[0], last = counts[^1];
+        double slope = Math.Log(ArenaBenchmark.Results[last].Frame.MedianMs / ArenaBenchmark.Results[first].Frame.MedianMs) / Math.Log((double)last / first);
+        Console.WriteLine($"The arena's cost grows as N^{slope:0.00} from {first:N0} to {last:N0} enemies (target at most 1.05).");
     }
 
     private static Measurement Measure(PointCrowd crowd)
@@ -146,8 +151,7 @@ public sealed class FloorBenchmark : ICountedBenchmark
                 var direction = distance > 1e-5f ? to / distance : Vector3.Zero;
                 ref var data = ref body.Data;
                 data.Position = J(position + direction * (_speed * StepSeconds));
-                var facing = MathUtil.LookRotation(direction, Vector3.UnitY);
-                var turned = Quaternion.Slerp(N(data.Orientation), facing, Math.Clamp(_turn * StepSeconds, 0f, 1f));
+                var turned = MathUtil.TurnToward(N(data.Orientation), direction, Math.Clamp(_turn * StepSeconds, 0f, 1f));
                 data.Orientation = new JQuaternion(turned.X, turned.Y, turned.Z, turned.W);
             }
             _world.Step(StepSeconds, multiThread: false);
@@ -245,7 +249,7 @@ internal sealed class PointCrowd
         {
             var direction = MathUtil.NormalizedOrZero(_trigger - _positions[i]);
             _positions[i] += direction * stride;
-            _rotations[i] = Quaternion.Slerp(_rotations[i], MathUtil.LookRotation(direction, Vector3.UnitY), turn);
+            _rotations[i] = MathUtil.TurnToward(_rotations[i], direction, turn);
         }
         SortIntoGrid();
         SendBackTouched();

@@ -64,6 +64,25 @@ public static class MathUtil
         return Quaternion.Normalize(new Quaternion(0f, x / (2f * cos), 0f, cos));
     }
 
+    /// <summary>
+    /// Turns <paramref name="from"/> the fraction <paramref name="t"/> (0 to 1) of the way to looking along
+    /// <paramref name="direction"/> with up kept upward, as a spherical interpolation toward
+    /// <see cref="LookRotation"/> does. A turn about world up toward a level direction, which a crowd on the ground
+    /// makes every step, turns the yaw along the shorter arc instead: an arc tangent and a sine and cosine where the
+    /// interpolation takes an arc cosine and three sines, and no rotation toward is built.
+    /// </summary>
+    public static Quaternion TurnToward(Quaternion from, Vector3 direction, float t)
+    {
+        if (direction.Y != 0f || from.X != 0f || from.Z != 0f) return Quaternion.Slerp(from, LookRotation(direction, Vector3.UnitY), t);
+        if (direction.X == 0f && direction.Z == 0f) direction.Z = 1f;
+        // The heading now (as long as the rotation, which may be off unit length) and the angle from it to the direction.
+        float s = from.Y, c = from.W;
+        float x = 2f * s * c, z = c * c - s * s;
+        float angle = MathF.Atan2(z * direction.X - x * direction.Z, x * direction.X + z * direction.Z);
+        var (sin, cos) = MathF.SinCos(0.5f * t * angle);
+        return new Quaternion(0f, s * cos + c * sin, 0f, c * cos - s * sin);
+    }
+
     public static float Wrap360(float degrees)
     {
         degrees %= 360f;

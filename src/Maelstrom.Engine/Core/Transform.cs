@@ -9,7 +9,8 @@ public enum Space { World, Self }
 /// right is +X. World values are cached and recomputed when the pose of this transform or of an
 /// ancestor changes. A change stamps only the transform changed, from one clock for all: a
 /// transform's pose version is the newest stamp on its way to the root, so moving a parent of
-/// thousands costs what moving one does, and a read walks up the few ancestors instead.
+/// thousands costs what moving one does, and a read walks up the few ancestors instead. A transform may hand its
+/// pose to an owner (<see cref="IPoseOwner"/>) that writes it only when it is read.
 /// </summary>
 public class Transform : Component
 {
@@ -31,6 +32,10 @@ public class Transform : Component
     private Vector3 _lossyScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
 
+    private IPoseOwner? _owner;
+    private int _ownerKey;
+    private bool _ownerWriting;
+
     /// <summary>Set by any change of the world pose, also through a parent, and on creation; cleared by whoever reads it.</summary>
     public bool HasChanged
     {
@@ -47,9 +52,13 @@ public class Transform : Component
     {
         get
         {
+            CatchUp();
             long version = _stamp;
             for (var t = _parent; t is not null; t = t._parent)
+            {
+                t.CatchUp();
                 if (t._stamp > version) version = t._stamp;
+            }
             return version;
         }
     }
@@ -64,20 +73,20 @@ public class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        get { CatchUp(); return _localPosition; }
+        set { CatchUp(); _localPosition = value; Changed(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        get { CatchUp(); return _localRotation; }
+        set { CatchUp(); _localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { CatchUp(); _localScale = value; Changed(); }
     }
 
     public Vector3 Position
@@ -159,7 +168,7 @@ public class Transform : Component
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
         }
         SetDepth(parent is null ? 0 : parent.Depth + 1);
-        MarkDirty();
+        Changed();
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -228,6 +237,7 @@ public class Transform : Component
     /// <returns>The transform's new <see cref="PoseVersion"/>.</returns>
     internal long SetWorldPoseFromSimulation(Vector3 position, Quaternion rotation)
     {
+        CatchUp();
         rotation = Quaternion.Normalize(rotation);
         if (_parent is null)
         {
@@ -251,8 +261,38 @@ public class Transform : Component
             _rotation = rotation;
             _worldVersion = _stamp;
         }
+        TellOwner();
         // The newest stamp of all, so newer than any ancestor's.
         return _stamp;
+    }
+
+    /// <summary>
+    /// Hands the pose to <paramref name="owner"/>, which is asked for it before every read and told of every change
+    /// from elsewhere; null takes it back, once the owner has written what it holds.
+    /// </summary>
+    public void SetPoseOwner(IPoseOwner? owner, int key = 0)
+    {
+        CatchUp();
+        _owner = owner;
+        _ownerKey = key;
+    }
+
+    private void CatchUp()
+    {
+        if (_owner is not null && !_ownerWriting) AskOwner(static (owner, t) => owner.WritePose(t, t._ownerKey));
+    }
+
+    private void TellOwner()
+    {
+        if (_owner is not null && !_ownerWriting) AskOwner(static (owner, t) => owner.PoseSet(t, t._ownerKey));
+    }
+
+    // The owner's own writes and reads neither ask it again nor tell it of themselves.
+    private void AskOwner(Action<IPoseOwner, Transform> ask)
+    {
+        _ownerWriting = true;
+        try { ask(_owner!, this); }
+        finally { _ownerWriting = false; }
     }
 
     internal void DetachForDestroy()
@@ -288,6 +328,13 @@ public class Transform : Component
     }
 
     private void MarkDirty() => _stamp = Interlocked.Increment(ref s_poseClock);
+
+    // A change of the pose from anywhere but its owner, which takes it back.
+    private void Changed()
+    {
+        MarkDirty();
+        TellOwner();
+    }
 
     private void UpdateWorld()
     {

@@ -115,7 +115,7 @@ public sealed class Autopilot : Component
         {
             var enemy = active[i];
             if (enemy.IsDead) continue;
-            var p = enemy.Transform.Position;
+            var p = enemy.Position;
             _enemyPositions[count++] = new Vector2(p.X, p.Z);
             strikeRange = MathF.Max(strikeRange, enemy.attackRange);
         }

@@ -81,6 +81,9 @@ public sealed class Enemy : Component
     /// <summary>Whether the enemy is being swallowed.</summary>
     public bool IsDead => m_dead;
 
+    /// <summary>Where the enemy stands: read from its row while it lives, so that reading it writes no transform.</summary>
+    public Vector3 Position => m_crowd is { } crowd && crowd.IsLive(m_row) ? crowd.PositionOf(m_row) : Transform.Position;
+
     // Taken on creation rather than before the first frame, so that a release in the frame of the
     // spawn (a wave ending or a reset) finds it.
     public override void OnCreate() => ragdoll = GetComponent<RagdollController>()!;

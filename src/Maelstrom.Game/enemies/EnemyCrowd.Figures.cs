@@ -33,9 +33,8 @@ public sealed partial class EnemyCrowd : IFigureCrowd
     }
 
     /// <summary>
-    /// The living members, posed from the rows; a pose set on a transform from outside since the last step (the
-    /// spawner places a member after the pool wakes it) is taken into its row first, as the step would. The scales
-    /// are read from the transforms, which the spawn's tween sets.
+    /// The living members, posed from the rows (which take a pose set on a transform from outside at once: the spawner
+    /// places a member after the pool wakes it). The scales are read from the transforms, which the spawn's tween sets.
     /// </summary>
     public CrowdFigures Figures
     {
@@ -47,7 +46,6 @@ public sealed partial class EnemyCrowd : IFigureCrowd
             {
                 int row = _live[i];
                 var transform = _transforms[row];
-                TakeBackOutsidePose(row, transform);
                 if (_looks[row] == UNREAD_LOOK) _looks[row] = _lookTable.IndexOf(_parts[row], transform);
                 if (transform.Parent != holder)
                 {

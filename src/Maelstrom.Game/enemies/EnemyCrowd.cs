@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
@@ -10,12 +11,13 @@ namespace Maelstrom.Game.Enemies;
 /// <summary>
 /// The living enemies as one crowd: a row per enemy, in arrays, stepped by one loop in each physics step in the
 /// enemy's own order (move, run, turn, attack). A row is taken when its enemy first comes to life and kept as long
-/// as the enemy lives, pooled or not, so that the attack state carries over a release. The enemy's pose is written
-/// to its transform in each step, before the physics world runs the triggers; a pose set on the transform from
-/// outside is taken back into the row. Living enemies stay out of the physics world until they come near a trigger
-/// they may meet, and leave it again once well clear: far from the holes they would only cost the world's passes.
+/// as the enemy lives, pooled or not, so that the attack state carries over a release. While the enemy lives the
+/// crowd owns its transform's pose and writes it there only when something reads it (the triggers, a kill, the
+/// renderer); a pose set on the transform from outside is taken back into the row. Living enemies stay out of the
+/// physics world until they come near a trigger they may meet, and leave it again once well clear: far from the
+/// holes they would only cost the world's passes.
 /// </summary>
-public sealed partial class EnemyCrowd
+public sealed partial class EnemyCrowd : IPoseOwner
 {
     private static readonly int VELOCITY = Animator.StringToHash("Velocity");
     /// <summary>How far a living enemy's colliders reach sideways from its origin, and up from it, at the most.</summary>
@@ -51,6 +53,8 @@ public sealed partial class EnemyCrowd
         Halted = 2,
         /// <summary>Is in the physics world, near a trigger.</summary>
         InWorld = 4,
+        /// <summary>Has moved since its transform was last given its pose.</summary>
+        Behind = 8,
     }
 
     private Enemy[] _faces = new Enemy[64];
@@ -122,19 +126,20 @@ public sealed partial class EnemyCrowd
         var transform = _transforms[row];
         _positions[row] = transform.Position;
         _rotations[row] = transform.Rotation;
-        transform.HasChanged = false;
         _states[row] = State.None;
         face.rb.Simulated = false;
         _liveSlot[row] = _liveCount;
         _live[_liveCount++] = row;
+        transform.SetPoseOwner(this, row);
         TakeFigure(row);
     }
 
     /// <summary>The enemy stops acting: killed (it goes back to the physics world) or put away (it stays out of it).</summary>
     internal void Leave(int row, bool simulated)
     {
-        _faces[row].rb.Simulated = simulated;
         int slot = _liveSlot[row];
+        if (slot >= 0) _transforms[row].SetPoseOwner(null);
+        _faces[row].rb.Simulated = simulated;
         if (slot < 0) return;
         int last = _live[--_liveCount];
         _live[slot] = last;
@@ -164,8 +169,6 @@ public sealed partial class EnemyCrowd
         for (int i = 0; i < _liveCount; i++)
         {
             int row = _live[i];
-            var transform = _transforms[row];
-            TakeBackOutsidePose(row, transform);
             var state = _states[row];
             if ((state & State.Halted) != 0) continue;
             if ((state & State.Running) == 0)
@@ -176,33 +179,28 @@ public sealed partial class EnemyCrowd
 
             var position = _positions[row];
             var gait = _gaits[row];
-            var direction = MathUtil.NormalizedOrZero(goal - position);
-            var moved = position + direction * (dt * gait.Speed);
-            var facing = MathUtil.LookRotation(direction, Vector3.UnitY);
-            var turned = Quaternion.Slerp(_rotations[row], facing, MathUtil.Clamp01(gait.TurnSmoothy * dt));
+            var toGoal = goal - position;
+            float distance = toGoal.Length();
+            var direction = distance > 1e-5f ? toGoal / distance : Vector3.Zero;
+            float stride = dt * gait.Speed;
+            var moved = position + direction * stride;
+            var turned = MathUtil.TurnToward(_rotations[row], direction, MathUtil.Clamp01(gait.TurnSmoothy * dt));
             _positions[row] = moved;
             _rotations[row] = turned;
-            Place(row, transform, moved, turned, dt * gait.Speed);
+            Place(row, moved, turned, stride);
             // The body used to move in the world step, so the attack is judged from where the step began.
-            if (Strikes(ref _strikes[row], Vector3.Distance(position, goal) - rim, dt)) _faces[row].Attack();
+            if (Strikes(ref _strikes[row], distance - rim, dt)) _faces[row].Attack();
         }
         StepTicks += Stopwatch.GetTimestamp() - start;
     }
 
-    // A pose set on the member's transform from outside the crowd since its last step goes into its row.
-    private void TakeBackOutsidePose(int row, Transform transform)
-    {
-        if (!transform.HasChanged) return;
-        _positions[row] = transform.Position;
-        _rotations[row] = transform.Rotation;
-    }
-
     // A member in the physics world moves in its step, as a body does, and the world writes the pose back before
-    // the triggers; one out of it is placed at once. It joins the world as it comes near a trigger, once placed
-    // where it joins, and leaves it once well clear.
-    private void Place(int row, Transform transform, Vector3 position, Quaternion rotation, float stride)
+    // the triggers; one out of it is placed at once, its transform given the pose when read. It joins the world as
+    // it comes near a trigger, from where it stands then, and leaves it once well clear.
+    private void Place(int row, Vector3 position, Quaternion rotation, float stride)
     {
-        bool inWorld = (_states[row] & State.InWorld) != 0;
+        var state = _states[row];
+        bool inWorld = (state & State.InWorld) != 0;
         bool near = NearTrigger(position, stride, inWorld ? LEAVE_FACTOR : 1f);
         if (inWorld && near)
         {
@@ -211,17 +209,35 @@ public sealed partial class EnemyCrowd
             body.MoveRotation(rotation);
             return;
         }
-        transform.SetPositionAndRotation(position, rotation);
-        transform.HasChanged = false;
+        _states[row] = state | State.Behind;
         if (near == inWorld) return;
         _states[row] ^= State.InWorld;
         _faces[row].rb.Simulated = near;
     }
 
+    void IPoseOwner.WritePose(Transform transform, int row)
+    {
+        if ((_states[row] & State.Behind) == 0) return;
+        _states[row] &= ~State.Behind;
+        transform.SetPositionAndRotation(_positions[row], _rotations[row]);
+    }
+
+    void IPoseOwner.PoseSet(Transform transform, int row)
+    {
+        _states[row] &= ~State.Behind;
+        _positions[row] = transform.Position;
+        _rotations[row] = transform.Rotation;
+    }
+
+    /// <summary>Where the enemy of a living row stands, without writing its transform.</summary>
+    internal Vector3 PositionOf(int row) => _positions[row];
+
+    internal bool IsLive(int row) => row >= 0 && _liveSlot[row] >= 0;
+
     private bool NearTrigger(Vector3 position, float stride, float factor)
     {
         float across = (RADIUS + SLACK + stride) * factor, up = (HEIGHT + stride) * factor;
-        foreach (var bounds in _triggers)
+        foreach (var bounds in CollectionsMarshal.AsSpan(_triggers))
             if (bounds.Near(position, across, up)) return true;
         return false;
     }

@@ -146,6 +146,22 @@ public class EnemyTests
         if (playerX > 0f) Assert.True(Vector3.Dot(enemy.Transform.Forward, Vector3.UnitX) > 0.999f);
     }
 
+    // The spawner grows a new enemy in over its first steps; a change of scale is no change of where it stands.
+    [Fact]
+    public void A_running_enemy_scaled_between_steps_runs_on_from_where_it_had_got_to()
+    {
+        var options = new PlaySceneOptions { PlayerPosition = new Vector3(10f, 0f, 0f) };
+        using var scene = new PlayScene(options);
+        var enemy = PlaceEnemy(scene, Vector3.Zero, speed: 5f);
+        scene.Host.RunFrames(4, STEP);
+
+        enemy.Transform.LocalScale = new Vector3(0.5f);
+        scene.Host.RunFrames(4, STEP);
+
+        Assert.Equal(0.8f, enemy.Transform.Position.X, 3);
+        Assert.Equal(0.8f, enemy.Position.X, 3);
+    }
+
     [Fact]
     public void A_killed_enemy_goes_limp_and_neither_moves_nor_sets_its_velocity_nor_attacks()
     {
