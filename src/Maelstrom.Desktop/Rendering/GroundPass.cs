@@ -31,7 +31,7 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The ground shader's variants, each built when first drawn: each shades only what its part of the ground shows.</summary>
     private readonly Dictionary<(Part Part, bool Openings, bool Whirlpools), GroundShader> _shaders = new();
     private readonly Raylib_cs.Mesh _plane = Raylib.GenMeshPlane(PlaneSize, PlaneSize, PlaneCells, PlaneCells);
-    private readonly Raylib_cs.Mesh _disc = MeshBuilder.Disc(rings: 48, segments: 96);
+    private readonly Raylib_cs.Mesh _disc = MeshBuilder.Disc(rings: 24, segments: 48);
     private readonly RuntimeMeshes _carved = new();
     private readonly Vector3[] _openings = new Vector3[MaxCarvedHoles];
     private readonly Vector3[] _whirlpools = new Vector3[MaxWhirlpools];
@@ -147,7 +147,7 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>One variant of the ground shader and the places of its uniforms; those a variant does not use are ignored.</summary>
     private sealed class GroundShader : IDisposable
     {
-        private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _lightDirection, _lightColor, _ambientColor, _skyColor, _voidColor, _rimColor;
+        private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _lightDirection, _lightColor, _ambientColor, _groundLight, _skyColor, _voidColor, _rimColor;
         private readonly int _openingList, _openingCount, _whirlpoolList, _whirlpoolCount, _whirlpoolColor, _shadowArea;
 
         public GroundShader(IReadOnlyList<string> defines)
@@ -165,6 +165,7 @@ internal sealed unsafe class GroundPass : IDisposable
             _lightDirection = Program.Location("lightDirection");
             _lightColor = Program.Location("lightColor");
             _ambientColor = Program.Location("ambientColor");
+            _groundLight = Program.Location("groundLight");
             _skyColor = Program.Location("skyColor");
             _voidColor = Program.Location("voidColor");
             _rimColor = Program.Location("rimColor");
@@ -191,6 +192,7 @@ internal sealed unsafe class GroundPass : IDisposable
             Program.Set(_lightDirection, light.TowardLight);
             Program.Set(_lightColor, light.Color);
             Program.Set(_ambientColor, light.Ambient);
+            Program.Set(_groundLight, light.Ambient + light.Color * MathF.Max(Vector3.Normalize(light.TowardLight).Y, 0f));
             Program.Set(_shadowArea, shadowArea);
         }
 

@@ -58,7 +58,10 @@ internal static class MeshBuilder
             }
         }
         var normals = Enumerable.Repeat(Vector3.UnitY, positions.Length).ToArray();
-        var uvs = positions.Select(p => new Vector2(p.X, p.Z)).ToArray();
+        // The share of a turn and of the radius, so that an angle read from them runs on across the seam.
+        var uvs = new Vector2[positions.Length];
+        for (int k = 0; k <= rings; k++)
+            for (int s = 0; s < ring; s++) uvs[k * ring + s] = new Vector2(s / (float)segments, k / (float)rings);
         return Build(positions, normals, uvs, indices);
     }
 

@@ -16,24 +16,25 @@
 // and for a loop even when it runs no round. OPENINGS and WHIRLPOOLS add the rims and the swirls.
 
 in vec2 groundPosition;
+in vec2 shadowCoord;
+in vec2 funnelOffset;
+#ifdef SHAFT
 in float localHeight;
+#endif
 #ifdef OUTSKIRTS
 in float eyeDistance;
 #endif
 #ifdef FUNNEL
-in vec3 normal;
-in float dip;
 in vec2 twistedPosition;
-in float twist;
+in float diffuse;
+in float streakPhase;
 #endif
 
 uniform sampler2D shadowMap;
-uniform vec4 shadowArea;
-uniform vec4 _DeformPos;
-uniform vec4 _WhirlCenter;
 uniform float _WhirlRadius;
 uniform float time;
-uniform vec3 lightDirection;
+// The light on flat ground: the ambient term and the light's from straight above.
+uniform vec3 groundLight;
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
 uniform vec3 skyColor;
@@ -137,8 +138,7 @@ float patches(vec2 p)
 void main()
 {
 #if defined(OUTSKIRTS)
-    vec3 light = ambientColor + lightColor * max(normalize(lightDirection).y, 0.0);
-    vec3 color = tint * mix(0.86, 1.06, patches(groundPosition)) * light;
+    vec3 color = tint * mix(0.86, 1.06, patches(groundPosition)) * groundLight;
     float haze = smoothstep(HAZE_START, HAZE_END, eyeDistance);
     finalColor = vec4(mix(clamp(color, 0.0, 1.0), skyColor, haze), 1.0);
 #elif defined(SHAFT)
@@ -146,31 +146,26 @@ void main()
     vec3 wall = whirlLit(voidColor) * (ambientColor + lightColor * 0.5);
     finalColor = vec4(mix(wall, voidColor, smoothstep(0.0, 0.8, depth)), 1.0);
 #else
-    vec2 p = groundPosition;
 #ifdef FUNNEL
-    vec2 offset = p - _WhirlCenter.xz;
-    float u = length(offset) / _WhirlRadius;
-    p = twistedPosition;
-    float diffuse = max(dot(normalize(normal), normalize(lightDirection)), 0.0);
-#else
-    if (_WhirlRadius > 0.0 && distance(groundPosition, _DeformPos.xz) < _WhirlRadius) discard;
-    float diffuse = max(normalize(lightDirection).y, 0.0);
-#endif
+    vec2 p = twistedPosition;
     vec3 light = ambientColor + lightColor * diffuse;
     vec3 color = tiles(p) * light;
-#ifdef FUNNEL
     // The mouth is as wide as the reach of the hole's trigger, within the bent ground.
-    u /= FUNNEL_MOUTH;
+    float u = length(funnelOffset) / FUNNEL_MOUTH;
     if (u < RIM_INNER)
     {
         // Inside the rim the walls whirl in the hole's own colour, lit streaks of it spiralling into the dark.
-        float angle = atan(offset.y, offset.x);
-        float streak = smoothstep(0.3, 1.0, sin(5.0 * angle + 9.0 * log(max(u, 0.02)) - time * 4.0 + twist));
+        float streak = smoothstep(0.3, 1.0, sin(streakPhase));
         float depth = smoothstep(0.0, RIM_INNER, RIM_INNER - u);
         // The lip's shadow falls just inside the rim.
         vec3 wall = mix(whirlLit(voidColor), voidColor, depth) * mix(0.5, 1.0, smoothstep(0.0, 0.1, RIM_INNER - u));
         color = mix(wall, whirlLit(voidColor) * 1.6, streak * (1.0 - depth) * 0.8);
     }
+#else
+    if (_WhirlRadius > 0.0 && dot(funnelOffset, funnelOffset) < 1.0) discard;
+    vec2 p = groundPosition;
+    vec3 light = groundLight;
+    vec3 color = tiles(p) * light;
 #endif
 #ifdef WHIRLPOOLS
     color = mix(color, whirlpoolColor * light, swirl(p));
@@ -178,7 +173,7 @@ void main()
 #ifdef OPENINGS
     color *= 1.0 - 0.45 * rimShade(groundPosition);
 #endif
-    float lit = texture(shadowMap, (groundPosition - shadowArea.xy) * shadowArea.zw).r;
+    float lit = texture(shadowMap, shadowCoord).r;
     // Clamped first, as the window's pixel is before a shadow is laid over it.
     color = mix(SHADOW_COLOR, clamp(color, 0.0, 1.0), lit);
 #ifdef FUNNEL
