@@ -1,114 +1,152 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Maelstrom.Engine.Rendering;
 using Raylib_cs;
 
 namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
-/// The contact shadows as a map of the light they leave on the ground, seen from straight above: each caster a
-/// soft round blob, wider and fainter the higher it is, multiplied in so that overlapping shadows deepen as if
-/// laid one over the other. The ground shader reads the map, so that a shadow costs a few texels of it rather
-/// than its whole disc blended over the window.
+/// The contact shadows: each caster a soft round blob on the ground under it (down in the funnel where it dips),
+/// wider and fainter the higher it is, multiplied in so that overlapping shadows deepen as if laid one over the other,
+/// on the arena's own ground only (the land beyond it stays unshadowed). The blobs are drawn over the ground once it is
+/// drawn, in one instanced draw of those in view, the depth test keeping them off whatever stands on the ground, and
+/// each cut to the ground's area: a shadow costs only the pixels it darkens, not a read at every pixel of the ground.
+/// The few wide ones are handed to the ground shader, which shades them at its vertices.
 /// </summary>
 internal sealed unsafe class ContactShadows : IDisposable
 {
     private const float Fade = 4f;
     private const float Alpha = 0.3f;
-    private const int Texels = 256;
-    /// <summary>The side of a texel, in world units, while the casters fit in the map at that size; it doubles as they spread.</summary>
-    private const float FinestTexel = 0.2f;
-    private const float MaxTexel = 100f;
-    // GL blend terms: each blob multiplies the map by one minus its alpha.
+    /// <summary>
+    /// Shadows wider than this (a wall's: a caster's width is its longest side) would darken much of the window pixel by
+    /// pixel; the ground shades them at its vertices instead, which are close enough for so soft a shade.
+    /// </summary>
+    private const float WideDiameter = 4f;
+    /// <summary>The wide shadows the ground shades; the ground shader's array has this size, and any more are left out.</summary>
+    public const int MaxWide = 8;
+    /// <summary>How far above the ground a blob lies, so that the depth test does not flicker between the two.</summary>
+    private const float Lift = 0.01f;
+    // GL blend terms: each blob multiplies what is drawn by one minus its alpha.
     private const int GlZero = 0, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    private readonly ShaderProgram _dots = new("sprite_instanced");
+    private readonly ShaderProgram _shader = new("shadow_blob");
     private readonly Material _material;
     private readonly Raylib_cs.Mesh _quad = MeshBuilder.Quad();
     private readonly InstanceBuffer _blobs = new();
-    private readonly RenderTexture2D _map = Raylib.LoadRenderTexture(Texels, Texels);
+    private readonly List<(Vector2 Min, Vector2 Max)> _grounds = new();
+    private readonly Vector4[] _wide = new Vector4[MaxWide];
+    private int _wideCount;
+    /// <summary>Each run-time ground mesh's bounds, kept no longer than the mesh.</summary>
+    private readonly ConditionalWeakTable<Engine.Mesh, MeshBounds> _meshBounds = new();
 
     public ContactShadows()
     {
-        _dots.BindInstanceTransforms("instanceTransform");
-        _dots.Set(_dots.Location("softness"), 1f);
+        _shader.BindInstanceTransforms("instanceTransform");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _dots.Shader;
-        Raylib.SetTextureFilter(_map.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_map.Texture, TextureWrap.Clamp);
-        Raylib.BeginTextureMode(_map);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
-        Raylib.EndTextureMode();
+        _material.Shader = _shader.Shader;
     }
 
-    /// <summary>The light left on the ground: 1 where no shadow falls.</summary>
-    public Texture2D Map => _map.Texture;
+    /// <summary>The wide shadows of the frame, as (engine x, z, radius, alpha at the centre); see <see cref="MaxWide"/>.</summary>
+    public ReadOnlySpan<Vector4> Wide => _wide.AsSpan(0, _wideCount);
 
-    /// <summary>Where the map lies: the engine x and z of its corner, then 1 / its side along x and along z.</summary>
-    public Vector4 Area { get; private set; }
-
-    /// <summary>Draws the map of the casters' shadows; outside any camera's drawing, which it would disturb.</summary>
+    /// <summary>Sorts the frame's shadows into the wide ones, for the ground to shade, and the blobs to draw over it.</summary>
     /// <param name="casters">Engine positions and diameters of what casts a shadow.</param>
-    public void Render(List<(Vector3 Position, float Diameter)> casters, IReadOnlyList<MeshRenderer> grounds, in GroundDeformation ground, FrameStats stats)
+    public void Prepare(List<(Vector3 Position, float Diameter)> casters, IReadOnlyList<MeshRenderer> grounds, in GroundDeformation ground, in ViewFrustum view)
     {
+        _blobs.Clear();
+        _wideCount = 0;
         if (grounds.Count == 0) return;
         float groundHeight = grounds[0].Transform.Position.Y;
-        _blobs.Clear();
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        GroundAreas(grounds);
         foreach (var (position, size) in casters)
         {
             var at = new Vector2(position.X, position.Z);
-            float height = position.Y - (groundHeight - ground.DipAt(at));
+            float floor = groundHeight - ground.DipAt(at);
+            float height = position.Y - floor;
             if (height < -0.5f || height > Fade) continue;
             float diameter = size * (1.3f + 0.15f * MathF.Max(height, 0));
             float alpha = Alpha * (1f - Math.Clamp(height, 0, Fade) / Fade);
-            _blobs.Add(SpritePass.Facing(new Vector3(at, 0f), Vector3.UnitX * diameter, Vector3.UnitY * diameter, Vector3.UnitZ), new Engine.Color(0, 0, 0, alpha));
-            min = Vector2.Min(min, at - new Vector2(diameter * 0.5f));
-            max = Vector2.Max(max, at + new Vector2(diameter * 0.5f));
+            if (diameter > WideDiameter)
+            {
+                if (_wideCount < MaxWide) _wide[_wideCount++] = new Vector4(at, diameter * 0.5f, alpha);
+                continue;
+            }
+            if (!view.MayShow(GlSpace.ToGl(new Vector3(at.X, floor, at.Y)), diameter * 0.71f)) continue;
+            foreach (var (min, max) in _grounds) Add(at, diameter * 0.5f, floor + Lift, alpha, min, max);
         }
-        var (corner, side) = Cover(min, max);
-        Area = new Vector4(corner.X, corner.Y, 1f / side, 1f / side);
+    }
 
-        Raylib.BeginTextureMode(_map);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(corner.X, corner.X + side, corner.Y, corner.Y + side, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+    /// <summary>Draws the blobs over the ground; inside the camera's drawing, once the ground is drawn.</summary>
+    public void Draw(FrameStats stats)
+    {
+        if (_blobs.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactors(GlZero, GlOneMinusSrcAlpha, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        Rlgl.DisableBackfaceCulling();
         _blobs.Draw(_quad, _material, stats);
-        Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>
-    /// The square of the map over the blobs' bounds, on a grid of its own texels, so that a blob keeps its look
-    /// from frame to frame; with a rim of clear texels, which is what the ground reads beyond it.
+    /// A blob's square cut to one ground's area, as a flat quad in GL space, with what the shader needs to draw the round
+    /// blob within it: the GL centre's x and z, the radius and the alpha at the centre.
     /// </summary>
-    private static (Vector2 Corner, float Side) Cover(Vector2 min, Vector2 max)
+    private void Add(Vector2 at, float radius, float height, float alpha, Vector2 groundMin, Vector2 groundMax)
     {
-        var corner = Vector2.Zero;
-        float side = Texels * FinestTexel;
-        if (min.X > max.X) return (corner, side);
-        // Casters strewn beyond any arena get the coarsest map rather than an endless search.
-        for (float texel = FinestTexel; texel <= MaxTexel; texel *= 2f)
-        {
-            corner = new Vector2(MathF.Floor(min.X / texel) - 1, MathF.Floor(min.Y / texel) - 1) * texel;
-            side = Texels * texel;
-            if (max.X + texel <= corner.X + side && max.Y + texel <= corner.Y + side) break;
-        }
-        return (corner, side);
+        var min = Vector2.Max(at - new Vector2(radius), groundMin);
+        var max = Vector2.Min(at + new Vector2(radius), groundMax);
+        if (min.X >= max.X || min.Y >= max.Y) return;
+        var middle = (min + max) * 0.5f;
+        var size = max - min;
+        var centre = GlSpace.ToGl(new Vector3(middle.X, height, middle.Y));
+        _blobs.Add(SpritePass.Facing(centre, Vector3.UnitX * size.X, Vector3.UnitZ * size.Y, Vector3.UnitY), new Vector4(-at.X, at.Y, radius, alpha));
     }
+
+    /// <summary>Where each ground lies seen from above, in engine x and z: the plane's square, or a run-time mesh's bounds.</summary>
+    private void GroundAreas(IReadOnlyList<MeshRenderer> grounds)
+    {
+        _grounds.Clear();
+        foreach (var renderer in grounds)
+        {
+            var (low, high) = renderer.Mesh is { } mesh ? Bounds(mesh) : (new Vector3(-5f, 0f, -5f), new Vector3(5f, 0f, 5f));
+            var localToWorld = renderer.Transform.LocalToWorldMatrix;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z);
+                var world = Vector3.Transform(local, localToWorld);
+                min = Vector2.Min(min, new Vector2(world.X, world.Z));
+                max = Vector2.Max(max, new Vector2(world.X, world.Z));
+            }
+            _grounds.Add((min, max));
+        }
+    }
+
+    private (Vector3 Low, Vector3 High) Bounds(Engine.Mesh mesh)
+    {
+        if (_meshBounds.TryGetValue(mesh, out var known) && known.Version == mesh.Version) return (known.Low, known.High);
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        foreach (var vertex in mesh.Vertices)
+        {
+            low = Vector3.Min(low, vertex);
+            high = Vector3.Max(high, vertex);
+        }
+        _meshBounds.AddOrUpdate(mesh, new MeshBounds(mesh.Version, low, high));
+        return (low, high);
+    }
+
+    private sealed record MeshBounds(int Version, Vector3 Low, Vector3 High);
 
     public void Dispose()
     {
-        Raylib.UnloadRenderTexture(_map);
         Raylib.UnloadMesh(_quad);
         Raylib.MemFree(_material.Maps);
-        _dots.Dispose();
+        _shader.Dispose();
     }
 }
