@@ -11,7 +11,7 @@ namespace Maelstrom.Desktop.Rendering;
 /// A carved ground (a renderer with a run-time mesh) is drawn as its mesh, uploaded again only when it
 /// changed, with no funnel and a soft shade toward each opening's rim; the openings' shafts go with it,
 /// their walls darkening with depth. Whirlpools swirl the patch of ground they cover, and the wide contact shadows
-/// darken it (the others are drawn over it, see <see cref="ContactShadows"/>). The ground beyond the arena (renderers with a run-time mesh of their own)
+/// darken it (the others are drawn over it, see <see cref="ShadowLayout"/>). The ground beyond the arena (renderers with a run-time mesh of their own)
 /// is drawn last, plain and unshadowed, fading into the sky colour with distance.
 /// </summary>
 internal sealed unsafe class GroundPass : IDisposable
@@ -35,7 +35,7 @@ internal sealed unsafe class GroundPass : IDisposable
     private readonly RuntimeMeshes _carved = new();
     private readonly Vector3[] _openings = new Vector3[MaxCarvedHoles];
     private readonly Vector3[] _whirlpools = new Vector3[MaxWhirlpools];
-    private readonly Vector4[] _wideShadows = new Vector4[ContactShadows.MaxWide];
+    private readonly Vector4[] _wideShadows = new Vector4[ShadowLayout.MaxWide];
     private Material _material = Raylib.LoadMaterialDefault();
 
     public void Draw(IReadOnlyList<MeshRenderer> grounds, IReadOnlyList<MeshRenderer> shafts, IReadOnlyList<MeshRenderer> whirlpools,
