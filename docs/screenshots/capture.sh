@@ -2,8 +2,9 @@
 # Retakes the screenshots in this folder: each is a seeded autopilot run of a set number of frames
 # (so it always ends at the same moment) in a 540 x 960 window under Xvfb, starting from one of the
 # preference files in prefs/, on the shipped tuning, on it without ad pacing ("unpaced"), so that
-# an interstitial may show after the first run, or with the goal levels won by their first wave
-# ("quick-goal"), in the first scene or the one named.
+# an interstitial may show after the first run, or with the goal levels won by their first wave and the
+# sinkhole first ("quick-goal", so that a launch through the splash, with its ads and so the win window's
+# x2 offer, plays it), in the first scene or the one named.
 # The keyed shots press a key (with xdotool) a while after the window opens, without the autopilot; the shaped
 # ones resize the window (with xdotool) as it opens.
 # Usage: docs/screenshots/capture.sh [name...]; DISPLAY_NUMBER=N uses that Xvfb display.
@@ -19,8 +20,9 @@ display=(-a)
 [ -n "${DISPLAY_NUMBER:-}" ] && display=(-n "$DISPLAY_NUMBER")
 shipped="$(dirname "$game")/tuning.json"
 sed -E 's/"(minTimeBetweenInterstitials|interstitialAdsDelayFromAwake)": [0-9.]+/"\1": 0/g' "$shipped" >"$work/unpaced.json"
-# The goal levels won by their first wave, the sinkhole's of five kills, for the win window.
-sed -E 's/"goalWave": [1-9][0-9]*/"goalWave": 1/g; s/"killGoal": 12 /"killGoal": 5 /' "$shipped" >"$work/quick-goal.json"
+# The goal levels won by their first wave, and the sinkhole first of the levels, for the win window.
+sed -E 's/"goalWave": [1-9][0-9]*/"goalWave": 1/g' "$shipped" |
+    jq '.levels |= (map(select(.name == "Sinkhole")) + map(select(.name != "Sinkhole")))' >"$work/quick-goal.json"
 
 # name, preference file, frames, seed[, tuning[, scene]]
 shots=(
@@ -36,9 +38,9 @@ shots=(
     "upgrades second-hole 460 4"
     "hud wave-5 700 1"
     "fail last-breath 551 1"
-    "interstitial last-breath 600 1 unpaced"
+    "interstitial last-breath 650 1 unpaced"
     "holedemo returning 640 1 shipped HoleDemo"
-    "win returning 900 2 quick-goal Sinkhole"
+    "win returning 850 2 quick-goal"
     "sinkhole returning 1290 1 shipped Sinkhole"
     "horde horde-wave-10 560 1 shipped Horde"
 )

@@ -12,6 +12,9 @@ public static class Program
 
     private const string LogFileName = "maelstrom.log";
 
+    /// <summary>How the line the game logs as it starts begins.</summary>
+    public static readonly string StartedLine = $"maelstrom {GameVersion.Text} started";
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>
@@ -105,10 +108,13 @@ public static class Program
         IPreferenceStore store;
         // The store reports what it finds as it opens (a file that does not read), before the host exists.
         using (Log.To(sinks)) store = prefsPath is null ? new MemoryPreferenceStore() : new FilePreferenceStore(prefsPath, heldLock);
-        using var host = new EngineHost(store, options.Seed ?? Environment.TickCount);
+        int seed = options.Seed ?? Environment.TickCount;
+        using var host = new EngineHost(store, seed);
         host.LogSinks.AddRange(sinks);
         host.Input.SteerTowardPointer = options.SteerTowardPointer;
         using var signals = QuitSignals.Listen(host);
+        // Said once a termination signal would end the game through its quit save; the seed lets a run be played again.
+        Log.Info($"{StartedLine} (seed {seed}).");
         GameBoot.Start(host, tuning, options.Autoplay, adsEnabled: !options.NoAds, scene: options.Scene, devShortcuts: options.DevShortcuts);
         if (options.Headless) HeadlessRunner.Run(host, options.Frames ?? HeadlessRunner.DefaultFrames, output);
         else GameWindow.Run(host, options.Frames, options.ScreenshotPath, options.NoFrameCap, options.ReportFrom);

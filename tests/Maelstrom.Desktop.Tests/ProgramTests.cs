@@ -247,12 +247,16 @@ public class ProgramTests : IDisposable
     {
         using var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "100000000", "--prefs", Prefs]);
         var summary = game.StandardOutput.ReadToEndAsync();
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        // However slow the machine, the signal goes once the game says it has started, and so listens for it, and has
+        // played long enough to have progress to save.
+        while (await game.StandardError.ReadLineAsync(patience.Token) is { } line && !line.StartsWith(Program.StartedLine, StringComparison.Ordinal))
+        {
+        }
         _ = game.StandardError.ReadToEndAsync();
-        // Long enough for the game to be playing, not so long that the test drags.
-        await Task.Delay(4000);
+        while (!File.Exists(Prefs)) await Task.Delay(50, patience.Token);
         await Process.Start("kill", ["-" + signal, game.Id.ToString()])!.WaitForExitAsync();
 
-        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         await game.WaitForExitAsync(patience.Token);
         Assert.Equal(0, game.ExitCode);
         Assert.StartsWith("{\"frames\":", (await summary).TrimEnd().Split('\n')[^1]);

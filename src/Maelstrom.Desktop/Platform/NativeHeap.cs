@@ -6,7 +6,9 @@ namespace Maelstrom.Desktop.Platform;
 /// The C heap under raylib and the GL driver. Every instanced draw takes a buffer for its instances' transforms and
 /// frees it again, tens of kilobytes to a megabyte a frame; glibc gives the top of its heap back to the system once
 /// that much lies free, and takes it anew on the next draw, so that a crowd's frames spent a good part of their time
-/// in the kernel growing and shrinking the heap. Kept instead, the freed memory serves the next frame's draws.
+/// in the kernel growing and shrinking the heap. Kept instead, the freed memory serves the next frame's draws; it is
+/// given back when a level has been left, since what that level freed lies in holes the next one's blocks do not all
+/// fit, and the window would otherwise keep a little more memory at every level change.
 /// </summary>
 internal static partial class NativeHeap
 {
@@ -31,6 +33,22 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>Gives the system back the pages of freed memory the heap keeps, on Linux with glibc; elsewhere does nothing.</summary>
+    public static void GiveBackFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int mallopt(int param, int value);
+
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
 }

@@ -1,3 +1,4 @@
+using Maelstrom.Desktop.Platform;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Rendering;
 using Raylib_cs;
@@ -30,7 +31,10 @@ internal sealed class Renderer : IDisposable
 
     public FrameStats Stats { get; } = new();
 
-    /// <summary>Frees, after the next frame drawn, the GPU copies of what that frame no longer draws: the earlier level's textures after a level change.</summary>
+    /// <summary>
+    /// Frees, after the next frame drawn, the GPU copies of what that frame no longer draws (the earlier level's textures
+    /// after a level change), and gives the system back the memory the C heap keeps freed.
+    /// </summary>
     public void ReleaseUnusedAssets() => _releaseRequested = true;
 
     public void Draw(EngineHost host)
@@ -70,6 +74,7 @@ internal sealed class Renderer : IDisposable
         _releaseRequested = false;
         int textures = _textures.ReleaseNotDrawnThisFrame();
         _font.ClearCache();
+        NativeHeap.GiveBackFreedMemory();
         Log.Info($"Released the GPU copies of {textures} textures no longer drawn; {_textures.Count} kept.");
     }
 

@@ -122,7 +122,7 @@ public sealed class EventSystem
         if (input.Pointer) Drag();
         else if (_pressing) Release(over);
         UpdateSelected(input);
-        Focus.Process(input);
+        Focus.Process(input, _host.Time.UnscaledDeltaTime);
     }
 
     private void UpdateHover(GameObject? over)

@@ -11,7 +11,9 @@ namespace Maelstrom.Engine.UI;
 /// <list type="bullet">
 /// <item>Tab and right (and the d-pad's right) go to the next control, shift+Tab and left to the previous one,
 /// down and up to the nearest control in the row below or above; every move wraps round. A control that takes a
-/// sideways move for itself (a slider) keeps it.</item>
+/// sideways move for itself (a slider) keeps it. A move key held down moves again after <see cref="RepeatDelay"/>,
+/// then every <see cref="RepeatInterval"/> while it stays down, in real time (a pause stops the game's clock, not
+/// this); a key held when the top window changes repeats no more until it is pressed again.</item>
 /// <item>Enter (or the pad's A) submits to the focused control; with none, it is a tap in the middle of the
 /// screen when no control is there, for the screens that wait for a tap.</item>
 /// <item>When the top window changes, the focus starts on its control marked <see cref="Selectable.StartsFocused"/>
@@ -22,7 +24,21 @@ namespace Maelstrom.Engine.UI;
 /// </summary>
 public sealed class FocusNavigator
 {
+    /// <summary>How long a move key is held before the focus moves again, in seconds.</summary>
+    public const float RepeatDelay = 0.4f;
+    /// <summary>How often the focus moves while the key stays down after that, in seconds.</summary>
+    public const float RepeatInterval = 0.1f;
+
     private static readonly Comparison<Selectable> s_readingOrder = ReadingOrder;
+    // The keys that move the focus and where each goes; Tab goes on (or, with shift, back) in reading order.
+    private static readonly (Key Key, MoveDirection Direction)[] s_moveKeys =
+    [
+        (Key.Tab, MoveDirection.None),
+        (Key.Left, MoveDirection.Left), (Key.PadLeft, MoveDirection.Left),
+        (Key.Right, MoveDirection.Right), (Key.PadRight, MoveDirection.Right),
+        (Key.Up, MoveDirection.Up), (Key.PadUp, MoveDirection.Up),
+        (Key.Down, MoveDirection.Down), (Key.PadDown, MoveDirection.Down),
+    ];
 
     private readonly EventSystem _ui;
     private readonly List<Selectable> _controls = new();
@@ -32,6 +48,9 @@ public sealed class FocusNavigator
     private readonly BaseEventData _submit;
     private (Image? Cover, Canvas? Canvas) _top;
     private bool _startPending, _pointerUsedLast, _tapPending;
+    // The move key held down and the time until it moves the focus again; -1 while no key repeats.
+    private int _heldMove = -1;
+    private float _untilRepeat;
 
     internal FocusNavigator(EventSystem ui)
     {
@@ -62,7 +81,8 @@ public sealed class FocusNavigator
         }
     }
 
-    internal void Process(InputState input)
+    /// <param name="realDeltaTime">The real time since the last frame, which paces a held key's repeats.</param>
+    internal void Process(InputState input, float realDeltaTime)
     {
         // The tap this sent last frame comes back as pointer input: it is not the player's pointer.
         bool syntheticTap = _tapPending;
@@ -79,10 +99,11 @@ public sealed class FocusNavigator
             _startPending = true;
             Visible = false;
             _ui.SetSelectedObject(null);
+            _heldMove = -1;
         }
         if (_startPending && _controls.Count > 0) Start();
 
-        var move = Move(input, out bool backward);
+        var move = Move(input, realDeltaTime, out bool backward);
         if (move is not null)
         {
             _pointerUsedLast = false;
@@ -211,18 +232,40 @@ public sealed class FocusNavigator
 
     private static Vector2 Centre(Selectable control) => control.RectTransform.WorldRect.Center;
 
-    private static MoveDirection? Move(InputState input, out bool backward)
+    /// <summary>The move of a move key pressed this frame, or of the held one when its repeat is due; null for none.</summary>
+    private MoveDirection? Move(InputState input, float realDeltaTime, out bool backward)
     {
         backward = false;
-        if (input.GetKeyDown(Key.Tab))
+        int move = PressedMoveKey(input);
+        if (move >= 0)
         {
-            backward = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-            return MoveDirection.None;
+            _heldMove = move;
+            _untilRepeat = RepeatDelay;
         }
-        return input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PadLeft) ? MoveDirection.Left
-            : input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PadRight) ? MoveDirection.Right
-            : input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.PadUp) ? MoveDirection.Up
-            : input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.PadDown) ? MoveDirection.Down
-            : null;
+        else if (_heldMove >= 0 && input.GetKey(s_moveKeys[_heldMove].Key))
+        {
+            _untilRepeat -= realDeltaTime;
+            if (_untilRepeat > 0f) return null;
+            _untilRepeat += RepeatInterval;
+            // After a long frame the next repeat still waits its interval, rather than several coming one a frame.
+            if (_untilRepeat <= 0f) _untilRepeat = RepeatInterval;
+            move = _heldMove;
+        }
+        else
+        {
+            _heldMove = -1;
+            return null;
+        }
+        var (key, direction) = s_moveKeys[move];
+        backward = key == Key.Tab && (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
+        return direction;
+    }
+
+    /// <summary>The first of the move keys pressed this frame, as its index in <see cref="s_moveKeys"/>; -1 for none.</summary>
+    private static int PressedMoveKey(InputState input)
+    {
+        for (int i = 0; i < s_moveKeys.Length; i++)
+            if (input.GetKeyDown(s_moveKeys[i].Key)) return i;
+        return -1;
     }
 }

@@ -51,6 +51,19 @@ public class FocusNavigatorTests
             Ui.Host.RunFrames(1);
         }
 
+        /// <summary>A slider from 0 to 100 at 50, under the buttons, with the focus moved onto it.</summary>
+        public Slider FocusedSlider()
+        {
+            var slider = Ui.Element<Image>(Cover, new Vector2(300, 600), new Vector2(800, 650), "Slider").GameObject.AddComponent<Slider>();
+            slider.MaxValue = 100;
+            slider.Value = 50;
+            Ui.Host.RunFrames(1);
+            Press(Key.Up);
+            Press(Key.Up);
+            Assert.Equal("Slider", Focused);
+            return slider;
+        }
+
         public void Dispose() => Ui.Dispose();
     }
 
@@ -79,6 +92,71 @@ public class FocusNavigatorTests
             Assert.NotEqual("Hidden", panel.Focused);
         }
         Assert.Equal(expected, panel.Focused);
+    }
+
+    // A key held after the frame it went down in, for some frames of a given length: it moves again after the delay,
+    // then at the repeat rate, by the time it was held whatever the frame rate; the game's clock stopped by a pause
+    // does not hold it back.
+    [Theory]
+    [InlineData("Tab", 21, 1 / 60.0, 1f, "A")]          // 0.35 s: not yet repeated
+    [InlineData("Tab", 27, 1 / 60.0, 1f, "B")]          // 0.45 s: once, at 0.4
+    [InlineData("Tab", 57, 1 / 60.0, 1f, "C")]          // 0.95 s: at 0.4, 0.5 … 0.9
+    [InlineData("Tab", 28, 1 / 30.0, 1f, "C")]          // 0.93 s at 30 frames a second
+    [InlineData("Tab", 9, 0.09, 1f, "B")]               // 0.81 s in long frames: at 0.4 … 0.8, never two in a frame
+    [InlineData("Tab", 57, 1 / 60.0, 0f, "C")]          // paused
+    [InlineData("Right", 57, 1 / 60.0, 1f, "C")]
+    [InlineData("PadRight", 57, 1 / 60.0, 1f, "C")]
+    [InlineData("Left", 27, 1 / 60.0, 1f, "D")]
+    [InlineData("Down", 27, 1 / 60.0, 1f, "C")]
+    public void A_held_move_key_moves_the_focus_again_after_a_delay_then_at_a_steady_rate(string key, int frames, double step, float timeScale, string expected)
+    {
+        using var panel = new Panel();
+        panel.Ui.Host.Time.TimeScale = timeScale;
+        var held = Enum.Parse<Key>(key);
+        panel.Ui.Input.PressKey(held);
+        panel.Ui.Host.RunFrames(1);
+        Assert.Equal("A", panel.Focused);
+
+        panel.Ui.Host.RunFrames(frames, step);
+        Assert.Equal(expected, panel.Focused);
+        panel.Ui.Input.ReleaseKey(held);
+        panel.Ui.Host.RunFrames(30);
+        Assert.Equal(expected, panel.Focused);
+    }
+
+    [Fact]
+    public void Shift_tab_held_goes_back_and_a_key_held_into_a_new_window_waits_for_a_fresh_press()
+    {
+        using var panel = new Panel();
+        panel.Ui.Input.PressKey(Key.LeftShift);
+        panel.Ui.Input.PressKey(Key.Tab);
+        panel.Ui.Host.RunFrames(1 + 27);
+        Assert.Equal("D", panel.Focused);
+
+        var top = panel.Ui.Canvas("Question", sortOrder: 2);
+        var cover = panel.Ui.Stretched<Image>(top, "QuestionCover");
+        cover.CoversScreen = true;
+        panel.Ui.Element<Image>(cover, new Vector2(200, 800), new Vector2(400, 900), "Yes").GameObject.AddComponent<Button>();
+        panel.Ui.Element<Image>(cover, new Vector2(600, 800), new Vector2(800, 900), "No").GameObject.AddComponent<Button>().StartsFocused = true;
+        // Long enough for an odd number of repeats, were the held key still moving the focus.
+        panel.Ui.Host.RunFrames(42);
+        Assert.Equal("No", panel.Focused);
+    }
+
+    [Fact]
+    public void A_slider_held_sideways_keeps_stepping_its_value()
+    {
+        using var panel = new Panel();
+        var slider = panel.FocusedSlider();
+        slider.KeyStep = 5;
+
+        // Held 0.95 s: the press and six repeats.
+        panel.Ui.Input.PressKey(Key.Left);
+        panel.Ui.Host.RunFrames(1 + 57);
+        panel.Ui.Input.ReleaseKey(Key.Left);
+        panel.Ui.Host.RunFrames(1);
+        Assert.Equal(15, slider.Value);
+        Assert.Equal("Slider", panel.Focused);
     }
 
     [Fact]
@@ -173,13 +251,7 @@ public class FocusNavigatorTests
     public void A_slider_takes_left_and_right_for_its_value_and_passes_up_and_down_on()
     {
         using var panel = new Panel();
-        var slider = panel.Ui.Element<Image>(panel.Cover, new Vector2(300, 600), new Vector2(800, 650), "Slider").GameObject.AddComponent<Slider>();
-        slider.MaxValue = 100;
-        slider.Value = 50;
-        panel.Ui.Host.RunFrames(1);
-        panel.Press(Key.Up);
-        panel.Press(Key.Up);
-        Assert.Equal("Slider", panel.Focused);
+        var slider = panel.FocusedSlider();
 
         panel.Press(Key.Right);
         panel.Press(Key.PadRight);

@@ -18,6 +18,13 @@ public class SettingsTests
         return FlowRun.Window<OptionsWindow>(UiNodeIds.OptionsWindow).m_settings!;
     }
 
+    // The numbers beside the master, music and effects volumes.
+    private static (string, string, string) Numbers(SettingsControls settings)
+    {
+        static string Of(Slider slider) => slider.GetComponent<SliderReadout>()!.label!.Text;
+        return (Of(settings.masterVolume!), Of(settings.musicVolume!), Of(settings.effectsVolume!));
+    }
+
     private static void Press(ArenaRun run, Key key)
     {
         run.Host.Input.PressKey(key);
@@ -41,6 +48,7 @@ public class SettingsTests
         var options = FlowRun.Window<OptionsWindow>(UiNodeIds.OptionsWindow);
         Assert.Equal((false, true), (options.m_soundToggle!.IsOn, options.m_musicToggle!.IsOn));
         Assert.Equal((100f, 100f, 100f), (settings.masterVolume!.Value, settings.musicVolume!.Value, settings.effectsVolume!.Value));
+        Assert.Equal(("100", "100", "100"), Numbers(settings));
         Assert.Equal((false, true, true, true), (settings.fullscreen!.IsOn, settings.vsync!.IsOn, settings.screenShake!.IsOn, settings.screenFlash!.IsOn));
         Assert.Equal("NO CAP", settings.frameCapLabel!.Text);
         foreach (var key in new[] { GameSettings.MASTER_VOLUME, GameSettings.MUSIC_VOLUME, GameSettings.EFFECTS_VOLUME, GameSettings.FULLSCREEN,
@@ -64,6 +72,7 @@ public class SettingsTests
             Press(run, Key.Left);
             run.RunSeconds(0.2f);
             Assert.Equal(80, prefs.GetInt(GameSettings.EFFECTS_VOLUME));
+            Assert.Equal("80", Numbers(settings).Item3);
             var clicks = run.Host.Audio.DrainRequests().ToArray().Where(r => r.Kind == AudioRequestKind.OneShot).ToArray();
             Assert.NotEmpty(clicks);
             Assert.Equal(0.8f, clicks[^1].Volume / clicks[^1].Source.Volume, 3);
@@ -72,6 +81,7 @@ public class SettingsTests
             run.Tap(settings.masterVolume!);
             run.Tap(settings.musicVolume!);
             Assert.Equal((50, 50), (prefs.GetInt(GameSettings.MASTER_VOLUME), prefs.GetInt(GameSettings.MUSIC_VOLUME)));
+            Assert.Equal(("50", "50", "80"), Numbers(settings));
             Assert.Equal((0.4f, 0.25f), (run.Host.Audio.SoundVolume, run.Host.Audio.MusicVolume));
             foreach (var toggle in new[] { settings.fullscreen!, settings.vsync!, settings.screenShake!, settings.screenFlash! }) run.Tap(toggle);
             run.Tap(settings.frameCap!);
@@ -85,6 +95,7 @@ public class SettingsTests
         Assert.Equal((0.4f, 0.25f, false), (restarted.Host.Audio.SoundVolume, restarted.Host.Audio.MusicVolume, restarted.Host.Haptics.Enabled));
         var shown = OpenOptions(restarted);
         Assert.Equal((50f, 50f, 80f), (shown.masterVolume!.Value, shown.musicVolume!.Value, shown.effectsVolume!.Value));
+        Assert.Equal(("50", "50", "80"), Numbers(shown));
         Assert.Equal((true, false, false, false, "60 FPS"),
             (shown.fullscreen!.IsOn, shown.vsync!.IsOn, shown.screenShake!.IsOn, shown.screenFlash!.IsOn, shown.frameCapLabel!.Text));
         Assert.Empty(restarted.Log.Errors);

@@ -26,6 +26,7 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
     private const float OptionsRowStep = 128f;
     private static readonly Vector2 OptionsPanel = new(960f, 1470f);
     private static readonly Vector2 SwitchSize = new(170f, 86f);
+    private const float VolumeNumberWidth = 110f;
     private static readonly Vector2 PauseButton = new(350f, 140f);
     // The pause's row of buttons, with room above the closing button.
     private const float PauseRowRoom = 170f;
@@ -164,11 +165,18 @@ public sealed record GameWindows(EndGameWindow Win, EndGameWindow Lose, OptionsW
 
     private static Toggle SwitchAtEnd(RectTransform row) => UiKit.Switch(AtEnd(row, SwitchSize), UiKit.Accent);
 
+    // A volume's track, and its value (0 to 100) as a number between the track and the row's end.
     private static Slider VolumeSlider(RectTransform row)
     {
-        var track = UiKit.Rect("Volume", row.Transform, new Vector2(1f, 0.5f), new Vector2(-SwitchSize.X - 50f, 0f), new Vector2(360f, 36f));
+        var number = UiKit.Text(UiKit.Rect("Value", row.Transform, new Vector2(1f, 0.5f), new Vector2(-SwitchSize.X - 30f, 0f), new Vector2(VolumeNumberWidth, OptionsRowHeight)),
+            "", UiKit.BodySize, UiKit.TextColor, bold: true);
+        number.Alignment = TextAlignment.Right;
+        var track = UiKit.Rect("Volume", row.Transform, new Vector2(1f, 0.5f), new Vector2(-SwitchSize.X - 50f - VolumeNumberWidth, 0f), new Vector2(250f, 36f));
         var slider = UiKit.ValueSlider(track, 0f, GameSettings.MAX_VOLUME, UiKit.Accent);
         slider.KeyStep = 10f;
+        var readout = track.GameObject.AddComponent<SliderReadout>();
+        readout.slider = slider;
+        readout.label = number;
         return slider;
     }
 
