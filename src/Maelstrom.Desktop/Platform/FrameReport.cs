@@ -24,6 +24,7 @@ internal sealed class FrameReport
     {
         _start = Stopwatch.GetTimestamp();
         _frames = _drawCalls = _instances = 0;
+        _longest = 0;
     }
 
     public void BeginSimulation() => _frameStart = _mark = Stopwatch.GetTimestamp();
