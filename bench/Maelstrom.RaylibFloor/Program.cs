@@ -13,8 +13,8 @@ namespace Maelstrom.RaylibFloor;
 /// N figures of the enemy's six parts running on the spot with the game's meshes and lit instancing shader, one
 /// instanced draw per mesh, on a flat, unshaded ground of the arena's colour (so that what the game's ground costs
 /// shows in the ratio), in the game's window size and MSAA, with no frame cap and the C heap kept as the game keeps
-/// it. They stand where the first wave of a crowd tuning stands, 10 to 12 units beyond the hole's rim round the
-/// hole in the middle of the arena, seen from where the game's camera sees the hole (pulled back as the game pulls
+/// it. They stand where the first wave of a crowd tuning stands, 10 to 12 units round the hole in the middle of the
+/// arena (beyond its rim, where the level counts from the rim), seen from where the game's camera sees the hole (pulled back as the game pulls
 /// it back from a grown hole), and a part wholly beside the view is left out of the draws as the game leaves it
 /// out. It prints the median and 95th percentile of its whole frames, as the game's frame report does.
 /// </summary>
@@ -63,21 +63,21 @@ public static class Program
         return 0;
     }
 
-    /// <param name="Rim">The hole's rim radius, from which the figures stand off as the first wave's do.</param>
+    /// <param name="Rim">How far from the hole's centre the figures count their distance: its rim's radius where the level counts from the rim (the Horde), else 0.</param>
     /// <param name="PullBack">How far the camera stands off, 1 at the hole's first size (the game's follow camera's pull-back).</param>
     /// <param name="Arena">The playable rectangle's half width and half depth, inside which the figures are kept.</param>
     private sealed record Options(int Figures, int Frames, float Rim, float PullBack, Vector2 Arena, string? Screenshot)
     {
         public static Options? Parse(string[] args)
         {
-            var options = new Options(0, 1200, 1f, 1f, new Vector2(12f, 18f), null);
+            var options = new Options(0, 1200, 0f, 1f, new Vector2(12f, 18f), null);
             var positional = new List<string>();
             for (int i = 0; i < args.Length; i++)
             {
                 string? value = args[i].StartsWith("--", StringComparison.Ordinal) && i + 1 < args.Length ? args[i + 1] : null;
                 switch (args[i])
                 {
-                    case "--rim" when Positive(value) is { } rim: options = options with { Rim = rim }; i++; break;
+                    case "--rim" when NonNegative(value) is { } rim: options = options with { Rim = rim }; i++; break;
                     case "--pull-back" when Positive(value) is { } pullBack: options = options with { PullBack = pullBack }; i++; break;
                     case "--arena" when value?.Split(',') is [var x, var z] && Positive(x) is { } w && Positive(z) is { } d:
                         options = options with { Arena = new Vector2(w, d) }; i++; break;
@@ -92,8 +92,10 @@ public static class Program
             return options with { Figures = figures, Frames = frames };
         }
 
-        private static float? Positive(string? text) =>
-            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value > 0f && float.IsFinite(value) ? value : null;
+        private static float? Positive(string? text) => NonNegative(text) is { } value && value > 0f ? value : null;
+
+        private static float? NonNegative(string? text) =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value >= 0f && float.IsFinite(value) ? value : null;
     }
 
     /// <summary>The figures, their meshes and the shader, and one frame's drawing.</summary>
@@ -132,7 +134,7 @@ public static class Program
             _groundMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(143, 211, 199, 255);
 
             // As the first wave places them: a direction from two uniform numbers and random signs, 10 to 12 units
-            // beyond the rim, kept inside the arena.
+            // out (from the rim, where the level counts from it), kept inside the arena.
             var random = new Random(1);
             _homes = new Vector2[options.Figures];
             for (int i = 0; i < _homes.Length; i++)

@@ -22,6 +22,8 @@ public sealed record DesktopOptions
           --no-ads                 show no ads (no interstitial, rewarded video or banner)
           --screenshot PATH        save the last frame as PNG (needs --frames)
           --check-screenshot PATH  exit 1 if the picture is blank (one colour over 95 % of it)
+          --no-frame-cap           draw frames as fast as they come: no frame rate cap, no vsync (for timing)
+          --report-from N          leave the first N frames out of the frame report (for timing)
           --write-icon PATH        save the game's icon as PNG (for a desktop entry) and exit
           --version                show the game's version
           --help                   show this text
@@ -40,6 +42,8 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public string? CheckScreenshotPath { get; init; }
     public string? IconPath { get; init; }
+    public bool NoFrameCap { get; init; }
+    public int ReportFrom { get; init; }
     public bool Version { get; init; }
     public bool Help { get; init; }
 
@@ -73,6 +77,8 @@ public sealed record DesktopOptions
                 "--scene" => options with { Scene = Word(name, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path(name, Value()) },
                 "--check-screenshot" => options with { CheckScreenshotPath = Path(name, Value()) },
+                "--no-frame-cap" => options with { NoFrameCap = Flag(name, inlineValue) },
+                "--report-from" => options with { ReportFrom = PositiveInt(name, Value()) },
                 _ => throw new OptionsException($"unknown option '{args[i]}'."),
             };
         }
@@ -80,6 +86,10 @@ public sealed record DesktopOptions
             throw new OptionsException("--screenshot needs --frames, so that there is a last frame.");
         if (options.ScreenshotPath is not null && options.Headless)
             throw new OptionsException("--screenshot needs a window; it cannot be used with --headless.");
+        if ((options.NoFrameCap || options.ReportFrom > 0) && options.Headless)
+            throw new OptionsException("--no-frame-cap and --report-from time a window; they cannot be used with --headless.");
+        if (options.ReportFrom > 0 && options.ReportFrom >= options.Frames)
+            throw new OptionsException($"--report-from needs fewer frames left out than --frames runs, not {options.ReportFrom} of {options.Frames}.");
         return options;
     }
 

@@ -117,7 +117,7 @@ public static class Program
         Log.Info($"{StartedLine} (seed {seed}).");
         GameBoot.Start(host, tuning, options.Autoplay, adsEnabled: !options.NoAds, scene: options.Scene, devShortcuts: options.DevShortcuts);
         if (options.Headless) HeadlessRunner.Run(host, options.Frames ?? HeadlessRunner.DefaultFrames, output);
-        else GameWindow.Run(host, options.Frames, options.ScreenshotPath);
+        else GameWindow.Run(host, options.Frames, options.ScreenshotPath, options.NoFrameCap, options.ReportFrom);
         return errorCount.Count == 0 ? 0 : 1;
     }
 

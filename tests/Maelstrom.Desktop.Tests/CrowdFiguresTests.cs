@@ -97,7 +97,7 @@ public class CrowdFiguresTests
         Assert.Equal([EnemyManager.Instance.Crowd], host.Render.FigureCrowds.ToArray());
     }
 
-    private static EngineHost PlayArena()
+    internal static EngineHost PlayArena()
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(SavedProgress.ONBOARDING_COMPLETED, 1);
@@ -109,7 +109,7 @@ public class CrowdFiguresTests
         return host;
     }
 
-    private static ViewFrustum ViewOf(View which) => which switch
+    internal static ViewFrustum ViewOf(View which) => which switch
     {
         View.GameCamera => ViewFrustum.Of(SceneCamera.Build(Camera.Main, Vector3.Zero), 540f / 960f),
         _ => ViewFrustum.Of(new Camera3D { Position = new Vector3(0, 400, 0.01f), Target = Vector3.Zero, Up = Vector3.UnitZ, FovY = 120 }, 1f),

@@ -15,6 +15,8 @@ public class DesktopOptionsTests
         { ["--version"], new DesktopOptions { Version = true } },
         { ["--write-icon", "icons/maelstrom.png"], new DesktopOptions { IconPath = "icons/maelstrom.png" } },
         { ["--scene", "Stampede"], new DesktopOptions { Scene = "Stampede" } },
+        { ["--frames", "1300", "--report-from=300", "--no-frame-cap"], new DesktopOptions { Frames = 1300, ReportFrom = 300, NoFrameCap = true } },
+        { ["--report-from", "300"], new DesktopOptions { ReportFrom = 300 } },
     };
 
     [Theory]
@@ -39,6 +41,10 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--write-icon", "icons/" }, "--write-icon needs the path of a file")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "5", "--headless" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--report-from", "0" }, "--report-from needs a number above 0")]
+    [InlineData(new[] { "--report-from", "300", "--frames", "300" }, "--report-from needs fewer frames left out than --frames runs, not 300 of 300")]
+    [InlineData(new[] { "--no-frame-cap", "--headless" }, "cannot be used with --headless")]
+    [InlineData(new[] { "--no-frame-cap=no" }, "--no-frame-cap takes no value")]
     public void Refuses_a_bad_command_line_naming_the_option(string[] args, string message)
     {
         var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(args));

@@ -7,9 +7,10 @@ namespace Maelstrom.Desktop.Platform;
 /// <summary>
 /// Brings the window in line with the player's display settings as they change: fullscreen (which F11 flips),
 /// vsync, and the frame rate, the lower of the player's cap and the game's own target. It also opens the window
-/// where it was left and remembers where it is while it is not fullscreen.
+/// where it was left and remembers where it is while it is not fullscreen. Uncapped, it runs with neither a frame rate
+/// cap nor vsync, whatever the settings say.
 /// </summary>
-internal sealed class DisplaySettings
+internal sealed class DisplaySettings(bool uncapped = false)
 {
     private bool? _fullscreen, _vsync;
     private int _frameRate = -1;
@@ -31,7 +32,7 @@ internal sealed class DisplaySettings
         if (fullscreen != (_fullscreen ?? false)) Raylib.ToggleBorderlessWindowed();
         _fullscreen = fullscreen;
 
-        bool vsync = GameSettings.Vsync;
+        bool vsync = !uncapped && GameSettings.Vsync;
         if (vsync != _vsync)
         {
             if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
@@ -39,7 +40,7 @@ internal sealed class DisplaySettings
             _vsync = vsync;
         }
 
-        int frameRate = GameSettings.FrameRate(host.Time.TargetFrameRate);
+        int frameRate = uncapped ? 0 : GameSettings.FrameRate(host.Time.TargetFrameRate);
         if (frameRate != _frameRate) Raylib.SetTargetFPS(_frameRate = frameRate);
 
         if (!fullscreen)

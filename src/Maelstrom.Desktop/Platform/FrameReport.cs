@@ -14,10 +14,18 @@ internal sealed class FrameReport
     public const int Window = 4096;
 
     private readonly double[] _simulation = new double[Window], _drawing = new double[Window], _whole = new double[Window];
-    private readonly long _start = Stopwatch.GetTimestamp();
+    private long _start = Stopwatch.GetTimestamp();
     private long _frameStart, _mark;
     private double _longest;
     private int _frames, _drawCalls, _instances;
+
+    /// <summary>Forgets the frames so far: the report covers the frames from here on.</summary>
+    public void Restart()
+    {
+        _start = Stopwatch.GetTimestamp();
+        _frames = _drawCalls = _instances = 0;
+        _longest = 0;
+    }
 
     public void BeginSimulation() => _frameStart = _mark = Stopwatch.GetTimestamp();
 

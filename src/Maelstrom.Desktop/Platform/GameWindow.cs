@@ -20,8 +20,10 @@ internal static class GameWindow
     /// a seeded run always ends at the same moment; null runs on real frame time until the window closes.
     /// </param>
     /// <param name="screenshotPath">Where to save the last frame, when <paramref name="frames"/> is set.</param>
+    /// <param name="noFrameCap">Draw frames as fast as they come, whatever the settings and the game's target say.</param>
+    /// <param name="reportFrom">How many frames to leave out of the frame report: the light ones of the menus, when timing play.</param>
     /// <remarks>Without a display it logs an error and returns at once.</remarks>
-    public static void Run(EngineHost host, int? frames, string? screenshotPath)
+    public static void Run(EngineHost host, int? frames, string? screenshotPath, bool noFrameCap = false, int reportFrom = 0)
     {
         using (var display = Display.Open())
         {
@@ -47,7 +49,7 @@ internal static class GameWindow
             host.Scenes.UnusedAssetsUnloading.AddListener(renderer.ReleaseUnusedAssets);
             var input = new WindowInput(host);
             var report = new FrameReport();
-            var displaySettings = new DisplaySettings();
+            var displaySettings = new DisplaySettings(noFrameCap);
             bool focused = Raylib.IsWindowFocused();
             for (int frame = 1; !Raylib.WindowShouldClose() && !host.QuitRequested; frame++)
             {
@@ -55,6 +57,7 @@ internal static class GameWindow
                 if (Raylib.IsWindowFocused() != focused) host.SetFocus(focused = !focused);
                 host.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll();
+                if (frame == reportFrom + 1) report.Restart();
                 report.BeginSimulation();
                 // The whole real frame time, a stall's included: the engine's real clocks need all of it and it caps the deltas itself.
                 host.Tick(frames is null ? Raylib.GetFrameTime() : HeadlessRunner.FrameSeconds);

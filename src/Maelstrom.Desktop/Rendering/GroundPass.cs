@@ -10,8 +10,8 @@ namespace Maelstrom.Desktop.Rendering;
 /// so that only the funnel pays for the vertices that dip. The renderer's colour is the tiles' colour.
 /// A carved ground (a renderer with a run-time mesh) is drawn as its mesh, uploaded again only when it
 /// changed, with no funnel and a soft shade toward each opening's rim; the openings' shafts go with it,
-/// their walls darkening with depth. Whirlpools swirl the patch of ground they cover, and the contact
-/// shadows darken it as their map says. The ground beyond the arena (renderers with a run-time mesh of their own)
+/// their walls darkening with depth. Whirlpools swirl the patch of ground they cover, and the wide contact shadows
+/// darken it (the others are drawn over it, see <see cref="ShadowLayout"/>). The ground beyond the arena (renderers with a run-time mesh of their own)
 /// is drawn last, plain and unshadowed, fading into the sky colour with distance.
 /// </summary>
 internal sealed unsafe class GroundPass : IDisposable
@@ -35,26 +35,29 @@ internal sealed unsafe class GroundPass : IDisposable
     private readonly RuntimeMeshes _carved = new();
     private readonly Vector3[] _openings = new Vector3[MaxCarvedHoles];
     private readonly Vector3[] _whirlpools = new Vector3[MaxWhirlpools];
+    private readonly Vector4[] _wideShadows = new Vector4[ShadowLayout.MaxWide];
     private Material _material = Raylib.LoadMaterialDefault();
 
     public void Draw(IReadOnlyList<MeshRenderer> grounds, IReadOnlyList<MeshRenderer> shafts, IReadOnlyList<MeshRenderer> whirlpools,
         IReadOnlyList<MeshRenderer> outskirts, Engine.Color sky,
-        GroundDeformation deformation, HoleColors holes, GpuTextures textures, SceneLight light, ContactShadows shadows, float time, FrameStats stats)
+        GroundDeformation deformation, HoleColors holes, GpuTextures textures, SceneLight light, ReadOnlySpan<Vector4> wideShadows, float time, FrameStats stats)
     {
         if (grounds.Count == 0) return;
         _carved.BeginFrame();
         _material.Maps[(int)MaterialMapIndex.Height].Texture = textures.Get(deformation.Profile);
         _material.Maps[(int)MaterialMapIndex.Roughness].Texture = textures.Get(deformation.WhirlCurve);
-        _material.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadows.Map;
         // A carved ground opens real holes: no hole of the ground shader's bends it, whatever its properties still say.
         bool carved = IsCarved(grounds);
         int openings = Discs(shafts, _openings), whirls = Discs(whirlpools, _whirlpools);
         var whirlpoolColor = whirlpools.Count > 0 ? whirlpools[0].Color : Engine.Color.Black;
+        wideShadows.CopyTo(_wideShadows);
+        int wide = wideShadows.Length;
         GroundShader Prepared(Part part)
         {
             var shader = Variant(part, openings > 0, whirls > 0);
-            shader.SetFrame(deformation, carved ? 0f : deformation.WhirlRadius, holes, light, sky, shadows.Area, time);
+            shader.SetFrame(deformation, carved ? 0f : deformation.WhirlRadius, holes, light, sky, time);
             shader.SetDiscs(_openings, openings, _whirlpools, whirls, whirlpoolColor);
+            shader.SetShadows(_wideShadows, wide);
             return shader;
         }
         var flat = Prepared(Part.Flat);
@@ -148,14 +151,13 @@ internal sealed unsafe class GroundPass : IDisposable
     private sealed class GroundShader : IDisposable
     {
         private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _lightDirection, _lightColor, _ambientColor, _groundLight, _skyColor, _voidColor, _rimColor;
-        private readonly int _openingList, _openingCount, _whirlpoolList, _whirlpoolCount, _whirlpoolColor, _shadowArea;
+        private readonly int _openingList, _openingCount, _whirlpoolList, _whirlpoolCount, _whirlpoolColor, _shadowList, _shadowCount;
 
         public GroundShader(IReadOnlyList<string> defines)
         {
             Program = new ShaderProgram("ground", defines: defines);
             Program.BindMap(ShaderLocationIndex.MapHeight, "_DeformProfileTex");
             Program.BindMap(ShaderLocationIndex.MapRoughness, "_WhirlAmountCurveTex");
-            Program.BindMap(ShaderLocationIndex.MapOcclusion, "shadowMap");
             _deformPos = Program.Location("_DeformPos");
             _whirlCenter = Program.Location("_WhirlCenter");
             _whirlRadius = Program.Location("_WhirlRadius");
@@ -174,12 +176,13 @@ internal sealed unsafe class GroundPass : IDisposable
             _whirlpoolList = Program.Location("whirlpools");
             _whirlpoolCount = Program.Location("whirlpoolCount");
             _whirlpoolColor = Program.Location("whirlpoolColor");
-            _shadowArea = Program.Location("shadowArea");
+            _shadowList = Program.Location("wideShadows");
+            _shadowCount = Program.Location("wideShadowCount");
         }
 
         public ShaderProgram Program { get; }
 
-        public void SetFrame(in GroundDeformation deformation, float whirlRadius, in HoleColors holes, in SceneLight light, Engine.Color sky, Vector4 shadowArea, float time)
+        public void SetFrame(in GroundDeformation deformation, float whirlRadius, in HoleColors holes, in SceneLight light, Engine.Color sky, float time)
         {
             Program.Set(_skyColor, sky);
             Program.Set(_voidColor, holes.Void);
@@ -193,7 +196,6 @@ internal sealed unsafe class GroundPass : IDisposable
             Program.Set(_lightColor, light.Color);
             Program.Set(_ambientColor, light.Ambient);
             Program.Set(_groundLight, light.Ambient + light.Color * MathF.Max(Vector3.Normalize(light.TowardLight).Y, 0f));
-            Program.Set(_shadowArea, shadowArea);
         }
 
         public void SetDiscs(Vector3[] openings, int openingCount, Vector3[] whirlpools, int whirlpoolCount, Engine.Color whirlpoolColor)
@@ -201,6 +203,12 @@ internal sealed unsafe class GroundPass : IDisposable
             SetList(_openingList, openings, _openingCount, openingCount);
             SetList(_whirlpoolList, whirlpools, _whirlpoolCount, whirlpoolCount);
             Program.Set(_whirlpoolColor, whirlpoolColor);
+        }
+
+        public void SetShadows(Vector4[] shadows, int count)
+        {
+            if (count > 0) Raylib.SetShaderValueV(Program.Shader, _shadowList, shadows, ShaderUniformDataType.Vec4, count);
+            Program.Set(_shadowCount, count);
         }
 
         public void SetTint(Engine.Color tint) => Program.Set(_tint, tint);

@@ -20,14 +20,17 @@ internal sealed class InstanceBuffer
     public void Clear() => Count = 0;
 
     /// <param name="glModel">A model matrix in raylib's layout (see <see cref="GlSpace.Model"/>).</param>
-    public void Add(in Matrix4x4 glModel, Engine.Color color)
+    public void Add(in Matrix4x4 glModel, Engine.Color color) => Add(glModel, new Vector4(color.R, color.G, color.B, color.A));
+
+    /// <summary>An instance whose shader reads something other than a colour from the matrix's spare bottom row.</summary>
+    public void Add(in Matrix4x4 glModel, Vector4 spareRow)
     {
         if (Count == _transforms.Length) Array.Resize(ref _transforms, Count * 2);
         var m = glModel;
-        m.M41 = color.R;
-        m.M42 = color.G;
-        m.M43 = color.B;
-        m.M44 = color.A;
+        m.M41 = spareRow.X;
+        m.M42 = spareRow.Y;
+        m.M43 = spareRow.Z;
+        m.M44 = spareRow.W;
         _transforms[Count++] = m;
     }
 

@@ -6,10 +6,9 @@ using Raylib_cs;
 namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of the host's scenes: from the main camera the lit meshes, the ground under the
-/// contact shadows, the particles and the world labels, then the screen canvases and over them the line
-/// saying progress is not being saved, when it is not; last, the map of the frame's contact shadows,
-/// which the next frame's ground reads.
+/// Draws one frame of the host's scenes: from the main camera the lit meshes, the ground and the
+/// contact shadows over it, the particles and the world labels, then the screen canvases and over them
+/// the line saying progress is not being saved, when it is not.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
@@ -55,17 +54,18 @@ internal sealed class Renderer : IDisposable
         Raylib.ClearBackground(sky.ToRaylib());
         if (mainCamera is not null) Rlgl.SetClipPlanes(mainCamera.NearClipPlane, mainCamera.FarClipPlane);
         Raylib.BeginMode3D(camera);
-        _meshes.Draw(world, light, ViewFrustum.Of(camera, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight())), host.Time.GameTime, Stats);
+        var view = ViewFrustum.Of(camera, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight()));
+        _meshes.Draw(world, light, view, host.Time.GameTime, Stats);
         var drawn = _meshes.Instances;
-        _ground.Draw(drawn.Grounds, drawn.Shafts, drawn.Whirlpools, drawn.Outskirts, sky, deformation, holeColors, _textures, light, _shadows, time, Stats);
+        _shadows.Layout.Prepare(drawn.ShadowCasters, drawn.Grounds, deformation, view);
+        _ground.Draw(drawn.Grounds, drawn.Shafts, drawn.Whirlpools, drawn.Outskirts, sky, deformation, holeColors, _textures, light, _shadows.Layout.Wide, time, Stats);
+        _shadows.Draw(Stats);
         _sprites.DrawHoles(drawn.Holes, deformation, holeColors.Rim, time, Stats);
         _sprites.DrawParticles(world, camera, Stats);
         _labels.Draw(world, camera);
         Raylib.EndMode3D();
         _canvases.Draw(host.UI, Stats);
         SaveNotice.Draw(host.Prefs.SaveProblem, _font);
-        // For the next frame: a map drawn just before the ground reads it would stall the rasteriser.
-        _shadows.Render(drawn.ShadowCasters, drawn.Grounds, deformation, Stats);
         if (_releaseRequested) ReleaseNotDrawn();
     }
 

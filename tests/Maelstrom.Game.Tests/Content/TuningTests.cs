@@ -25,6 +25,7 @@ public class TuningTests
     [InlineData("bench/crowd-300.json")]
     [InlineData("bench/crowd-1000.json")]
     [InlineData("bench/crowd-3000.json")]
+    [InlineData("bench/horde-3000.json")]
     public void BenchmarkFilesLoad(string relativePath)
     {
         var root = new DirectoryInfo(AppContext.BaseDirectory);

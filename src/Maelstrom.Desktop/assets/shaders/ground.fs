@@ -9,15 +9,16 @@
 // A carved ground darkens softly toward each opening (x, z, radius), ringed by a rim of rimColor; a SHAFT is the
 // inside of an opening, its wall fading from the hole's colour lit at the rim into the void below.
 // Whirlpools (x, z, radius) swirl their patch of ground in whirlpoolColor, turning with time.
-// The contact shadows darken the ground as shadowMap says: the light left at each point, over the
-// rectangle shadowArea (x, z of its corner, then 1 / its size along x and z).
+// The wide contact shadows darken the ground by the shade its vertices pass on (see ground.vs).
 // OUTSKIRTS: the ground beyond the arena, plain in soft patches of its tint, hazing into skyColor far off.
 // Each variant shades only what it shows: a software rasteriser pays for both sides of a branch,
 // and for a loop even when it runs no round. OPENINGS and WHIRLPOOLS add the rims and the swirls.
 
 in vec2 groundPosition;
-in vec2 shadowCoord;
 in vec2 funnelOffset;
+#if !defined(SHAFT) && !defined(OUTSKIRTS)
+in float shade;
+#endif
 #ifdef SHAFT
 in float localHeight;
 #endif
@@ -30,7 +31,6 @@ in float diffuse;
 in float streakPhase;
 #endif
 
-uniform sampler2D shadowMap;
 uniform float _WhirlRadius;
 uniform float time;
 // The light on flat ground: the ambient term and the light's from straight above.
@@ -57,7 +57,6 @@ const float OPENING_RIM = 1.18;
 // The funnel's mouth as a share of its radius.
 const float FUNNEL_MOUTH = 0.8;
 const float SHAFT_DEPTH = 2.2;
-const vec3 SHADOW_COLOR = vec3(0.0, 0.0, 0.05);
 
 vec3 tiles(vec2 p)
 {
@@ -173,9 +172,8 @@ void main()
 #ifdef OPENINGS
     color *= 1.0 - 0.45 * rimShade(groundPosition);
 #endif
-    float lit = texture(shadowMap, shadowCoord).r;
     // Clamped first, as the window's pixel is before a shadow is laid over it.
-    color = mix(SHADOW_COLOR, clamp(color, 0.0, 1.0), lit);
+    color = clamp(color, 0.0, 1.0) * shade;
 #ifdef FUNNEL
     // The rim in its own colour, unlit and unshaded, so that it reads as the skin's colour everywhere.
     color = mix(color, rimColor, rimBand(u));

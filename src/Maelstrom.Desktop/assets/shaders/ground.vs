@@ -8,9 +8,10 @@
 // distance from _DeformPos in units of _WhirlRadius: its first texel is the centre, its last the
 // rim; outside the rim the ground stays flat.
 // Whatever varies smoothly over the ground is worked out here rather than at every pixel, as a
-// software rasteriser pays for each pixel's every step: where the shadow map is read, where the
-// funnel's circle lies, and on the funnel the light, the twist of its tiles (see ground.fs) and the
-// phase of the streaks on its walls. The funnel's vertices lie close enough for all of these to be
+// software rasteriser pays for each pixel's every step: where the funnel's circle lies, the wide
+// contact shadows (x, z, radius, alpha at the centre: each a soft disc multiplying the light by one
+// minus its alpha, as the blobs drawn over the ground do), and on the funnel the light, the twist of
+// its tiles (see ground.fs) and the phase of the streaks on its walls. The funnel's vertices lie close enough for all of these to be
 // carried straight across each triangle.
 // World positions arrive mirrored in x (the engine is left-handed); distances do not care.
 
@@ -19,14 +20,19 @@ in vec3 vertexPosition;
 uniform mat4 matModel;
 uniform mat4 matView;
 uniform mat4 matProjection;
-uniform vec4 shadowArea;
 uniform vec4 _DeformPos;
 uniform float _WhirlRadius;
 
 out vec2 groundPosition;
-out vec2 shadowCoord;
 // The offset from the funnel's centre in units of its radius (the flat ground leaves out what lies within 1).
 out vec2 funnelOffset;
+
+#if !defined(SHAFT) && !defined(OUTSKIRTS)
+uniform vec4 wideShadows[8];
+uniform int wideShadowCount;
+// The light the wide shadows leave.
+out float shade;
+#endif
 
 #ifdef SHAFT
 out float localHeight;
@@ -72,8 +78,12 @@ void main()
 {
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     groundPosition = vec2(-world.x, world.z);
-    shadowCoord = (groundPosition - shadowArea.xy) * shadowArea.zw;
     funnelOffset = (groundPosition - _DeformPos.xz) / max(_WhirlRadius, 1e-6);
+#if !defined(SHAFT) && !defined(OUTSKIRTS)
+    shade = 1.0;
+    for (int i = 0; i < wideShadowCount; i++)
+        shade *= 1.0 - wideShadows[i].w * (1.0 - smoothstep(0.0, 1.0, distance(groundPosition, wideShadows[i].xy) / wideShadows[i].z));
+#endif
 #ifdef SHAFT
     localHeight = vertexPosition.y;
 #endif
