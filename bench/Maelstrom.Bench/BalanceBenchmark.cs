@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Maelstrom.Game.Autopilot;
@@ -85,11 +86,12 @@ public sealed class BalanceBenchmark : IBenchmark
             level.GoalWave > 0 ? $"{level.Name} (goal wave {level.GoalWave})" : level.Name,
             pilot.ToString().ToLowerInvariant(),
             $"{waves.P10:0} / {waves.Median:0.#} / {waves.P90:0}",
-            $"{Spread.Of(mine.SelectMany(r => r.WaveSeconds)).Median:0.0}",
-            $"{Spread.Of(mine.Select(r => r.LevelUpsPerMinute)).Median:0.00}",
-            $"{Spread.Of(mine.SelectMany(r => r.LevelUpGaps(EarlyWaves))).Median:0.0}",
-            $"{Spread.Of(mine.Select(r => r.UpgradeScreenShare * 100)).Median:0.0} %",
-            $"{Spread.Of(mine.Select(r => r.DamagePerKill)).Median:0.00}",
+            Median(mine.SelectMany(r => r.WaveSeconds), "0.0"),
+            Median(mine.Select(r => r.LevelUpsPerMinute), "0.00"),
+            Median(mine.SelectMany(r => r.LevelUpGaps(EarlyWaves)), "0.0"),
+            Median(mine.Select(r => r.UpgradeScreenShare * 100), "0.0' %'"),
+            // A run that swallowed nothing has no damage per kill.
+            Median(mine.Where(r => r.Kills > 0).Select(r => r.DamagePerKill), "0.00"),
             $"{PeakCrowd(mine, 10)} / {PeakCrowd(mine, 20)}",
             $"{mine.Count(r => r.Died)}/{mine.Length}",
             level.GoalWave > 0 ? $"{mine.Count(r => r.Won)}/{mine.Length}" : "–") + " |";
@@ -165,10 +167,14 @@ public sealed class BalanceBenchmark : IBenchmark
     private static string Verdict(string target, bool met, string figure) => $"{(met ? "met " : "MISSED")}  {target}: {figure}";
 
     // The median of the largest crowds seen in that wave, over the runs that reached it.
-    private static string PeakCrowd(PilotRunRecord[] runs, int wave)
+    private static string PeakCrowd(PilotRunRecord[] runs, int wave) =>
+        Median(runs.Where(r => r.PeakEnemies.Length >= wave).Select(r => (double)r.PeakEnemies[wave - 1]), "0");
+
+    // A median for the table; a figure with no samples (no wave cleared, no wait between level-ups) reads "–".
+    private static string Median(IEnumerable<double> sample, string format)
     {
-        var peaks = runs.Where(r => r.PeakEnemies.Length >= wave).Select(r => (double)r.PeakEnemies[wave - 1]).ToArray();
-        return peaks.Length == 0 ? "–" : $"{Spread.Of(peaks).Median:0}";
+        double median = Spread.Of(sample).Median;
+        return double.IsNaN(median) ? "–" : median.ToString(format, CultureInfo.InvariantCulture);
     }
 
     private static PilotRunRecord PlayInWorker(string level, PilotSkill pilot, int seed)

@@ -3,7 +3,7 @@ namespace Maelstrom.Bench;
 /// <summary>Runs the benchmarks named on the command line, or lists them.</summary>
 public static class Program
 {
-    private static readonly IBenchmark[] s_benchmarks = { new EngineBenchmark(), new PhysicsBenchmark(), new ArenaBenchmark(), new FloorBenchmark(), new BalanceBenchmark(), new CarveBenchmark(), new SinkholeBenchmark(), new SaveBenchmark(), new MemoryBenchmark() };
+    private static readonly IBenchmark[] s_benchmarks = { new EngineBenchmark(), new PhysicsBenchmark(), new ArenaBenchmark(), new FloorBenchmark(), new BalanceBenchmark(), new CarveBenchmark(), new SinkholeBenchmark(), new SaveBenchmark(), new MemoryBenchmark(), new LoadBenchmark() };
 
     public static int Main(string[] args)
     {

@@ -42,7 +42,7 @@ shots=(
     "holedemo returning 640 1 shipped HoleDemo"
     "win returning 850 2 quick-goal"
     "sinkhole returning 1290 1 shipped Sinkhole"
-    "horde horde-wave-10 560 1 shipped Horde"
+    "horde horde-wave-12 430 1 shipped Horde"
 )
 
 for shot in "${shots[@]}"; do

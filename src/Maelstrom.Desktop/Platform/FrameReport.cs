@@ -7,7 +7,7 @@ namespace Maelstrom.Desktop.Platform;
 /// Frame timings of a window run, summed up in one log line at the end: the medians and 95th
 /// percentiles of the simulation, of the draw submission and of the whole frame (through the
 /// buffer swap and any wait for the frame rate) cover the last <see cref="Window"/> frames, so that
-/// a long session keeps a fixed amount of memory.
+/// a long session keeps a fixed amount of memory; the longest whole frame covers the session.
 /// </summary>
 internal sealed class FrameReport
 {
@@ -16,6 +16,7 @@ internal sealed class FrameReport
     private readonly double[] _simulation = new double[Window], _drawing = new double[Window], _whole = new double[Window];
     private readonly long _start = Stopwatch.GetTimestamp();
     private long _frameStart, _mark;
+    private double _longest;
     private int _frames, _drawCalls, _instances;
 
     public void BeginSimulation() => _frameStart = _mark = Stopwatch.GetTimestamp();
@@ -33,7 +34,9 @@ internal sealed class FrameReport
     /// <summary>Call once the frame has been shown.</summary>
     public void EndFrame()
     {
-        _whole[_frames % Window] = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        double whole = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        _whole[_frames % Window] = whole;
+        _longest = Math.Max(_longest, whole);
         _frames++;
     }
 
@@ -42,7 +45,7 @@ internal sealed class FrameReport
         if (_frames == 0) return;
         double seconds = Stopwatch.GetElapsedTime(_start).TotalSeconds;
         Engine.Log.Info($"{_frames} frames in {seconds:F1} s ({_frames / seconds:F0} per second); " +
-            $"simulation {Spread(_simulation)}, draw submission {Spread(_drawing)}, whole frame {Spread(_whole)}; " +
+            $"simulation {Spread(_simulation)}, draw submission {Spread(_drawing)}, whole frame {Spread(_whole)}, longest {_longest:F0} ms; " +
             $"at most {_drawCalls} 3D draw calls for {_instances} instances a frame.");
     }
 

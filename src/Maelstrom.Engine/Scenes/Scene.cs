@@ -13,11 +13,16 @@ public sealed class Scene
     public IReadOnlyList<GameObject> GetRootGameObjects() => _roots.ToArray();
 
     internal List<GameObject> Roots => _roots;
-    internal void AddRoot(GameObject gameObject)
+    // Callers add only an object that is not among the roots yet: a new one, or one just leaving a parent or another scene.
+    internal void AddRoot(GameObject gameObject) => _roots.Add(gameObject);
+
+    // An object built under a parent was a root for a moment, the last one: found at once, however many roots there are.
+    internal void RemoveRoot(GameObject gameObject)
     {
-        if (!_roots.Contains(gameObject)) _roots.Add(gameObject);
+        int last = _roots.Count - 1;
+        if (last >= 0 && _roots[last] == gameObject) _roots.RemoveAt(last);
+        else _roots.Remove(gameObject);
     }
-    internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
     internal int RootIndexOf(GameObject gameObject) => _roots.IndexOf(gameObject);
 
     internal void MoveRoot(GameObject gameObject, int index)

@@ -20,7 +20,8 @@ public sealed class XpManager : SceneSingleton<XpManager>
 
     /// <summary>The popup shown above the hole for each award; carries an <see cref="Xp"/>.</summary>
     public Template? xpPrefab;
-
+    /// <summary>How far the camera stands off, 1 at the hole's first size: the popups' column grows with it.</summary>
+    public float popupPullBack = 1f;
 
     private int m_currentLevel = 1;
     private int m_currentXp;
@@ -71,13 +72,13 @@ public sealed class XpManager : SceneSingleton<XpManager>
         var popup = popupObject.GetComponent<Xp>()!;
         popup.Initialize(xpAmount);
         m_popups.Add(popup);
-        m_popups.Place(hole, PopupFacing);
+        m_popups.Place(hole, PopupFacing, popupPullBack);
     }
 
     // The popups go with the hole.
     public override void OnLateUpdate()
     {
-        if (!m_popups.IsEmpty) m_popups.Place(HoleController.Instance!.Transform.Position, PopupFacing);
+        if (!m_popups.IsEmpty) m_popups.Place(HoleController.Instance!.Transform.Position, PopupFacing, popupPullBack);
     }
 
     private static Quaternion PopupFacing =>

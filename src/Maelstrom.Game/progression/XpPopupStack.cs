@@ -1,11 +1,13 @@
 using System.Numerics;
+using Maelstrom.Game.Hole;
 
 namespace Maelstrom.Game.Progression;
 
 /// <summary>
 /// The experience popups in view, kept readable in a crowd: each award's popup takes the bottom line of a column
 /// beside the hole, pushing the earlier ones up a line each, clear of the combo count over the hole; past a
-/// handful the oldest fades out early.
+/// handful the oldest fades out early. Under a camera pulled back from a grown hole the column grows as the camera
+/// stands off, so that it reads as at the hole's first size, and rises clear of the rim.
 /// </summary>
 internal sealed class XpPopupStack
 {
@@ -38,20 +40,27 @@ internal sealed class XpPopupStack
     }
 
     /// <summary>
-    /// Stands each popup on its line beside <paramref name="hole"/>, turned as <paramref name="facing"/>; the one
+    /// Stands each popup on its line beside <paramref name="hole"/>, turned as <paramref name="facing"/>, the column
+    /// grown by <paramref name="pullBack"/>, how far the camera stands off (1 at the hole's first size); the one
     /// fading out keeps the line above the top.
     /// </summary>
-    public void Place(Vector3 hole, Quaternion facing)
+    public void Place(Vector3 hole, Quaternion facing, float pullBack)
     {
         m_shown.RemoveAll(static popup => !popup.GameObject.ActiveSelf);
-        for (int line = 0; line < m_shown.Count; line++) PlaceOnLine(m_shown[line], line, hole, facing);
-        if (m_fading is { IsFading: true } fading) PlaceOnLine(fading, MAX_SHOWN, hole, facing);
+        // The camera keeps a fixed reach past the rim in view, so a rim grown with it stands that reach × (pull-back - 1)
+        // further out than the grown column, and its far side rises across the view by that much times the view's
+        // downward slope: the column rises by as much.
+        float slope = -Vector3.Transform(Vector3.UnitZ, facing).Y;
+        var bottom = s_bottomLine * pullBack + new Vector3(0f, HoleGrowth.CROWD_BEYOND_RIM * (pullBack - 1f) * slope, 0f);
+        for (int line = 0; line < m_shown.Count; line++) PlaceOnLine(m_shown[line], line, hole, facing, bottom, pullBack);
+        if (m_fading is { IsFading: true } fading) PlaceOnLine(fading, MAX_SHOWN, hole, facing, bottom, pullBack);
     }
 
-    private static void PlaceOnLine(Xp popup, int line, Vector3 hole, Quaternion facing)
+    private static void PlaceOnLine(Xp popup, int line, Vector3 hole, Quaternion facing, Vector3 bottom, float scale)
     {
         var transform = popup.Transform;
-        transform.Position = hole + Vector3.Transform(s_bottomLine + new Vector3(0f, line * LINE, 0f), facing);
+        transform.Position = hole + Vector3.Transform(bottom + new Vector3(0f, line * LINE * scale, 0f), facing);
         transform.Rotation = facing;
+        transform.LocalScale = new Vector3(scale);
     }
 }

@@ -10,7 +10,8 @@ namespace Maelstrom.Game.Ui;
 /// The swallow combo: swallows that follow each other within <see cref="WINDOW_SECONDS"/> of game time count up,
 /// shown over the hole from the second on ("×2", "×3", …) with a pop at each; a longer wait ends the combo and
 /// hides the count. Each swallow raises <see cref="onSwallow"/> after the count has moved, for the gulp, whose
-/// pitch rises with the count. The end of the run ends the combo too.
+/// pitch rises with the count. The end of the run ends the combo too. Under a camera pulled back from a grown hole
+/// the count grows as the camera stands off, so that it reads as over a hole of the first size.
 /// </summary>
 public sealed class SwallowCombo : Component
 {
@@ -19,6 +20,8 @@ public sealed class SwallowCombo : Component
     private const float MAX_PITCH = 1.8f;
     private const float POP_SCALE = 1.5f;
     private const float POP_SECONDS = 0.25f;
+    /// <summary>The count's height over the hole at its first size.</summary>
+    private const float HEIGHT = 5.4f;
     /// <summary>The highest count shown; a longer combo goes on counting under it.</summary>
     private const int MAX_SHOWN = 999;
     // Made once, so that showing a count never allocates, however long the combo runs.
@@ -42,6 +45,17 @@ public sealed class SwallowCombo : Component
     {
         EnemyManager.Instance!.onEnemyKilled.AddListener(OnSwallow);
         WaveEvents.Instance!.onRunStopped.AddListener(EndCombo);
+    }
+
+    /// <summary>
+    /// Grows and raises the count by <paramref name="pullBack"/>, how far the camera stands off (1 at the hole's first
+    /// size), so that it stands where and as large on screen as over a hole of the first size.
+    /// </summary>
+    public void FollowPullBack(float pullBack)
+    {
+        var anchor = comboText!.Transform.Parent!;
+        anchor.LocalPosition = new Vector3(0f, HEIGHT * pullBack, 0f);
+        anchor.LocalScale = new Vector3(pullBack);
     }
 
     public override void OnUpdate()
@@ -77,13 +91,15 @@ public sealed class SwallowCombo : Component
 
     /// <summary>
     /// The combo on <paramref name="owner"/> (an object that is active from the start, so that it hears the
-    /// swallows), with its count floating above <paramref name="hole"/>.
+    /// swallows), with its count floating above <paramref name="hole"/>, on an anchor that places and sizes it while
+    /// the count pops.
     /// </summary>
     public static SwallowCombo Build(Transform hole, GameObject owner)
     {
         var combo = owner.AddComponent<SwallowCombo>();
-        var labelObject = new GameObject("ComboCount", hole);
-        labelObject.Transform.LocalPosition = new Vector3(0f, 5.4f, 0f);
+        var anchor = new GameObject("ComboAnchor", hole);
+        anchor.Transform.LocalPosition = new Vector3(0f, HEIGHT, 0f);
+        var labelObject = new GameObject("ComboCount", anchor.Transform);
         var label = labelObject.AddComponent<WorldLabel>();
         label.FontSize = 110f;
         label.Color = UiKit.RecordGold;

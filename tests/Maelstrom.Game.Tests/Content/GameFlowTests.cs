@@ -2,6 +2,7 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.UI;
 using Maelstrom.Game.Content;
+using Maelstrom.Game.Content.Play;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Data;
@@ -17,7 +18,7 @@ namespace Maelstrom.Game.Tests.Content;
 public class GameFlowTests
 {
     [Fact]
-    public void The_launch_goes_from_the_splash_to_the_first_levels_menu_in_eight_counted_loading_steps()
+    public void The_launch_goes_from_the_splash_to_the_first_levels_menu_counting_each_loading_step()
     {
         using var host = new EngineHost(new MemoryPreferenceStore(), seed: 1) { ScreenSize = new Vector2(540, 960) };
         var log = new CapturingLogSink();
@@ -38,7 +39,11 @@ public class GameFlowTests
             LoadingManager.OnLoadingFinished -= Finished;
         }
 
-        Assert.Equal((8, 8, LoadingStates.Finished), (finished!.CurrentSteps, finished.LoadingSteps, finished.CurrentState));
+        // The start-up's own seven, one for each of the scene's three initializers (the controller and the enemies' and
+        // popups' pools), and one for each batch the pools are filled by.
+        int batches = (int)Math.Ceiling(ArenaRun.Shipped.Enemy.PoolSize / (double)Pools.PreloadPerFrame) + 1;
+        int steps = 7 + 3 + batches;
+        Assert.Equal((steps, steps, LoadingStates.Finished), (finished!.CurrentSteps, finished.LoadingSteps, finished.CurrentState));
         Assert.Equal("Arena", host.Scenes.ActiveScene.Name);
         Assert.Equal("Menu", StateTransitionManager.Instance.stateMachineManager.Runner!.CurrentState.Name);
         Assert.Equal("Arena", LoadingManager.CurrentLevel!.Name);

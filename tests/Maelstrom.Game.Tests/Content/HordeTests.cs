@@ -5,6 +5,7 @@ using Maelstrom.Game.Content.Play;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
 using Maelstrom.Game.Framework.Data;
+using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Hole;
 using Maelstrom.Game.Progression;
 
@@ -85,6 +86,7 @@ public class HordeTests
     public void The_enemy_pool_holds_the_largest_wave_so_that_no_wave_builds_an_enemy()
     {
         using var run = new ArenaRun(autoplay: false, scene: Horde.Name);
+        Assert.False(LoadingManager.LoadingInprogress);
 
         var pool = OrvexPool.GetPool(EnemyManager.Instance!.enemyPrefab!)!.Pool;
         Assert.Equal(Horde.Horde!.EnemyPoolSize, pool.TotalCount);

@@ -1,6 +1,9 @@
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.UI;
+using Maelstrom.Game.Content;
+using Maelstrom.Game.Content.Play;
+using Maelstrom.Game.Framework.Data;
 using Maelstrom.Game.Framework.Progression;
 using Maelstrom.Game.Framework.Ui;
 using Maelstrom.Game.Sdk;
@@ -41,6 +44,46 @@ public sealed class LevelLoadingTests : IDisposable
 
         Assert.True(_run.RunUntil(() => progress!.CurrentState == LoadingStates.Finished, 10f));
         Assert.IsNotType<IrisCover>(_run.Host.UI.Raycast(_run.Host.ScreenSize / 2));
+    }
+
+    [Theory]
+    [InlineData("Arena")]
+    [InlineData("Sinkhole")]
+    [InlineData("Stampede")]
+    [InlineData("Horde")]
+    public void The_enemy_pool_is_filled_a_batch_a_frame_under_the_closed_loading_screen_and_is_full_before_it_opens(string name)
+    {
+        var tuning = ArenaRun.Shipped;
+        var levelTuning = tuning.Levels.Single(level => level.Name == name);
+        int size = levelTuning.Horde?.EnemyPoolSize ?? tuning.Enemy.PoolSize;
+        var previous = _run.Host.Scenes.ActiveScene;
+        Assert.True(LoadingManager.StartLoading(GameLevels.Named(GameLevels.Create(tuning), name), out var progress));
+        _run.Host.RunFrames(1);
+        var screen = GameObject.FindFirst<DefaultLoadingScreen>()!;
+
+        PoolManager? pool = null;
+        int frames = 0, made = 0, mostInAFrame = 0;
+        int steps = 0;
+        while (progress!.CurrentState != LoadingStates.Finished && frames++ < 1000)
+        {
+            _run.Host.RunFrames(1);
+            var scene = _run.Host.Scenes.ActiveScene;
+            pool ??= scene != previous && scene.Name == name
+                ? scene.GetRootGameObjects().Single(root => root.Name == "EnemyPool").GetComponent<PoolManager>()
+                : null;
+            if (pool is null) continue;
+            int now = pool.Pool.TotalCount;
+            mostInAFrame = Math.Max(mostInAFrame, now - made);
+            if (now > made) Assert.True(progress.CurrentSteps > steps, "each batch counts as a step of the loading");
+            (made, steps) = (now, progress.CurrentSteps);
+            if (screen.mask!.LocalScale.X > 0f) Assert.Equal(size, now);
+        }
+
+        Assert.Equal(LoadingStates.Finished, progress.CurrentState);
+        Assert.Equal(size, pool!.Pool.TotalCount);
+        Assert.InRange(mostInAFrame, 1, Pools.PreloadPerFrame);
+        Assert.True(frames > size / Pools.PreloadPerFrame, $"{frames} frames for {size} enemies");
+        Assert.Empty(_run.Log.Errors);
     }
 
     [Fact]

@@ -11,12 +11,13 @@ public class SecondHolePlayTests
     // What the size upgrades scale: a black hole's mouth, a carved hole's own object.
     private static float Size(AbstractHole hole) => hole is BlackHole black ? black.holeParticle.LocalScale.X : hole.Transform.LocalScale.X;
 
-    // Degrees the orbit turns in one frame, times the frames in a second.
+    // Degrees the orbit turns in six frames, times ten: over a single frame's degree the angle between two rotations
+    // is read through the cosine of half of it, which is too near 1 for the float to tell apart a tenth of a degree a second.
     private static float OrbitSpeed(ArenaRun run, SecondHoleController orbit)
     {
         var before = orbit.Transform.Rotation;
-        run.Host.RunFrames(1);
-        return MathUtil.Angle(before, orbit.Transform.Rotation) * 60f;
+        run.Host.RunFrames(6);
+        return MathUtil.Angle(before, orbit.Transform.Rotation) * 10f;
     }
 
     [Theory]

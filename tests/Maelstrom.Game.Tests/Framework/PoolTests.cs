@@ -2,6 +2,7 @@ using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Rendering;
 using Maelstrom.Game.Framework.Data;
+using Maelstrom.Game.Framework.Progression;
 
 namespace Maelstrom.Game.Tests.Framework;
 
@@ -65,6 +66,43 @@ public sealed class PoolTests : IDisposable
         Assert.Equal(expected, manager.Pool.ReleasedCount);
         Assert.Equal(0, manager.Pool.SpawnedCount);
         Assert.All(manager.Pool.Released(), item => Assert.False(item.GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(10, 0, 4, new[] { 4, 4, 2 })]
+    [InlineData(10, 6, 4, new[] { 4, 2 })]
+    [InlineData(8, 0, 8, new[] { 8 })]
+    [InlineData(0, 0, 4, new int[0])]
+    public void Preloading_a_batch_a_frame_makes_no_item_on_creation_and_each_batch_a_step_of_the_loading(
+        int preload, int capacity, int perFrame, int[] batches)
+    {
+        var manager = _game.Create<PoolManager>(m => { m.Prefab = Plain(); m.preload = preload; m.capacity = capacity; m.preloadPerFrame = perFrame; });
+        Assert.Equal(0, manager.Pool.TotalCount);
+        var progress = new LoadingProgress(loadingSteps: 0, verboseLogs: false, token: "test");
+
+        var made = new List<int>();
+        var filling = manager.InitializeBeforeLoadingEnds(progress, new LoadingSettings(), levelInfo: null);
+        for (int before = 0; filling.MoveNext(); before = manager.Pool.TotalCount) made.Add(manager.Pool.TotalCount - before);
+
+        Assert.Equal(batches, made);
+        Assert.Equal((batches.Length, batches.Length), (progress.CurrentSteps, progress.LoadingSteps));
+        Assert.Equal(batches.Sum(), manager.Pool.ReleasedCount);
+        Assert.All(manager.Pool.Released(), item => Assert.False(item.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Items_spawned_while_a_batched_preload_runs_count_toward_it()
+    {
+        var template = Plain();
+        var manager = _game.Create<PoolManager>(m => { m.Prefab = template; m.preload = 5; m.preloadPerFrame = 2; });
+        var filling = manager.InitializeBeforeLoadingEnds(new LoadingProgress(0, false, "test"), new LoadingSettings(), levelInfo: null);
+        filling.MoveNext();
+        OrvexPool.Spawn(template);
+        OrvexPool.Spawn(template);
+        OrvexPool.Spawn(template);
+
+        while (filling.MoveNext()) { }
+        Assert.Equal((3, 2), (manager.Pool.SpawnedCount, manager.Pool.ReleasedCount));
     }
 
     [Fact]

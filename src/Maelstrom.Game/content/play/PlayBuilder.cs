@@ -96,7 +96,6 @@ internal static class PlayBuilder
         holeManager.secondHole = secondHole;
         holeManager.secondHoleController = orbit;
         if (carved is not null) CarvedPlayStep.Props(carved, arena, player.Transform, holeManager);
-        if (level.Horde is { } horde) BuildHorde(horde, holeManager, enemyManager, camera);
 
         BuildLevels(level.WaveLevels, level.GoalWave);
 
@@ -111,6 +110,7 @@ internal static class PlayBuilder
         shortcuts.controller = controller;
         var ui = PlayUi.Build(tuning.Joystick, player.Transform, levels, levelInfo, controller);
         var hud = ui.Hud;
+        if (level.Horde is { } horde) BuildHorde(horde, holeManager, enemyManager, camera, xp, hud.Combo);
         var health = managers.AddComponent<PlayerHealth>();
         health.regenerationRate = tuning.HealthRegenerationRate;
         health.healthBar = hud.HealthBar;
@@ -159,14 +159,20 @@ internal static class PlayBuilder
         if (pilot is { } skill) BuildAutopilot(skill, hud.Joystick, firstHole, arena, failScreen, upgrades.upgradeScreen, onboarding, ui);
     }
 
-    // The hole grows with the run's kills, the enemies count their distances from its rim and hit softer, the camera pulls back.
-    private static void BuildHorde(HordeTuning horde, HoleManager holeManager, EnemyManager enemyManager, FollowCamera camera)
+    // The hole grows with the run's kills, the enemies count their distances from its rim and hit softer, the camera pulls
+    // back and the labels over the hole, the experience popups and the combo count, grow with it.
+    private static void BuildHorde(HordeTuning horde, HoleManager holeManager, EnemyManager enemyManager, FollowCamera camera, XpManager xp,
+        SwallowCombo combo)
     {
         var growth = holeManager.GameObject.AddComponent<HoleGrowth>();
         growth.hole = holeManager.firstHole;
         growth.perKill = horde.GrowthPerKill;
         growth.maxGrowth = horde.MaxGrowth;
-        growth.pullBack = distance => camera.pullBack = distance;
+        growth.pullBack = distance =>
+        {
+            camera.pullBack = xp.popupPullBack = distance;
+            combo.FollowPullBack(distance);
+        };
         growth.damageScale = horde.DamageScale;
         enemyManager.countFromRimOf = holeManager.firstHole;
     }

@@ -22,14 +22,25 @@ public sealed class Pool<T> where T : class, IPoolable
     private readonly int _preload;
     private readonly int _capacity;
 
-    /// <summary>Builds the pool and pre-creates its items at rest: the preload, but no more than a set capacity.</summary>
-    public Pool(Func<Pool<T>, T> factory, int preload, int capacity)
+    /// <summary>
+    /// Builds the pool and pre-creates its items at rest: the preload, but no more than a set capacity; now, or later
+    /// through <see cref="PreCreate"/>.
+    /// </summary>
+    public Pool(Func<Pool<T>, T> factory, int preload, int capacity, bool preCreateNow = true)
     {
         _factory = factory;
         _preload = preload;
         _capacity = capacity;
-        int count = _capacity > 0 && _preload >= _capacity ? _capacity : _preload;
-        for (int i = 0; i < count; i++)
+        if (preCreateNow) PreCreate(LeftToPreCreate);
+    }
+
+    /// <summary>Items still to pre-create: the preload, no more than a set capacity, less the items the pool holds.</summary>
+    public int LeftToPreCreate => Math.Max(0, (_capacity > 0 && _preload >= _capacity ? _capacity : _preload) - TotalCount);
+
+    /// <summary>Pre-creates up to <paramref name="most"/> of the items left to pre-create, at rest.</summary>
+    public void PreCreate(int most)
+    {
+        for (int i = Math.Min(most, LeftToPreCreate); i > 0; i--)
         {
             var item = _factory(this);
             released.Add(item);

@@ -1,13 +1,16 @@
+using System.Collections;
 using Maelstrom.Engine;
+using Maelstrom.Game.Framework.Progression;
 
 namespace Maelstrom.Game.Framework.Data;
 
 /// <summary>
 /// The pool of one template, on a scene object of its own. On creation it builds the pool,
 /// pre-creates items at rest and registers itself for <see cref="Prefab"/>; when destroyed it
-/// unregisters.
+/// unregisters. With <see cref="preloadPerFrame"/> set, the items are pre-created that many a frame
+/// while the loading that brought its scene in runs, so that no frame holds for the whole pool.
 /// </summary>
-public sealed class PoolManager : Component
+public sealed class PoolManager : Component, ISceneInitializator
 {
     public Template? Prefab;
     private Pool<PoolableComponent>? _pool;
@@ -15,8 +18,10 @@ public sealed class PoolManager : Component
     public int preload;
     /// <summary>Most items in use at once; 0 = unlimited.</summary>
     public int capacity;
+    /// <summary>Items pre-created a frame while its scene's loading runs; 0 = all of them on creation.</summary>
+    public int preloadPerFrame;
 
-    public Pool<PoolableComponent> Pool => _pool ??= new Pool<PoolableComponent>(CreateItem, preload, capacity);
+    public Pool<PoolableComponent> Pool => _pool ??= new Pool<PoolableComponent>(CreateItem, preload, capacity, preCreateNow: preloadPerFrame <= 0);
 
     public override void OnCreate()
     {
@@ -29,6 +34,22 @@ public sealed class PoolManager : Component
         // A manager whose registration was ignored leaves the registered pool alone.
         if (Prefab is not null && OrvexPool.GetPool(Prefab) == this) OrvexPool.UnRegisterPool(Prefab);
     }
+
+    /// <summary>Pre-creates what is left of the preload, a batch a frame, each batch a step of the loading.</summary>
+    public IEnumerator InitializeBeforeLoadingEnds(LoadingProgress loadingProgress, LoadingSettings loadingSettings, LevelInfo? levelInfo)
+    {
+        var pool = Pool;
+        if (preloadPerFrame <= 0 || pool.LeftToPreCreate == 0) yield break;
+        loadingProgress.IncreaseMaxSteps((pool.LeftToPreCreate + preloadPerFrame - 1) / preloadPerFrame);
+        while (pool.LeftToPreCreate > 0)
+        {
+            pool.PreCreate(preloadPerFrame);
+            loadingProgress.IncreaseProgress(LoadingStates.None);
+            yield return null;
+        }
+    }
+
+    public GameObject GetGameObject() => GameObject;
 
     private PoolableComponent CreateItem(Pool<PoolableComponent> pool)
     {
