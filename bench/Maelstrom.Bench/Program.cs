@@ -3,7 +3,7 @@ namespace Maelstrom.Bench;
 /// <summary>Runs the benchmarks named on the command line, or lists them.</summary>
 public static class Program
 {
-    private static readonly IBenchmark[] s_benchmarks = { new EngineBenchmark(), new PhysicsBenchmark(), new ArenaBenchmark(), new FloorBenchmark(), new BalanceBenchmark(), new CarveBenchmark(), new SinkholeBenchmark(), new SaveBenchmark(), new MemoryBenchmark(), new LoadBenchmark() };
+    private static readonly IBenchmark[] s_benchmarks = { new EngineBenchmark(), new PhysicsBenchmark(), new ArenaBenchmark(), new FloorBenchmark(), new BalanceBenchmark(), new CarveBenchmark(), new SinkholeBenchmark(), new SaveBenchmark(), new MemoryBenchmark(), new LoadBenchmark(), new FiguresBenchmark() };
 
     public static int Main(string[] args)
     {

@@ -34,14 +34,14 @@ internal sealed class FigureInstances
             var look = looks[lookIndex];
             var position = figures.Positions[row];
             var scale = figures.Scales[row];
-            var root = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(figures.Rotations[row]) * Matrix4x4.CreateTranslation(position);
             var animator = figures.Animators[row];
             bool animated = animator.Enabled;
-            var pose = animated ? FigurePose.Of(animator, gameTime) : default;
             if (animated && look.CastsShadow) into.ShadowCasters.Add((position, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
-
             float stretch = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             if (!view.MayShow(GlSpace.ToGl(position), _reach[lookIndex] * stretch)) continue;
+
+            var root = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(figures.Rotations[row]) * Matrix4x4.CreateTranslation(position);
+            var pose = animated ? FigurePose.Of(animator, gameTime) : default;
             var posedRoot = animated ? pose.Body * root : root;
             var parts = look.Parts;
             int first = _firstPart[lookIndex];

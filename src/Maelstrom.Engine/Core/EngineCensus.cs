@@ -3,7 +3,7 @@ namespace Maelstrom.Engine;
 /// <summary>
 /// What a host holds at one moment: the objects and components of the loaded and kept scenes, the
 /// components it calls every frame or step, live routines and tweens, the physics world's bodies
-/// (ours and the simulation's), colliders and joints, the render descriptors and the canvases.
+/// (ours and the simulation's), colliders and joints, the render descriptors (crowds of figures among them) and the canvases.
 /// Two censuses taken in the same situation must match; growth between them is a leak.
 /// </summary>
 public readonly record struct EngineCensus(
@@ -19,7 +19,8 @@ public readonly record struct EngineCensus(
         var physics = host.Physics;
         return new EngineCensus(objects, components, host.Lifecycle.DispatchedCount, host.Routines.ActiveCount, host.Tweens.ActiveCount,
             physics.BodyCount, physics.SimulationBodyCount, physics.ColliderCount, physics.JointCount,
-            render.Cameras.Length + render.Lights.Length + render.MeshRenderers.Length + render.ParticleSystems.Length + render.WorldLabels.Length,
+            render.Cameras.Length + render.Lights.Length + render.MeshRenderers.Length + render.ParticleSystems.Length + render.WorldLabels.Length
+                + render.FigureCrowds.Length,
             host.UI.CanvasCount);
     }
 
