@@ -44,8 +44,9 @@ public sealed class ArenaBenchmark : ICountedBenchmark
             Console.WriteLine($"      of a frame: the crowd's step {shares.Crowd:P0}, triggers {shares.Triggers:P0}, physics {shares.Physics:P0}, the rest {shares.Rest:P0}");
             var swallowed = Play(shipped, shipped.Levels[0], count, out string eaten, out double perFrame, out _);
             swallowed.Print($"{count,5} enemies, swallowing on  ({eaten})", double.PositiveInfinity);
-            double swallow = (swallowed.MedianMs - frame.MedianMs) / perFrame * 1000;
-            Console.WriteLine($"      a swallow (kill, pull, collect, release and a new enemy) costs {swallow:0.0} µs, at {perFrame:0.0} a frame");
+            // From the means: a swallow's cost lands in some frames and not others, which a median leaves out.
+            double swallow = (swallowed.MeanMs - frame.MeanMs) / perFrame * 1000;
+            Console.WriteLine($"      a swallow (kill, pull, collect, release and a new enemy) costs {swallow:0.0} µs, at {perFrame:0.0} a frame (mean frames {frame.MeanMs:0.000} and {swallowed.MeanMs:0.000} ms)");
             Results[count] = new Figures(frame, shares, swallowed, swallow);
             if (previous is { } before && before != count)
             {

@@ -82,7 +82,8 @@ public sealed class FiguresBenchmark : ICountedBenchmark
     private static Measurement Of(List<double> times, long bytes)
     {
         int runs = times.Count;
+        double mean = times.Average();
         times.Sort();
-        return new Measurement(times[runs / 2], times[(int)(runs * 0.95)], (double)bytes / runs);
+        return new Measurement(times[runs / 2], times[(int)(runs * 0.95)], (double)bytes / runs, mean);
     }
 }

@@ -2,8 +2,8 @@ using System.Diagnostics;
 
 namespace Maelstrom.Bench;
 
-/// <summary>Times repeated runs of one action on this thread: median and 95th percentile, and bytes allocated per run.</summary>
-public readonly record struct Measurement(double MedianMs, double P95Ms, double BytesPerRun)
+/// <summary>Times repeated runs of one action on this thread: median, 95th percentile and mean, and bytes allocated per run.</summary>
+public readonly record struct Measurement(double MedianMs, double P95Ms, double BytesPerRun, double MeanMs)
 {
     public static Measurement Of(int warmup, int runs, Action run)
     {
@@ -18,8 +18,9 @@ public readonly record struct Measurement(double MedianMs, double P95Ms, double 
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
+        double mean = times.Average();
         Array.Sort(times);
-        return new Measurement(times[runs / 2], times[(int)(runs * 0.95)], (double)allocated / runs);
+        return new Measurement(times[runs / 2], times[(int)(runs * 0.95)], (double)allocated / runs, mean);
     }
 
     /// <summary>Prints the figures; an infinite budget means there is none to compare with.</summary>

@@ -277,19 +277,24 @@ public class Transform : Component
         _ownerKey = key;
     }
 
+    // One check on every read: most transforms have no owner.
     private void CatchUp()
     {
-        if (_owner is not null && !_ownerWriting) AskOwner(static (owner, t) => owner.WritePose(t, t._ownerKey));
+        if (_owner is not null) AskOwner(s_writePose);
     }
 
     private void TellOwner()
     {
-        if (_owner is not null && !_ownerWriting) AskOwner(static (owner, t) => owner.PoseSet(t, t._ownerKey));
+        if (_owner is not null) AskOwner(s_poseSet);
     }
+
+    private static readonly Action<IPoseOwner, Transform> s_writePose = static (owner, t) => owner.WritePose(t, t._ownerKey);
+    private static readonly Action<IPoseOwner, Transform> s_poseSet = static (owner, t) => owner.PoseSet(t, t._ownerKey);
 
     // The owner's own writes and reads neither ask it again nor tell it of themselves.
     private void AskOwner(Action<IPoseOwner, Transform> ask)
     {
+        if (_ownerWriting) return;
         _ownerWriting = true;
         try { ask(_owner!, this); }
         finally { _ownerWriting = false; }
