@@ -20,7 +20,7 @@ display=(-a)
 [ -n "${DISPLAY_NUMBER:-}" ] && display=(-n "$DISPLAY_NUMBER")
 shipped="$(dirname "$game")/tuning.json"
 sed -E 's/"(minTimeBetweenInterstitials|interstitialAdsDelayFromAwake)": [0-9.]+/"\1": 0/g' "$shipped" >"$work/unpaced.json"
-# The goal levels won by their first wave, and the sinkhole first of the levels, for the win window.
+# The goal levels won by their first wave, and the sinkhole first of the levels (with jq), for the win window.
 sed -E 's/"goalWave": [1-9][0-9]*/"goalWave": 1/g' "$shipped" |
     jq '.levels |= (map(select(.name == "Sinkhole")) + map(select(.name != "Sinkhole")))' >"$work/quick-goal.json"
 
