@@ -22,7 +22,7 @@ internal sealed class CanvasPass(UiFont font) : IDisposable
     private static readonly Engine.Color FocusColor = Engine.Color.FromHex("#FFC83D");
 
     private readonly List<Graphic> _graphics = new();
-    private readonly SpritePictures _pictures = new();
+    private readonly ImagePictures _images = new();
     private readonly OutlinedTexts _outlined = new(font);
 
     public void Draw(EventSystem ui, FrameStats stats)
@@ -51,9 +51,14 @@ internal sealed class CanvasPass(UiFont font) : IDisposable
             stats.Canvases++;
         }
         _outlined.EndFrame();
+        _images.EndFrame();
     }
 
-    public void Dispose() => _outlined.Dispose();
+    public void Dispose()
+    {
+        _outlined.Dispose();
+        _images.Dispose();
+    }
 
     private static void DrawFocus(Selectable control, CanvasScaler scaler)
     {
@@ -83,16 +88,31 @@ internal sealed class CanvasPass(UiFont font) : IDisposable
         var color = image.DrawColor;
         if (color.A <= 0f || image.FillAmount <= 0f) return;
         var rect = ScreenRect(image, scaler);
-        if (image.Sprite is { } sprite && _pictures.TryDraw(sprite.Name, Tilted(rect, image.Transform.Rotation), color)) return;
-        DrawPanel(rect, image.CornerRadius * scaler.Scale, color);
+        float corner = image.CornerRadius * scaler.Scale;
+        string? sprite = image.Sprite?.Name;
+        if (sprite is not null) rect = Tilted(rect, image.Transform.Rotation);
+        if (FromPicture(image)) _images.Draw(image, rect, sprite, corner, color);
+        else _images.DrawDirectly(rect, sprite, corner, color);
     }
+
+    /// <summary>
+    /// Whether a graphic is laid over the window from a picture of its own, drawn only when it changes: an outlined
+    /// text (nine texts in one) and an icon (many thin triangles), but not one that covers the screen, whose picture
+    /// would be as large. A panel costs its pixels, which a picture of it would cost as well.
+    /// </summary>
+    internal static bool FromPicture(Graphic graphic) => graphic switch
+    {
+        Label label => label.OutlineWidth > 0f,
+        Image image => image.Sprite is not null && !image.CoversScreen,
+        _ => false,
+    };
 
     private void DrawLabel(Label label, CanvasScaler scaler)
     {
         if (label.Text.Length == 0 || label.DrawColor.A <= 0f) return;
         var box = Screen(label.RectTransform.WorldRect, scaler);
         float size = label.FontSize * scaler.Scale;
-        if (label.OutlineWidth > 0f)
+        if (FromPicture(label))
             _outlined.Draw(label, label.Text, box, Alignment(label.Alignment), size, label.Bold, label.DrawColor.ToRaylib(), label.OutlineWidth * scaler.Scale, label.OutlineColor.ToRaylib());
         else font.Draw(label.Text, box, Alignment(label.Alignment), size, label.Bold, label.DrawColor.ToRaylib());
     }
@@ -133,13 +153,6 @@ internal sealed class CanvasPass(UiFont font) : IDisposable
         float outer = Vector2.Distance(Vector2.Max(centre, screen - centre), Vector2.Zero) + 2f;
         if (inner >= outer) return;
         Raylib.DrawRing(centre, inner, outer, 0, 360, CornerSegments * 8, color.ToRaylib());
-    }
-
-    private static void DrawPanel(Rectangle rect, float cornerRadius, Engine.Color color)
-    {
-        float shorter = MathF.Min(rect.Width, rect.Height);
-        if (cornerRadius <= 0f || shorter <= 0f) Raylib.DrawRectangleRec(rect, color.ToRaylib());
-        else Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * cornerRadius / shorter), CornerSegments, color.ToRaylib());
     }
 
     private static void DrawRing(Rectangle rect, Engine.Color color)

@@ -1,20 +1,23 @@
 namespace Maelstrom.Desktop.Rendering;
 
 /// <summary>
-/// One picture per owner (a label on screen), kept while the owner is drawn every frame with the same look and drawn
-/// anew the moment its look changes. An owner not drawn in a frame loses its picture at the frame's end, so that the
-/// cache holds nothing of a canvas that is hidden or of a scene that was unloaded.
+/// One picture per owner (a graphic on screen), drawn once its look has stayed the same for two frames running and kept
+/// while it stays so. In a frame whose look is new the owner is drawn directly, so that a change shows at once and
+/// something that changes every frame (a sliding panel) costs no picture a frame. An owner not drawn in a frame loses
+/// its picture at the frame's end, so that the cache holds nothing of a canvas that is hidden or of a scene that was
+/// unloaded.
 /// </summary>
 /// <param name="draw">Draws a look into a picture, reusing the owner's earlier picture (passed when there is one) where it can.</param>
 /// <param name="release">Frees a picture that is no longer drawn.</param>
 internal sealed class PictureCache<TLook, TPicture>(Func<TLook, TPicture?, TPicture> draw, Action<TPicture> release)
     where TLook : IEquatable<TLook>
+    where TPicture : class
 {
-    private sealed class Slot(TLook look, TPicture picture)
+    private sealed class Slot(TLook look)
     {
         public TLook Look = look;
-        public TPicture Picture = picture;
-        public bool Drawn = true;
+        public TPicture? Picture;
+        public bool Current, Drawn = true;
     }
 
     private readonly Dictionary<object, Slot> _slots = new(ReferenceEqualityComparer.Instance);
@@ -24,13 +27,24 @@ internal sealed class PictureCache<TLook, TPicture>(Func<TLook, TPicture?, TPict
 
     public bool Holds(object owner) => _slots.ContainsKey(owner);
 
-    /// <summary>The owner's picture of this look, drawn now unless the owner's last picture shows it.</summary>
-    public TPicture Get(object owner, in TLook look)
+    /// <summary>The owner's picture of this look; false, in a frame where the look is new, when the owner is to be drawn directly.</summary>
+    public bool TryGet(object owner, in TLook look, out TPicture picture)
     {
-        if (!_slots.TryGetValue(owner, out var slot)) _slots.Add(owner, slot = new Slot(look, draw(look, default)));
-        else if (!slot.Look.Equals(look)) (slot.Look, slot.Picture) = (look, draw(look, slot.Picture));
+        picture = null!;
+        if (!_slots.TryGetValue(owner, out var slot))
+        {
+            _slots.Add(owner, new Slot(look));
+            return false;
+        }
         slot.Drawn = true;
-        return slot.Picture;
+        if (!slot.Look.Equals(look))
+        {
+            (slot.Look, slot.Current) = (look, false);
+            return false;
+        }
+        if (!slot.Current) (slot.Picture, slot.Current) = (draw(look, slot.Picture), true);
+        picture = slot.Picture!;
+        return true;
     }
 
     /// <summary>Frees the pictures of the owners not drawn since the last call.</summary>
@@ -43,7 +57,7 @@ internal sealed class PictureCache<TLook, TPicture>(Func<TLook, TPicture?, TPict
         }
         foreach (var owner in _gone)
         {
-            release(_slots[owner].Picture);
+            if (_slots[owner].Picture is { } picture) release(picture);
             _slots.Remove(owner);
         }
         _gone.Clear();
@@ -51,7 +65,8 @@ internal sealed class PictureCache<TLook, TPicture>(Func<TLook, TPicture?, TPict
 
     public void Clear()
     {
-        foreach (var slot in _slots.Values) release(slot.Picture);
+        foreach (var slot in _slots.Values)
+            if (slot.Picture is { } picture) release(picture);
         _slots.Clear();
     }
 }
