@@ -31,7 +31,7 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The ground shader's variants, each built when first drawn: each shades only what its part of the ground shows.</summary>
     private readonly Dictionary<(Part Part, bool Openings, bool Whirlpools), GroundShader> _shaders = new();
     private readonly Raylib_cs.Mesh _plane = Raylib.GenMeshPlane(PlaneSize, PlaneSize, PlaneCells, PlaneCells);
-    private readonly Raylib_cs.Mesh _disc = MeshBuilder.Disc(rings: 24, segments: 48);
+    private readonly Raylib_cs.Mesh _disc = MeshBuilder.Disc(rings: 8, segments: 24);
     private readonly RuntimeMeshes _carved = new();
     private readonly Vector3[] _openings = new Vector3[MaxCarvedHoles];
     private readonly Vector3[] _whirlpools = new Vector3[MaxWhirlpools];

@@ -26,9 +26,17 @@ in float localHeight;
 in float eyeDistance;
 #endif
 #ifdef FUNNEL
-in vec2 twistedPosition;
 in float diffuse;
-in float streakPhase;
+
+uniform sampler2D _WhirlAmountCurveTex;
+uniform vec4 _WhirlCenter;
+uniform float _WhirlMaxAmount;
+
+float sampleCurve(sampler2D curve, float u)
+{
+    float width = float(textureSize(curve, 0).x);
+    return texture(curve, vec2((clamp(u, 0.0, 1.0) * (width - 1.0) + 0.5) / width, 0.5)).r;
+}
 #endif
 
 uniform float _WhirlRadius;
@@ -146,7 +154,12 @@ void main()
     finalColor = vec4(mix(wall, voidColor, smoothstep(0.0, 0.8, depth)), 1.0);
 #else
 #ifdef FUNNEL
-    vec2 p = twistedPosition;
+    // The tiles turned round the whirl's centre, more toward it.
+    vec2 fromCentre = groundPosition - _WhirlCenter.xz;
+    float w = length(fromCentre) / max(_WhirlRadius, 1e-6);
+    float twist = w < 1.0 ? _WhirlMaxAmount * sampleCurve(_WhirlAmountCurveTex, w) : 0.0;
+    float c = cos(twist), s = sin(twist);
+    vec2 p = _WhirlCenter.xz + vec2(c * fromCentre.x + s * fromCentre.y, c * fromCentre.y - s * fromCentre.x);
     vec3 light = ambientColor + lightColor * diffuse;
     vec3 color = tiles(p) * light;
     // The mouth is as wide as the reach of the hole's trigger, within the bent ground.
@@ -154,6 +167,7 @@ void main()
     if (u < RIM_INNER)
     {
         // Inside the rim the walls whirl in the hole's own colour, lit streaks of it spiralling into the dark.
+        float streakPhase = 5.0 * atan(fromCentre.y, fromCentre.x) + 9.0 * log(max(w / FUNNEL_MOUTH, 0.02)) - time * 4.0 + twist;
         float streak = smoothstep(0.3, 1.0, sin(streakPhase));
         float depth = smoothstep(0.0, RIM_INNER, RIM_INNER - u);
         // The lip's shadow falls just inside the rim.
