@@ -106,19 +106,7 @@ public sealed class Autopilot : Component
         var enemies = EnemyManager.Instance;
         if (enemies is null) return Vector2.Zero;
 
-        var active = enemies.activeEnemies;
-        if (_enemyPositions.Length < active.Count) _enemyPositions = new Vector2[active.Count * 2];
-        int count = 0;
-        float strikeRange = 0f;
-        // An index loop: enumerating through the read-only interface would allocate every frame.
-        for (int i = 0; i < active.Count; i++)
-        {
-            var enemy = active[i];
-            if (enemy.IsDead) continue;
-            var p = enemy.Position;
-            _enemyPositions[count++] = new Vector2(p.X, p.Z);
-            strikeRange = MathF.Max(strikeRange, enemy.attackRange);
-        }
+        int count = enemies.ReadStanding(ref _enemyPositions, out float strikeRange);
         var position = hole.Transform.Position;
         return SteeringPlanner.Plan(new Vector2(position.X, position.Z), Reach(), strikeRange,
             _enemyPositions.AsSpan(0, count), arenaHalfExtents, shyOfCrowd);

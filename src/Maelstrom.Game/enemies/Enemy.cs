@@ -84,6 +84,9 @@ public sealed class Enemy : Component
     /// <summary>Where the enemy stands: read from its row while it lives, so that reading it writes no transform.</summary>
     public Vector3 Position => m_crowd is { } crowd && crowd.IsLive(m_row) ? crowd.PositionOf(m_row) : Transform.Position;
 
+    /// <summary>The enemy's row in <paramref name="crowd"/>, or -1 when it has none there.</summary>
+    internal int RowIn(EnemyCrowd crowd) => crowd == m_crowd ? m_row : -1;
+
     // Taken on creation rather than before the first frame, so that a release in the frame of the
     // spawn (a wave ending or a reset) finds it.
     public override void OnCreate() => ragdoll = GetComponent<RagdollController>()!;

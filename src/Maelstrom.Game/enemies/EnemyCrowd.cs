@@ -170,26 +170,28 @@ public sealed partial class EnemyCrowd : IPoseOwner
         {
             int row = _live[i];
             var state = _states[row];
-            if ((state & State.Halted) != 0) continue;
-            if ((state & State.Running) == 0)
+            // Running and not halted, as nearly every member is: one test for both.
+            if ((state & (State.Running | State.Halted)) != State.Running)
             {
+                if ((state & State.Halted) != 0) continue;
                 _faces[row].anim.SetFloat(VELOCITY, 1f);
-                _states[row] = state |= State.Running;
+                _states[row] = state | State.Running;
             }
 
-            var position = _positions[row];
+            ref var position = ref _positions[row];
+            ref var rotation = ref _rotations[row];
             var gait = _gaits[row];
             var toGoal = goal - position;
             float distance = toGoal.Length();
             var direction = distance > 1e-5f ? toGoal / distance : Vector3.Zero;
             float stride = dt * gait.Speed;
-            var moved = position + direction * stride;
-            var turned = MathUtil.TurnToward(_rotations[row], direction, MathUtil.Clamp01(gait.TurnSmoothy * dt));
-            _positions[row] = moved;
-            _rotations[row] = turned;
-            Place(row, moved, turned, stride);
+            position += direction * stride;
+            rotation = MathUtil.TurnToward(rotation, direction, MathUtil.Clamp01(gait.TurnSmoothy * dt));
+            Place(row, position, rotation, stride);
             // The body used to move in the world step, so the attack is judged from where the step began.
-            if (Strikes(ref _strikes[row], distance - rim, dt)) _faces[row].Attack();
+            ref var strike = ref _strikes[row];
+            if (distance - rim > strike.Range) strike.InRange = false;
+            else if (Strikes(ref strike, dt)) _faces[row].Attack();
         }
         StepTicks += Stopwatch.GetTimestamp() - start;
     }
@@ -232,6 +234,18 @@ public sealed partial class EnemyCrowd : IPoseOwner
     /// <summary>Where the enemy of a living row stands, without writing its transform.</summary>
     internal Vector3 PositionOf(int row) => _positions[row];
 
+    /// <summary>Where the enemy of a row stands and how far from the player's rim it hits, while it lives in the crowd.</summary>
+    internal bool TryStanding(int row, out Vector3 position, out float attackRange)
+    {
+        if (!IsLive(row))
+        {
+            (position, attackRange) = (default, 0f);
+            return false;
+        }
+        (position, attackRange) = (_positions[row], _strikes[row].Range);
+        return true;
+    }
+
     internal bool IsLive(int row) => row >= 0 && _liveSlot[row] >= 0;
 
     private bool NearTrigger(Vector3 position, float stride, float factor)
@@ -242,15 +256,10 @@ public sealed partial class EnemyCrowd : IPoseOwner
         return false;
     }
 
-    // Hits in the step it comes into range, then each time the timer has reached the rate; the timer is compared
-    // before it is advanced, and leaving the range forgets it.
-    private static bool Strikes(ref Strike strike, float distance, float dt)
+    // In range, it hits in the step it comes into range, then each time the timer has reached the rate; the timer is
+    // compared before it is advanced. Leaving the range forgets it.
+    private static bool Strikes(ref Strike strike, float dt)
     {
-        if (distance > strike.Range)
-        {
-            strike.InRange = false;
-            return false;
-        }
         if (!strike.InRange) strike.Timer = strike.Rate;
         strike.InRange = true;
         if (strike.Timer >= strike.Rate)

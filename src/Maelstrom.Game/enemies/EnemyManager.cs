@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Tweening;
 using Maelstrom.Game.Flow;
@@ -36,6 +37,8 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
     public float damageScale = 1f;
 
     private List<Enemy> m_activeEnemies = null!;
+    // Each active enemy's row in the crowd, in the same order, so that where they stand is read without the enemies.
+    private readonly List<int> m_activeRows = new();
     private float m_enemySize = 1f;
     private float m_spawnRate = 0.5f;
     private Level? m_currentLevel;
@@ -59,6 +62,31 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
 
     /// <summary>The enemies placed in the current wave and not yet swallowed or released.</summary>
     public IReadOnlyList<Enemy> activeEnemies => m_activeEnemies;
+
+    /// <summary>
+    /// Where the active enemies that are not being swallowed stand on the ground (x, z), in the order of
+    /// <see cref="activeEnemies"/>, into <paramref name="into"/> (grown to fit); returns how many, and the longest
+    /// reach of their attacks. Read from the crowd's rows: an autopilot asks this every frame of thousands.
+    /// </summary>
+    public int ReadStanding(ref Vector2[] into, out float strikeRange)
+    {
+        if (into.Length < m_activeEnemies.Count) into = new Vector2[m_activeEnemies.Count * 2];
+        int count = 0;
+        strikeRange = 0f;
+        var rows = CollectionsMarshal.AsSpan(m_activeRows);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (!Crowd.TryStanding(rows[i], out var position, out float reach))
+            {
+                var enemy = m_activeEnemies[i];
+                if (enemy.IsDead) continue;
+                (position, reach) = (enemy.Position, enemy.attackRange);
+            }
+            into[count++] = new Vector2(position.X, position.Z);
+            strikeRange = MathF.Max(strikeRange, reach);
+        }
+        return count;
+    }
 
     /// <summary>Counted kills since the last reset, across restarts.</summary>
     public int totalKillCount => m_totalKillCount;
@@ -202,6 +230,7 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         Tweens.ToLocalScale(transform, new Vector3(m_enemySize), SCALE_IN_SECONDS);
         enemy.activeIndex = m_activeEnemies.Count;
         m_activeEnemies.Add(enemy);
+        m_activeRows.Add(enemy.RowIn(Crowd));
     }
 
     // Completion: announce, stop counting, clear the field, zero and store the wave's count.
@@ -237,8 +266,10 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         if (index < 0 || index >= m_activeEnemies.Count || m_activeEnemies[index] != enemy) return;
         var last = m_activeEnemies[^1];
         m_activeEnemies[index] = last;
+        m_activeRows[index] = m_activeRows[^1];
         last.activeIndex = index;
         m_activeEnemies.RemoveAt(m_activeEnemies.Count - 1);
+        m_activeRows.RemoveAt(m_activeRows.Count - 1);
         enemy.activeIndex = -1;
     }
 
@@ -247,5 +278,6 @@ public sealed class EnemyManager : SceneSingleton<EnemyManager>
         StopAllRoutines();
         for (int i = 0; i < m_activeEnemies.Count; i++) m_activeEnemies[i].Release();
         m_activeEnemies.Clear();
+        m_activeRows.Clear();
     }
 }
