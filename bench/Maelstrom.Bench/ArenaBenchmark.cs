@@ -93,7 +93,7 @@ public sealed class ArenaBenchmark : ICountedBenchmark
         });
         swallowsPerFrame = (EnemyManager.Instance!.totalKillCount - swallowedBefore) / 660.0;
         shares = FrameShares.Of(host, 300, FrameSeconds);
-        crowd = $"{keeper.Live} live, {EnemyManager.Instance!.Crowd.InWorldCount} of them near a trigger, {swallowsPerFrame:0.0} swallowed a frame";
+        crowd = $"{keeper.Live} live, {EnemyManager.Instance!.Crowd.NearTriggerCount} of them near a trigger, {swallowsPerFrame:0.0} swallowed a frame";
         return frame;
     }
 
@@ -141,10 +141,12 @@ public sealed class ArenaBenchmark : ICountedBenchmark
     {
         private Transform _enemies = null!;
 
+        /// <summary>The enemies a hole holds already are collected first: a disabled hole would carry them for good.</summary>
         public static void Replace(Transform enemies)
         {
             foreach (var hole in GameObject.FindAll<BlackHole>())
             {
+                foreach (var held in hole.toBeCollectedObjects.ToArray()) held.GetComponent<Enemy>()?.Collect();
                 hole.Enabled = false;
                 hole.GameObject.AddComponent<SendBack>()._enemies = enemies;
             }

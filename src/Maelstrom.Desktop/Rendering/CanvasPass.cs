@@ -13,7 +13,7 @@ namespace Maelstrom.Desktop.Rendering;
 /// slider's fill and handle are images, and a toggle's check mark is a graphic it enables. The
 /// keyboard and gamepad focus, while shown, is a ring round its control, over the control's canvas.
 /// </summary>
-internal sealed class CanvasPass(UiFont font)
+internal sealed class CanvasPass(UiFont font) : IDisposable
 {
     private const int CornerSegments = 10;
     // The focus ring, in reference units: how far it stands out from the control, and how thick it is.
@@ -23,6 +23,7 @@ internal sealed class CanvasPass(UiFont font)
 
     private readonly List<Graphic> _graphics = new();
     private readonly SpritePictures _pictures = new();
+    private readonly OutlinedTexts _outlined = new(font);
 
     public void Draw(EventSystem ui, FrameStats stats)
     {
@@ -49,7 +50,10 @@ internal sealed class CanvasPass(UiFont font)
             if (canvas == focusCanvas) DrawFocus(focused!, scaler);
             stats.Canvases++;
         }
+        _outlined.EndFrame();
     }
+
+    public void Dispose() => _outlined.Dispose();
 
     private static void DrawFocus(Selectable control, CanvasScaler scaler)
     {
@@ -88,8 +92,9 @@ internal sealed class CanvasPass(UiFont font)
         if (label.Text.Length == 0 || label.DrawColor.A <= 0f) return;
         var box = Screen(label.RectTransform.WorldRect, scaler);
         float size = label.FontSize * scaler.Scale;
-        var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * label.DrawColor.A).ToRaylib();
-        font.Draw(label.Text, box, Alignment(label.Alignment), size, label.Bold, label.DrawColor.ToRaylib(), label.OutlineWidth * scaler.Scale, outline);
+        if (label.OutlineWidth > 0f)
+            _outlined.Draw(label, label.Text, box, Alignment(label.Alignment), size, label.Bold, label.DrawColor.ToRaylib(), label.OutlineWidth * scaler.Scale, label.OutlineColor.ToRaylib());
+        else font.Draw(label.Text, box, Alignment(label.Alignment), size, label.Bold, label.DrawColor.ToRaylib());
     }
 
     private static void DrawPolyline(Polyline line, CanvasScaler scaler)

@@ -80,6 +80,7 @@ internal sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        _canvases.Dispose();
         _font.Dispose();
         _sprites.Dispose();
         _shadows.Dispose();

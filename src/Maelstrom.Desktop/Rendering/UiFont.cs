@@ -40,11 +40,26 @@ internal sealed unsafe class UiFont : IDisposable
         DrawFill(text, box, align, size, bold, color);
     }
 
+    /// <summary>The size of the text's block: its widest line by its lines' height.</summary>
+    public Vector2 Measure(string text, float size, bool bold)
+    {
+        var font = bold ? _bold : _regular;
+        var lines = Lines(text);
+        float width = 0f;
+        foreach (var line in lines)
+        {
+            fixed (byte* chars = line) width = MathF.Max(width, Raylib.MeasureTextEx(font, (sbyte*)chars, size, 0).X);
+        }
+        return new Vector2(width, LineHeight(size) * lines.Length);
+    }
+
+    private static float LineHeight(float size) => size * 1.15f;
+
     private void DrawFill(string text, Rectangle box, Vector2 align, float size, bool bold, Raylib_cs.Color color)
     {
         var font = bold ? _bold : _regular;
         var lines = Lines(text);
-        float lineHeight = size * 1.15f;
+        float lineHeight = LineHeight(size);
         float top = box.Y + (box.Height - lineHeight * lines.Length) * align.Y;
         for (int i = 0; i < lines.Length; i++)
         {

@@ -103,6 +103,13 @@ public class Transform : Component
 
     public Vector3 LossyScale { get { UpdateWorld(); return _lossyScale; } }
 
+    /// <summary>The world position, rotation and scale in one read.</summary>
+    internal void GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        UpdateWorld();
+        (position, rotation, scale) = (_position, _rotation, _lossyScale);
+    }
+
     public Matrix4x4 LocalToWorldMatrix
     {
         get

@@ -34,6 +34,12 @@ public abstract class Collider : Component
     internal int SeenLayer;
     internal int CrowdSlot = -1;
     internal int TriggerSlot = -1;
+    internal int MeetingSlot = -1;
+    /// <summary>Out of the world on a body that meets triggers: the scale its shapes were made for, and where they stood at the last step.</summary>
+    internal Vector3 MeetingScale;
+    internal JVector MeetingPosition;
+    internal JQuaternion MeetingOrientation;
+    internal JBoundingBox MeetingLocalBox, MeetingBox;
     /// <summary>Whether the shapes were made out of the broad phase, as <see cref="MeetsTriggersOnly"/> asked at the time.</summary>
     internal bool Crowded;
     /// <summary>Out of the broad phase: how far from the body's origin the shapes reach, however it turns.</summary>

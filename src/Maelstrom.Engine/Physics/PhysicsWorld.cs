@@ -17,7 +17,8 @@ namespace Maelstrom.Engine.Physics;
 /// disabled body, its colliders' shapes and its joints' constraints are kept for the next enable.
 /// Components join and leave the world in constant time, so that crowds coming and going cost what
 /// they are, not what the world holds. Colliders that meet triggers only stay out of the broad phase
-/// (see <see cref="Collider.TriggersOnly"/>).
+/// (see <see cref="Collider.TriggersOnly"/>), and those of a body kept out of the world that still meets
+/// triggers (<see cref="Rigidbody.MeetsTriggersOutOfWorld"/>) are tested where their transforms stand.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -27,6 +28,8 @@ public sealed class PhysicsWorld
     // Colliders in the world that meet triggers only.
     private readonly SlotList<Collider> _crowd = new(static c => ref c.CrowdSlot);
     private readonly SlotList<Collider> _triggers = new(static c => ref c.TriggerSlot);
+    // Colliders kept out of the world on a body that still meets triggers.
+    private readonly SlotList<Collider> _meeting = new(static c => ref c.MeetingSlot);
     private readonly List<Rigidbody> _moved = new();
     private readonly List<Rigidbody> _massChanged = new();
     private readonly List<Collider> _layerMoved = new();
@@ -107,6 +110,7 @@ public sealed class PhysicsWorld
         WriteBack();
         long simulated = Stopwatch.GetTimestamp();
         _events.Begin();
+        PlaceMeeting();
         FindTriggerPairs(_events.Triggers);
         FindTouchingPairs(_events.Collisions);
         _events.Deliver();
@@ -191,6 +195,14 @@ public sealed class PhysicsWorld
         TakeBackParked(body);
     }
 
+    /// <summary>A body kept out of the world starts or stops meeting triggers, and so do the colliders parked on it.</summary>
+    internal void MeetingTriggersChanged(Rigidbody body)
+    {
+        foreach (var collider in body.ParkedColliders)
+            if (body.MeetsTriggersOutOfWorld) _meeting.Add(collider);
+            else StopMeeting(collider);
+    }
+
     /// <summary>A body that is not simulated was disabled: its parked colliders go back to the world, to whatever carries them now.</summary>
     internal void LetGoOfParked(Rigidbody body) => TakeBackParked(body);
 
@@ -200,16 +212,27 @@ public sealed class PhysicsWorld
         for (int i = parked.Count - 1; i >= 0; i--)
         {
             var collider = parked[i];
+            StopMeeting(collider);
             collider.ParkedOn = null;
             parked.RemoveAt(i);
             if (collider.IsActiveAndEnabled) Add(collider);
         }
     }
 
-    private static void Park(Collider collider, Rigidbody carrier)
+    private void Park(Collider collider, Rigidbody carrier)
     {
         collider.ParkedOn = carrier;
         carrier.ParkedColliders.Add(collider);
+        if (carrier.MeetsTriggersOutOfWorld) _meeting.Add(collider);
+    }
+
+    // The shapes made for meeting triggers out of the world belong to no body.
+    private void StopMeeting(Collider collider)
+    {
+        if (collider.MeetingSlot < 0) return;
+        _meeting.Remove(collider);
+        collider.ClearShapes();
+        collider.Crowded = false;
     }
 
     /// <summary>A destroyed body's kept simulation body leaves the simulation for good.</summary>
@@ -257,6 +280,7 @@ public sealed class PhysicsWorld
     {
         if (collider.ParkedOn is { } carrier)
         {
+            StopMeeting(collider);
             carrier.ParkedColliders.Remove(collider);
             collider.ParkedOn = null;
         }
@@ -442,8 +466,43 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// The colliders out of the world that meet triggers take their transforms' poses and the box about them, their
+    /// shapes made anew when their size changed. Read here, after the step, a transform whose pose an owner holds is
+    /// given its newest.
+    /// </summary>
+    private void PlaceMeeting()
+    {
+        foreach (var collider in _meeting.Live)
+        {
+            if (collider.IsTrigger) continue;
+            collider.Transform.GetWorldPose(out var position, out var rotation, out var scale);
+            if (collider.Shapes.Count == 0 || collider.GeometryOutdated || scale != collider.MeetingScale) BuildMeeting(collider, scale);
+            var at = collider.MeetingPosition = position.ToJ();
+            var turned = collider.MeetingOrientation = rotation.ToJ();
+            // The box about the shapes in the collider's frame, turned: a little larger than the shapes' own, and cheaper.
+            var box = JBoundingBox.CreateTransformed(collider.MeetingLocalBox, JMatrix.CreateFromQuaternion(turned));
+            collider.MeetingBox = new JBoundingBox(box.Min + at, box.Max + at);
+        }
+    }
+
+    private static void BuildMeeting(Collider collider, Vector3 scale)
+    {
+        collider.Crowded = true;
+        collider.MeetingScale = scale;
+        collider.Build(new Placement(Vector3.Zero, Quaternion.Identity, scale));
+        var shapes = collider.Shapes;
+        shapes[0].CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out collider.MeetingLocalBox);
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            shapes[i].CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            collider.MeetingLocalBox = JBoundingBox.CreateMerged(collider.MeetingLocalBox, box);
+        }
+    }
+
+    /// <summary>
     /// Every pair of an enabled trigger and a collider its shapes overlap after the step: the broad
-    /// phase offers the colliders in it, and the crowd out of it is tested member by member.
+    /// phase offers the colliders in it, the crowd out of it is tested member by member, and so are the
+    /// colliders out of the world that meet triggers, where their transforms stand.
     /// </summary>
     private void FindTriggerPairs(PairSet pairs)
     {
@@ -460,11 +519,19 @@ public sealed class PhysicsWorld
                 _treeHits.Clear();
                 tree.Query(_treeHits, box);
                 foreach (var proxy in _treeHits)
-                    if (OwnerOf(proxy) is { } other) TestTrigger(pairs, trigger, shape, other, (RigidBodyShape)proxy);
+                    if (OwnerOf(proxy) is { Body: { } body } other)
+                        TestTrigger(pairs, trigger, shape, other, (RigidBodyShape)proxy, body.Orientation, body.Position);
                 foreach (var other in crowd)
                 {
-                    if (!Reaches(box, other.Body!.Position, other.Reach)) continue;
-                    foreach (var otherShape in other.Shapes) TestTrigger(pairs, trigger, shape, other, otherShape);
+                    var body = other.Body!;
+                    if (!Reaches(box, body.Position, other.Reach)) continue;
+                    foreach (var otherShape in other.Shapes) TestTrigger(pairs, trigger, shape, other, otherShape, body.Orientation, body.Position);
+                }
+                foreach (var other in _meeting.Live)
+                {
+                    if (other.IsTrigger || JBoundingBox.Disjoint(box, other.MeetingBox)) continue;
+                    foreach (var otherShape in other.Shapes)
+                        TestTrigger(pairs, trigger, shape, other, otherShape, other.MeetingOrientation, other.MeetingPosition);
                 }
             }
         }
@@ -476,11 +543,13 @@ public sealed class PhysicsWorld
         && centre.Y + reach >= box.Min.Y && centre.Y - reach <= box.Max.Y
         && centre.Z + reach >= box.Min.Z && centre.Z - reach <= box.Max.Z;
 
-    private void TestTrigger(PairSet pairs, Collider trigger, RigidBodyShape shape, Collider other, RigidBodyShape otherShape)
+    /// <summary>Tests a trigger's shape against another collider's shape at the given pose.</summary>
+    private void TestTrigger(PairSet pairs, Collider trigger, RigidBodyShape shape, Collider other, RigidBodyShape otherShape,
+        in JQuaternion orientation, in JVector position)
     {
         if (!MayTrigger(trigger, other) || pairs.Contains(trigger, other)) return;
-        RigidBody a = trigger.Body!, b = other.Body!;
-        if (NarrowPhase.Overlap(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position))
+        var a = trigger.Body!;
+        if (NarrowPhase.Overlap(shape, otherShape, a.Orientation, orientation, a.Position, position))
             pairs.Add(trigger, other);
     }
 
@@ -495,8 +564,9 @@ public sealed class PhysicsWorld
         }
     }
 
+    // Two static colliders raise no triggers; one kept out of the world has its body all the same.
     private bool MayTrigger(Collider trigger, Collider other) =>
-        other != trigger && other.Body != trigger.Body && (trigger.Owner is not null || other.Owner is not null)
+        other != trigger && other.Body != trigger.Body && (trigger.Owner is not null || other.Owner is not null || other.ParkedOn is not null)
         && LayersInteract(trigger.GameObject.Layer, other.GameObject.Layer);
 
     private bool MayTouch(Collider a, Collider b) =>

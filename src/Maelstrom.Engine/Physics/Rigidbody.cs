@@ -46,6 +46,7 @@ public sealed class Rigidbody : Component
 {
     private bool _isKinematic;
     private bool _simulated = true;
+    private bool _meetsTriggersOutOfWorld;
     private bool _useGravity = true;
     private float _mass = 1f;
     private float _drag;
@@ -107,6 +108,22 @@ public sealed class Rigidbody : Component
             var world = GameObject.Host.Physics;
             if (value) world.Unpark(this);
             else world.Park(this);
+        }
+    }
+
+    /// <summary>
+    /// While the body is not simulated: its colliders still meet the world's triggers, where their transforms stand
+    /// after each step, with the enter, stay and exit a collider in the world hears; they make no contacts and are
+    /// not pushed. A crowd kept out of the world sets this on the members that come near a trigger.
+    /// </summary>
+    public bool MeetsTriggersOutOfWorld
+    {
+        get => _meetsTriggersOutOfWorld;
+        set
+        {
+            if (_meetsTriggersOutOfWorld == value) return;
+            _meetsTriggersOutOfWorld = value;
+            if (!_simulated && IsActiveAndEnabled) GameObject.Host.Physics.MeetingTriggersChanged(this);
         }
     }
 

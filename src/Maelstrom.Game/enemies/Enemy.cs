@@ -27,7 +27,7 @@ public sealed class Enemy : Component
     /// <summary>The controller that receives the float parameter "Velocity".</summary>
     public Animator anim = null!;
 
-    /// <summary>The root rigid body: out of the physics world while the enemy lives far from any trigger.</summary>
+    /// <summary>The root rigid body: out of the physics world while the enemy lives, meeting triggers when near one.</summary>
     public Rigidbody rb = null!;
 
     /// <summary>Distance at or under which the enemy attacks.</summary>

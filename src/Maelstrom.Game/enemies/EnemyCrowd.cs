@@ -14,8 +14,9 @@ namespace Maelstrom.Game.Enemies;
 /// as the enemy lives, pooled or not, so that the attack state carries over a release. While the enemy lives the
 /// crowd owns its transform's pose and writes it there only when something reads it (the triggers, a kill, the
 /// renderer); a pose set on the transform from outside is taken back into the row. Living enemies stay out of the
-/// physics world until they come near a trigger they may meet, and leave it again once well clear: far from the
-/// holes they would only cost the world's passes.
+/// physics world: those that come near a trigger they may meet are marked to meet the triggers where they stand
+/// (<see cref="Rigidbody.MeetsTriggersOutOfWorld"/>), and unmarked once well clear, so that the world tests only
+/// the few near the holes and steps none of them as bodies.
 /// </summary>
 public sealed partial class EnemyCrowd : IPoseOwner
 {
@@ -24,7 +25,7 @@ public sealed partial class EnemyCrowd : IPoseOwner
     private const float RADIUS = 0.5f, HEIGHT = 2f;
     /// <summary>Room beside the triggers for their moves between two steps.</summary>
     private const float SLACK = 0.5f;
-    /// <summary>How much farther out than it joined a member leaves the world again, so that none goes in and out.</summary>
+    /// <summary>How much farther out than it was marked a member is unmarked again, so that none goes on and off.</summary>
     private const float LEAVE_FACTOR = 1.5f;
 
     /// <summary>How a member runs and turns.</summary>
@@ -51,8 +52,8 @@ public sealed partial class EnemyCrowd : IPoseOwner
         Running = 1,
         /// <summary>Stands idle: the run is over.</summary>
         Halted = 2,
-        /// <summary>Is in the physics world, near a trigger.</summary>
-        InWorld = 4,
+        /// <summary>Is near a trigger, and meets the triggers out of the physics world.</summary>
+        NearTrigger = 4,
         /// <summary>Has moved since its transform was last given its pose.</summary>
         Behind = 8,
     }
@@ -78,14 +79,14 @@ public sealed partial class EnemyCrowd : IPoseOwner
     /// <summary>How many enemies the crowd steps.</summary>
     public int LiveCount => _liveCount;
 
-    /// <summary>How many of them are in the physics world, near a trigger.</summary>
-    public int InWorldCount
+    /// <summary>How many of them are near a trigger, meeting the triggers.</summary>
+    public int NearTriggerCount
     {
         get
         {
             int count = 0;
             for (int i = 0; i < _liveCount; i++)
-                if ((_states[_live[i]] & State.InWorld) != 0) count++;
+                if ((_states[_live[i]] & State.NearTrigger) != 0) count++;
             return count;
         }
     }
@@ -128,6 +129,7 @@ public sealed partial class EnemyCrowd : IPoseOwner
         _rotations[row] = transform.Rotation;
         _states[row] = State.None;
         face.rb.Simulated = false;
+        face.rb.MeetsTriggersOutOfWorld = false;
         _liveSlot[row] = _liveCount;
         _live[_liveCount++] = row;
         transform.SetPoseOwner(this, row);
@@ -139,7 +141,9 @@ public sealed partial class EnemyCrowd : IPoseOwner
     {
         int slot = _liveSlot[row];
         if (slot >= 0) _transforms[row].SetPoseOwner(null);
-        _faces[row].rb.Simulated = simulated;
+        var body = _faces[row].rb;
+        body.MeetsTriggersOutOfWorld = false;
+        body.Simulated = simulated;
         if (slot < 0) return;
         int last = _live[--_liveCount];
         _live[slot] = last;
@@ -187,7 +191,7 @@ public sealed partial class EnemyCrowd : IPoseOwner
             float stride = dt * gait.Speed;
             position += direction * stride;
             rotation = MathUtil.TurnToward(rotation, direction, MathUtil.Clamp01(gait.TurnSmoothy * dt));
-            Place(row, position, rotation, stride);
+            Place(row, position, stride);
             // The body used to move in the world step, so the attack is judged from where the step began.
             ref var strike = ref _strikes[row];
             if (distance - rim > strike.Range) strike.InRange = false;
@@ -196,25 +200,20 @@ public sealed partial class EnemyCrowd : IPoseOwner
         StepTicks += Stopwatch.GetTimestamp() - start;
     }
 
-    // A member in the physics world moves in its step, as a body does, and the world writes the pose back before
-    // the triggers; one out of it is placed at once, its transform given the pose when read. It joins the world as
-    // it comes near a trigger, from where it stands then, and leaves it once well clear.
-    private void Place(int row, Vector3 position, Quaternion rotation, float stride)
+    // A member is placed at once, its transform given the pose when read: by the triggers, after the world's step,
+    // if it is near one. It is marked to meet them as it comes near, from where it stands then, and unmarked once
+    // well clear.
+    private void Place(int row, Vector3 position, float stride)
     {
-        var state = _states[row];
-        bool inWorld = (state & State.InWorld) != 0;
-        bool near = NearTrigger(position, stride, inWorld ? LEAVE_FACTOR : 1f);
-        if (inWorld && near)
+        var state = _states[row] | State.Behind;
+        bool marked = (state & State.NearTrigger) != 0;
+        bool near = NearTrigger(position, stride, marked ? LEAVE_FACTOR : 1f);
+        if (near != marked)
         {
-            var body = _faces[row].rb;
-            body.MovePosition(position);
-            body.MoveRotation(rotation);
-            return;
+            state ^= State.NearTrigger;
+            _faces[row].rb.MeetsTriggersOutOfWorld = near;
         }
-        _states[row] = state | State.Behind;
-        if (near == inWorld) return;
-        _states[row] ^= State.InWorld;
-        _faces[row].rb.Simulated = near;
+        _states[row] = state;
     }
 
     void IPoseOwner.WritePose(Transform transform, int row)

@@ -78,6 +78,116 @@ public sealed class UnsimulatedBodyTests : PhysicsFixture
         Assert.Equal(1, seen.Count("enter", "Runner"));
     }
 
+    // A runner kept out of the world that meets triggers, standing at x, logging what it hears itself.
+    private (GameObject Runner, Rigidbody Body, ContactLog Seen, ContactLog Heard) MeetingRunner(float x)
+    {
+        var (runner, body, seen) = RunnerAtTrigger();
+        runner.Transform.Position = new Vector3(x, 0f, 0f);
+        body.Simulated = false;
+        body.MeetsTriggersOutOfWorld = true;
+        return (runner, body, seen, runner.AddComponent<ContactLog>());
+    }
+
+    [Fact]
+    public void ABodyOutOfTheWorldThatMeetsTriggersHearsEnterStayAndExitWithoutJoiningTheWorld()
+    {
+        var (runner, _, seen, heard) = MeetingRunner(5f);
+        Steps(1);
+        int bodies = Host.Physics.BodyCount, colliders = Host.Physics.ColliderCount;
+
+        runner.Transform.Position = Vector3.Zero;
+        Steps(2);
+        runner.Transform.Position = new Vector3(5f, 0f, 0f);
+        Steps(1);
+
+        Assert.Equal(["enter Runner", "stay Runner", "exit Runner"], seen.Events);
+        Assert.Equal(["enter Trigger", "stay Trigger", "exit Trigger"], heard.Events);
+        Assert.Equal((bodies, colliders), (Host.Physics.BodyCount, Host.Physics.ColliderCount));
+    }
+
+    public static TheoryData<string, string[]> WaysToStopMeeting => new()
+    {
+        // Unmarked, the runner leaves the trigger; marked again, it comes back.
+        { "unmarked", ["exit Runner"] },
+        { "unmarked and marked again", ["exit Runner", "enter Runner"] },
+        { "collider off", ["exit Runner"] },
+        { "object off", ["exit Runner"] },
+        // Simulated, it stays in the trigger as a body of the world; its body off, as a static collider.
+        { "simulated", ["stay Runner"] },
+        { "body off", ["stay Runner"] },
+        { "moved to a layer the trigger ignores", ["exit Runner"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysToStopMeeting))]
+    public void StoppingToMeetTriggersEndsTheOverlapsAsLeavingTheWorldWould(string change, string[] after)
+    {
+        var (runner, body, seen, _) = MeetingRunner(0f);
+        Steps(1);
+        Assert.Equal(["enter Runner"], seen.Events);
+        seen.Events.Clear();
+
+        switch (change)
+        {
+            case "unmarked": body.MeetsTriggersOutOfWorld = false; break;
+            case "unmarked and marked again":
+                body.MeetsTriggersOutOfWorld = false;
+                Steps(1);
+                body.MeetsTriggersOutOfWorld = true;
+                break;
+            case "collider off": runner.GetComponent<CapsuleCollider>()!.Enabled = false; break;
+            case "object off": runner.SetActive(false); break;
+            case "body off": body.Enabled = false; break;
+            case "simulated": body.Simulated = true; break;
+            case "moved to a layer the trigger ignores":
+                Physics.IgnoreLayerCollision(0, 9);
+                runner.Layer = 9;
+                break;
+        }
+        Steps(1);
+
+        Assert.Equal(after, seen.Events);
+    }
+
+    /// <summary>Holds a transform's pose and moves it without writing it, as a crowd does.</summary>
+    private sealed class Holder : IPoseOwner
+    {
+        public Vector3 Position;
+        public bool Behind;
+        public int Writes;
+
+        public void WritePose(Transform transform, int key)
+        {
+            if (!Behind) return;
+            Behind = false;
+            Writes++;
+            transform.SetPositionAndRotation(Position, transform.Rotation);
+        }
+
+        public void PoseSet(Transform transform, int key) => (Position, Behind) = (transform.Position, false);
+    }
+
+    // The trigger's ball of 0.6 and the capsule of 0.5 touch within 1.1 of each other; scaled twice, the capsule
+    // reaches 1.6.
+    [Theory]
+    [InlineData(1.0f, 1f, true)]
+    [InlineData(1.3f, 1f, false)]
+    [InlineData(1.3f, 2f, true)]
+    public void ATriggerMeetsAColliderOutOfTheWorldWhereItsPoseOwnerHasMovedItLast(float x, float scale, bool meets)
+    {
+        var (runner, _, seen, _) = MeetingRunner(5f);
+        var holder = new Holder { Position = runner.Transform.Position };
+        runner.Transform.SetPoseOwner(holder);
+        Steps(1);
+
+        runner.Transform.LocalScale = new Vector3(scale);
+        (holder.Position, holder.Behind) = (new Vector3(x, 0f, 0f), true);
+        Steps(1);
+
+        Assert.Equal(meets, seen.Count("enter", "Runner") == 1);
+        Assert.Equal(1, holder.Writes);
+    }
+
     [Fact]
     public void TriggerBoundsListTheTriggersALayerMayMeet()
     {
