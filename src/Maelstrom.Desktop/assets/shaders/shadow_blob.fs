@@ -14,7 +14,9 @@ out vec4 finalColor;
 
 void main()
 {
+    float alpha = strength * (1.0 - smoothstep(0.0, 1.0, length(fromCentre)));
+    // Left at none rather than discarded, so that what stands on the blob still hides it before it is shaded.
     for (int i = 0; i < clearCount; i++)
-        if (distance(groundPosition, clear[i].xy) < clear[i].z) discard;
-    finalColor = vec4(0.0, 0.0, 0.0, strength * (1.0 - smoothstep(0.0, 1.0, length(fromCentre))));
+        if (distance(groundPosition, clear[i].xy) < clear[i].z) alpha = 0.0;
+    finalColor = vec4(0.0, 0.0, 0.0, alpha);
 }
