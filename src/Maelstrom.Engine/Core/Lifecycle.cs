@@ -51,7 +51,9 @@ internal sealed class Lifecycle
             if (gameObject.ActiveInHierarchy && !c.IsDestroyed) Create(c);
         }
         var children = gameObject.Transform.Children;
-        for (int i = 0; i < children.Count; i++) CreatePendingInHierarchyOrder(children[i].GameObject);
+        // A child that an OnCreate or OnEnable took away leaves a hole the loop skips (see Transform.Children).
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is { } child) CreatePendingInHierarchyOrder(child.GameObject);
     }
 
     public void Added(Component c)
@@ -102,7 +104,7 @@ internal sealed class Lifecycle
         }
         var children = gameObject.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].GameObject.ActiveInHierarchy) Activate(children[i].GameObject);
+            if (children[i] is { GameObject.ActiveInHierarchy: true } child) Activate(child.GameObject);
     }
 
     /// <summary>The object left the active hierarchy: disable its components and end their routines.</summary>
@@ -116,7 +118,7 @@ internal sealed class Lifecycle
         }
         var children = gameObject.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].GameObject.ActiveSelf) Deactivate(children[i].GameObject);
+            if (children[i] is { GameObject.ActiveSelf: true } child) Deactivate(child.GameObject);
     }
 
     public void RunStarts()
@@ -184,7 +186,8 @@ internal sealed class Lifecycle
             if (c.IsCreated) Guard(c, "OnDestroy", static c => c.OnDestroy());
         }
         var children = gameObject.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is { } child) DestroyTree(child.GameObject);
         gameObject.IsDestroyed = true;
     }
 

@@ -18,7 +18,7 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    private readonly List<Transform> _children = new();
+    private readonly ChildList _children = new();
 
     private static long s_poseClock;
 
@@ -69,6 +69,8 @@ public class Transform : Component
     internal int Depth { get; private set; }
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
+    /// <summary>Where this transform stands among its parent's children, kept by <see cref="ChildList"/>.</summary>
+    internal int SiblingSlot = -1;
     public Transform Root => _parent is null ? this : _parent.Root;
 
     public Vector3 LocalPosition
@@ -156,7 +158,7 @@ public class Transform : Component
         bool wasActive = GameObject.ActiveInHierarchy;
 
         var previous = _parent;
-        previous?.RemoveChild(this);
+        previous?._children.Remove(this);
         _parent = parent;
         if (parent is null) GameObject.Scene?.AddRoot(GameObject);
         else
@@ -230,12 +232,13 @@ public class Transform : Component
 
     public Transform? Find(string name)
     {
-        foreach (var child in _children)
+        foreach (var child in _children.Dense)
             if (child.GameObject.Name == name) return child;
         return null;
     }
 
-    internal List<Transform> Children => _children;
+    /// <inheritdoc cref="ChildList.Dense"/>
+    internal List<Transform> Children => _children.Dense;
 
     /// <summary>
     /// Writes a world pose (computed by physics, or set in one go) without going through the setters' checks. The world pose is
@@ -309,34 +312,21 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        _parent?.RemoveChild(this);
+        _parent?._children.Remove(this);
         _parent = null;
-    }
-
-    // By reference and from the end, where the latest children are: a holder of a crowd has thousands, and
-    // the list's own search would ask each of them whether it equals this one.
-    private void RemoveChild(Transform child)
-    {
-        for (int i = _children.Count - 1; i >= 0; i--)
-        {
-            if (!ReferenceEquals(_children[i], child)) continue;
-            _children.RemoveAt(i);
-            return;
-        }
     }
 
     private void SetDepth(int depth)
     {
         Depth = depth;
-        foreach (var child in _children) child.SetDepth(depth + 1);
+        foreach (var child in _children.Dense) child.SetDepth(depth + 1);
     }
 
     private void MoveSibling(int index)
     {
         var list = _parent?._children;
         if (list is null) { GameObject.Scene?.MoveRoot(GameObject, index); return; }
-        list.Remove(this);
-        list.Insert(Math.Min(index, list.Count), this);
+        list.Move(this, index);
     }
 
     private void MarkDirty() => _stamp = Interlocked.Increment(ref s_poseClock);

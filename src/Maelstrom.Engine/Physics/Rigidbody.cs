@@ -268,6 +268,9 @@ public sealed class Rigidbody : Component
         body.AngularVelocity = JVector.Zero;
         body.AffectedByGravity = false;
         body.SetActivationState(false);
+        // Asleep at once, not after the sleep time: a body that came and went within a step (a rag-doll's limbs
+        // when a hole takes the enemy in as it falls limp) would otherwise be stepped for a second for nothing.
+        if (body.Island.Bodies.Count == 1) body.World.ForceSleepIsland(body.Island);
         ParkedBody = body;
         Body = null;
         World = null;

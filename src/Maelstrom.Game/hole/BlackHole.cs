@@ -120,7 +120,10 @@ public sealed class BlackHole : AbstractHole
         captured.SetParent(Transform, worldPositionStays: true);
         toBeCollectedObjects.Add(captured);
         objectsScales.Add(captured.LocalScale);
-        other.GetComponent<Rigidbody>()!.IsKinematic = true;
+        // Carried by the hole through its transform, it meets nothing on the way: out of the physics world.
+        var body = other.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        body.Simulated = false;
         other.GetComponent<RagdollController>()?.SetRagdoll(false);
         other.Enabled = false;
     }

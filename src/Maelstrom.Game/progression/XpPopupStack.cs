@@ -7,7 +7,7 @@ namespace Maelstrom.Game.Progression;
 /// The experience popups in view, kept readable in a crowd: each award's popup takes the bottom line of a column
 /// beside the hole, pushing the earlier ones up a line each, clear of the combo count over the hole; past a
 /// handful the oldest fades out early. Under a camera pulled back from a grown hole the column grows as the camera
-/// stands off, so that it reads as at the hole's first size, and rises clear of the rim.
+/// stands off, so that it reads as at the hole's first size, and rises clear of the rim but stays under the HUD.
 /// </summary>
 internal sealed class XpPopupStack
 {
@@ -19,6 +19,11 @@ internal sealed class XpPopupStack
     public const float LINE = 1.05f;
     /// <summary>The column's bottom line, in the view's frame: right of the hole, clear of a three-digit combo count even as it pops.</summary>
     private static readonly Vector3 s_bottomLine = new(3.5f, 2f, 0f);
+    /// <summary>
+    /// How far the column may rise clear of a grown rim, in world units at the hole's first size: higher, the fading
+    /// popup above the top line would meet the HUD's wave bar.
+    /// </summary>
+    private const float MAX_RISE = 1f;
 
     private readonly List<Xp> m_shown = new(MAX_SHOWN + 1);
     private Xp? m_fading;
@@ -49,9 +54,11 @@ internal sealed class XpPopupStack
         m_shown.RemoveAll(static popup => !popup.GameObject.ActiveSelf);
         // The camera keeps a fixed reach past the rim in view, so a rim grown with it stands that reach × (pull-back - 1)
         // further out than the grown column, and its far side rises across the view by that much times the view's
-        // downward slope: the column rises by as much.
+        // downward slope: the column rises by as much, up to the HUD (the view grows with the pull-back, so that a
+        // rise in proportion to it stays as high on the screen).
         float slope = -Vector3.Transform(Vector3.UnitZ, facing).Y;
-        var bottom = s_bottomLine * pullBack + new Vector3(0f, HoleGrowth.CROWD_BEYOND_RIM * (pullBack - 1f) * slope, 0f);
+        float rise = MathF.Min(HoleGrowth.CROWD_BEYOND_RIM * (pullBack - 1f) * slope, MAX_RISE * pullBack);
+        var bottom = s_bottomLine * pullBack + new Vector3(0f, rise, 0f);
         for (int line = 0; line < m_shown.Count; line++) PlaceOnLine(m_shown[line], line, hole, facing, bottom, pullBack);
         if (m_fading is { IsFading: true } fading) PlaceOnLine(fading, MAX_SHOWN, hole, facing, bottom, pullBack);
     }

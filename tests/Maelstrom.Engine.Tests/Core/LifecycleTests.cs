@@ -225,4 +225,40 @@ public sealed class LifecycleTests : EngineTestBase
         Assert.All(root.GetComponentsInChildren<Recorder>(includeInactive: true), r => Assert.Equal(0, r.Updates));
         Assert.Empty(_events);
     }
+
+    private sealed class LeavesOnEnable : Component
+    {
+        public Transform? To;
+
+        public override void OnEnable()
+        {
+            if (To is not null) Transform.SetParent(To);
+        }
+    }
+
+    [Theory]
+    [InlineData("B")]
+    [InlineData("D")]
+    public void A_child_that_leaves_its_parent_while_it_is_enabled_leaves_its_siblings_to_be_enabled(string leaving)
+    {
+        var elsewhere = new GameObject("Elsewhere").Transform;
+        var root = Spawn("A", a =>
+        {
+            foreach (var name in new[] { "B", "C", "D" })
+            {
+                var child = new GameObject(name, a.Transform);
+                child.AddComponent<Recorder>().Events = _events;
+                child.AddComponent<LeavesOnEnable>();
+            }
+        });
+        root.SetActive(false);
+        root.Transform.Find(leaving)!.GetComponent<LeavesOnEnable>()!.To = elsewhere;
+        _events.Clear();
+
+        root.SetActive(true);
+
+        Assert.Equal(new[] { "B.OnEnable", "C.OnEnable", "D.OnEnable" }, _events);
+        Assert.Equal(new[] { "B", "C", "D" }.Where(n => n != leaving), Enumerable.Range(0, root.Transform.ChildCount).Select(i => root.Transform.GetChild(i).Name));
+        Assert.Equal(leaving, elsewhere.GetChild(0).Name);
+    }
 }

@@ -178,9 +178,18 @@ public sealed class TransformTests : EngineTestBase
         foreach (var name in leaving.Split(' ')) children[name].SetParent(other, worldPositionStays: false);
         loose.SetParent(holder);
 
-        var left = Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i).GameObject.Name);
-        Assert.Equal((staying + " loose").Trim(), string.Join(' ', left));
+        void InOrder(string expected)
+        {
+            Assert.Equal(expected, string.Join(' ', Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i).GameObject.Name)));
+            for (int i = 0; i < holder.ChildCount; i++) Assert.Equal(i, holder.GetChild(i).GetSiblingIndex());
+        }
+        InOrder((staying + " loose").Trim());
         Assert.DoesNotContain(loose.GameObject, holder.GameObject.Scene!.GetRootGameObjects());
         foreach (var name in leaving.Split(' ')) Near(new Vector3(5, 0, 0), children[name].LocalToWorldMatrix.Translation);
+
+        // The places left behind neither take the children that come back nor move the ones that stay.
+        loose.SetAsFirstSibling();
+        foreach (var name in leaving.Split(' ')) children[name].SetParent(holder);
+        InOrder(string.Join(' ', new[] { "loose", staying, leaving }.Where(part => part.Length > 0)));
     }
 }

@@ -94,4 +94,27 @@ public sealed class ReuseTests : PhysicsFixture
 
         Assert.Equal(0, allocated);
     }
+
+    // Parked bodies keep their place in the simulation; an awake one would be stepped for its sleep time for nothing.
+    [Theory]
+    [InlineData("comes and goes within a step", false)]
+    [InlineData("comes and goes within a step", true)]
+    [InlineData("leaves after running", false)]
+    [InlineData("stops being simulated", false)]
+    public void ABodyThatLeavesTheWorldIsAsleepAtOnce(string how, bool kinematic)
+    {
+        var ball = Ball("Ball", new Vector3(0, 3, 0), kinematic: kinematic);
+        var body = ball.GetComponent<Rigidbody>()!;
+        body.Enabled = false;
+        Steps(90);
+        Assert.False(body.ParkedBody!.IsActive);
+
+        body.Enabled = true;
+        if (how != "comes and goes within a step") Steps(10);
+        if (how == "stops being simulated") body.Simulated = false;
+        else body.Enabled = false;
+        Steps(1);
+
+        Assert.False(body.ParkedBody!.IsActive, $"the ball that {how} is still awake");
+    }
 }

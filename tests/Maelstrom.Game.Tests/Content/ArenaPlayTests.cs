@@ -36,6 +36,8 @@ public class ArenaPlayTests
         Assert.True(run.RunUntil(() => enemy.IsDead, maxSeconds: 10));
         Assert.Same(hole.Transform, enemy.Transform.Parent);
         Assert.True(enemy.rb.IsKinematic);
+        // Carried through its transform, it meets nothing: none of its bodies is in the physics world.
+        Assert.All(enemy.GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true), body => Assert.False(body.IsActiveAndEnabled && body.Simulated, body.Name));
         Assert.False(enemy.GetComponent<CapsuleCollider>()!.Enabled);
         Assert.Contains(enemy.Transform, hole.toBeCollectedObjects);
 

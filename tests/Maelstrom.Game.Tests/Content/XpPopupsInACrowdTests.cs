@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Rendering;
+using Maelstrom.Engine.UI;
 using Maelstrom.Game.Content.Play;
 using Maelstrom.Game.Enemies;
 using Maelstrom.Game.Flow;
@@ -61,6 +62,16 @@ public class XpPopupsInACrowdTests
         })];
     }
 
+    // The HUD's wave number and kill bar on the screen, whose top row the camera's view starts under.
+    private static Box WaveBarOnScreen(ArenaRun run)
+    {
+        var info = GameObject.FindFirst<WaveInfoUI>()!;
+        var scaler = run.Host.UI.Scaler;
+        var rects = new[] { info.waveText!, (Component)info.waveProgressBar! }
+            .Select(part => scaler.ReferenceToScreen(part.GetComponent<RectTransform>()!.WorldRect)).ToArray();
+        return new(new(rects.Min(r => r.X), rects.Min(r => r.Y)), new(rects.Max(r => r.Max.X), rects.Max(r => r.Max.Y)));
+    }
+
     private static bool Covers(Box box, Vector2 point) => box.Min.X < point.X && point.X < box.Max.X && box.Min.Y < point.Y && point.Y < box.Max.Y;
 
     [Theory]
@@ -68,12 +79,13 @@ public class XpPopupsInACrowdTests
     [InlineData("Sinkhole", 0)]
     [InlineData("Horde", 0)]
     [InlineData("Horde", 5000)]
-    public void A_burst_of_swallows_shows_one_popup_each_a_handful_at_a_time_none_over_another_the_combo_count_or_the_rim(string scene, int kills)
+    public void A_burst_of_swallows_shows_one_popup_each_a_handful_at_a_time_none_over_another_the_combo_count_the_rim_or_the_wave_bar(string scene, int kills)
     {
         using var run = Playing(scene, kills);
         var enemies = EnemyManager.Instance!;
         var camera = Camera.Main!;
         var combo = GameObject.FindFirst<SwallowCombo>()!.comboText!;
+        var waveBar = WaveBarOnScreen(run);
         int swallows = 0;
 
         for (int frame = 0; frame < 90; frame++)
@@ -96,6 +108,7 @@ public class XpPopupsInACrowdTests
             for (int a = 0; a < boxes.Count; a++)
             {
                 Assert.False(rim.Any(point => Covers(boxes[a], point)), $"a popup covers the rim at frame {frame}: {boxes[a]}");
+                Assert.False(boxes[a].Overlaps(waveBar), $"a popup touches the wave bar at frame {frame}: {boxes[a]} {waveBar}");
                 if (combo.GameObject.ActiveInHierarchy)
                     Assert.False(boxes[a].Overlaps(ScreenBox(camera, combo)), $"a popup covers the combo at frame {frame}: {boxes[a]} {ScreenBox(camera, combo)} '{combo.Text}' {combo.Transform.LossyScale.Y}");
                 for (int b = a + 1; b < boxes.Count; b++)
