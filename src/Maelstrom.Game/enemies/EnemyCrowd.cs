@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Maelstrom.Engine;
 using Maelstrom.Engine.Physics;
 using Maelstrom.Engine.Rendering;
@@ -44,6 +45,8 @@ public sealed partial class EnemyCrowd : IPoseOwner
         public bool InRange;
     }
 
+    private readonly record struct Zone(Vector128<float> Centre, Vector128<float> Half);
+
     [Flags]
     private enum State : byte
     {
@@ -71,6 +74,8 @@ public sealed partial class EnemyCrowd : IPoseOwner
     private int[] _live = new int[64];
     private int _liveCount;
     private readonly List<Bounds> _triggers = new();
+    /// <summary>The boxes of <see cref="_triggers"/> as centres and half sizes.</summary>
+    private Zone[] _zones = new Zone[4];
     private int _layer = -1;
 
     /// <summary>Stopwatch ticks spent in the crowd's steps, for a benchmark's share of a frame.</summary>
@@ -169,7 +174,7 @@ public sealed partial class EnemyCrowd : IPoseOwner
         if (_liveCount == 0) return;
         long start = Stopwatch.GetTimestamp();
         var goal = HoleController.Player.Position;
-        Physics.TriggerBounds(_layer, _triggers);
+        TakeTriggers();
         for (int i = 0; i < _liveCount; i++)
         {
             int row = _live[i];
@@ -179,7 +184,7 @@ public sealed partial class EnemyCrowd : IPoseOwner
             {
                 if ((state & State.Halted) != 0) continue;
                 _faces[row].anim.SetFloat(VELOCITY, 1f);
-                _states[row] = state | State.Running;
+                state |= State.Running;
             }
 
             ref var position = ref _positions[row];
@@ -191,7 +196,7 @@ public sealed partial class EnemyCrowd : IPoseOwner
             float stride = dt * gait.Speed;
             position += direction * stride;
             rotation = MathUtil.TurnToward(rotation, direction, MathUtil.Clamp01(gait.TurnSmoothy * dt));
-            Place(row, position, stride);
+            _states[row] = Place(row, state, position, stride);
             // The body used to move in the world step, so the attack is judged from where the step began.
             ref var strike = ref _strikes[row];
             if (distance - rim > strike.Range) strike.InRange = false;
@@ -203,17 +208,15 @@ public sealed partial class EnemyCrowd : IPoseOwner
     // A member is placed at once, its transform given the pose when read: by the triggers, after the world's step,
     // if it is near one. It is marked to meet them as it comes near, from where it stands then, and unmarked once
     // well clear.
-    private void Place(int row, Vector3 position, float stride)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private State Place(int row, State state, Vector3 position, float stride)
     {
-        var state = _states[row] | State.Behind;
+        state |= State.Behind;
         bool marked = (state & State.NearTrigger) != 0;
         bool near = NearTrigger(position, stride, marked ? LEAVE_FACTOR : 1f);
-        if (near != marked)
-        {
-            state ^= State.NearTrigger;
-            _faces[row].rb.MeetsTriggersOutOfWorld = near;
-        }
-        _states[row] = state;
+        if (near == marked) return state;
+        _faces[row].rb.MeetsTriggersOutOfWorld = near;
+        return state ^ State.NearTrigger;
     }
 
     void IPoseOwner.WritePose(Transform transform, int row)
@@ -247,12 +250,27 @@ public sealed partial class EnemyCrowd : IPoseOwner
 
     internal bool IsLive(int row) => row >= 0 && _liveSlot[row] >= 0;
 
+    // Within reach of a trigger's box sideways (x and z) and in height, all axes at once: the crowd asks this of every
+    // member in every step, so each box's centre and half size are taken once a step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool NearTrigger(Vector3 position, float stride, float factor)
     {
-        float across = (RADIUS + SLACK + stride) * factor, up = (HEIGHT + stride) * factor;
-        foreach (var bounds in CollectionsMarshal.AsSpan(_triggers))
-            if (bounds.Near(position, across, up)) return true;
+        var reach = Vector128.Create(RADIUS + SLACK + stride, HEIGHT + stride, RADIUS + SLACK + stride, 0f) * factor;
+        var at = position.AsVector128();
+        foreach (ref readonly var zone in _zones.AsSpan(0, _triggers.Count))
+            if (Vector128.LessThanOrEqualAll(Vector128.Abs(at - zone.Centre), zone.Half + reach)) return true;
         return false;
+    }
+
+    private void TakeTriggers()
+    {
+        Physics.TriggerBounds(_layer, _triggers);
+        if (_zones.Length < _triggers.Count) _zones = new Zone[_triggers.Count * 2];
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var (min, max) = (_triggers[i].Min.AsVector128(), _triggers[i].Max.AsVector128());
+            _zones[i] = new Zone((min + max) * 0.5f, (max - min) * 0.5f);
+        }
     }
 
     // In range, it hits in the step it comes into range, then each time the timer has reached the rate; the timer is

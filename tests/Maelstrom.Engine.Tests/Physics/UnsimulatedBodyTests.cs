@@ -198,8 +198,8 @@ public sealed class UnsimulatedBodyTests : PhysicsFixture
 
         Physics.TriggerBounds(0, bounds);
         var only = Assert.Single(bounds);
-        Assert.True(only.Near(new Vector3(4.5f, 0f, 0f), across: 0.6f, up: 0f));
-        Assert.False(only.Near(new Vector3(4.5f, 0f, 0f), across: 0.4f, up: 0f));
+        Assert.InRange(only.Min.X, 1.9f, 2.1f);
+        Assert.InRange(only.Max.X, 3.9f, 4.1f);
 
         Physics.IgnoreLayerCollision(0, 9);
         Physics.TriggerBounds(9, bounds);

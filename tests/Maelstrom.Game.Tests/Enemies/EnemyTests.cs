@@ -146,6 +146,26 @@ public class EnemyTests
         if (playerX > 0f) Assert.True(Vector3.Dot(enemy.Transform.Forward, Vector3.UnitX) > 0.999f);
     }
 
+    [Fact]
+    public void An_enemy_sets_its_velocity_on_the_first_step_of_each_life_only()
+    {
+        var options = new PlaySceneOptions { PlayerPosition = new Vector3(10f, 0f, 0f) };
+        using var scene = new PlayScene(options);
+        var enemy = PlaceEnemy(scene, Vector3.Zero, speed: 5f);
+        scene.Host.RunFrames(2, STEP);
+        Assert.Equal(1f, enemy.anim.GetFloat(VELOCITY));
+
+        enemy.anim.SetFloat(VELOCITY, 0.25f);
+        scene.Host.RunFrames(3, STEP);
+        Assert.Equal(0.25f, enemy.anim.GetFloat(VELOCITY));
+
+        enemy.Release();
+        var again = PlaceEnemy(scene, Vector3.Zero, speed: 5f);
+        Assert.Same(enemy, again);
+        scene.Host.RunFrames(1, STEP);
+        Assert.Equal(1f, again.anim.GetFloat(VELOCITY));
+    }
+
     // The spawner grows a new enemy in over its first steps; a change of scale is no change of where it stands.
     [Fact]
     public void A_running_enemy_scaled_between_steps_runs_on_from_where_it_had_got_to()
