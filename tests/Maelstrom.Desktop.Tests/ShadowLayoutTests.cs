@@ -1,6 +1,8 @@
 using System.Numerics;
 using Maelstrom.Desktop.Rendering;
 using Maelstrom.Engine;
+using Maelstrom.Game.Framework.Progression;
+using Maelstrom.Game.Hole;
 using static Maelstrom.Desktop.Tests.CrowdFiguresTests;
 
 namespace Maelstrom.Desktop.Tests;
@@ -57,6 +59,43 @@ public class ShadowLayoutTests
         }
     }
 
+    [Fact]
+    public void No_blob_darkens_the_hole_s_mouth_or_rim_on_the_shipped_arena()
+    {
+        using var host = PlayArena();
+        var hole = GameObject.FindFirst<BlackHole>()!;
+        var centre = hole.Transform.Position;
+        // A figure at the hole's edge: its blob reaches over the rim.
+        var layout = Layout(host, [(centre + new Vector3(hole.RimRadius + 0.2f, 0f, 0f), 1f)], ViewOf(View.WholeArena));
+
+        Assert.Equal(1, layout.Blobs.Count);
+        var clear = Assert.Single(layout.Clear.ToArray());
+        // In GL space, as the blobs carry their centres; the mouth with its rim is as wide as the hole's reach.
+        Assert.Equal(new Vector3(-centre.X, centre.Z, hole.RimRadius), clear, (a, b) => Vector3.Distance(a, b) < Epsilon);
+    }
+
+    [Fact]
+    public void No_blob_darkens_an_opening_s_rim_in_a_carved_ground()
+    {
+        using var host = PlayArena();
+        Assert.True(LoadingManager.StartLoading(new LevelInfo { Name = "Sinkhole", m_sceneName = "Sinkhole" }, out var progress));
+        Assert.True(host.RunUntil(() => progress!.CurrentState == LoadingStates.Finished, 600));
+        host.RunFrames(2);
+        var drawn = new MeshInstances();
+        drawn.Build(host.Render, ViewOf(View.WholeArena), host.Time.GameTime);
+        var layout = Layout(host, drawn.ShadowCasters, ViewOf(View.WholeArena), drawn);
+
+        // The carved ground has no funnel: only its openings, each with the rim the ground draws round it.
+        Assert.NotEmpty(drawn.Shafts);
+        Assert.Equal(drawn.Shafts.Count, layout.Clear.Length);
+        for (int i = 0; i < drawn.Shafts.Count; i++)
+        {
+            var shaft = drawn.Shafts[i].Transform;
+            Assert.Equal(new Vector3(-shaft.Position.X, shaft.Position.Z, 1.18f * 0.5f * shaft.LossyScale.X), layout.Clear[i],
+                (a, b) => Vector3.Distance(a, b) < Epsilon);
+        }
+    }
+
     private static ShadowLayout Layout(EngineHost host, List<(Vector3 Position, float Diameter)> casters, in ViewFrustum view, MeshInstances? drawn = null)
     {
         if (drawn is null)
@@ -65,7 +104,7 @@ public class ShadowLayoutTests
             drawn.Build(host.Render, view, host.Time.GameTime);
         }
         var layout = new ShadowLayout();
-        layout.Prepare(casters, drawn.Grounds, GroundDeformation.From(host.ShaderGlobals), view);
+        layout.Prepare(casters, drawn.Grounds, drawn.Shafts, GroundDeformation.From(host.ShaderGlobals), view);
         return layout;
     }
 

@@ -31,7 +31,7 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>The ground shader's variants, each built when first drawn: each shades only what its part of the ground shows.</summary>
     private readonly Dictionary<(Part Part, bool Openings, bool Whirlpools), GroundShader> _shaders = new();
     private readonly Raylib_cs.Mesh _plane = Raylib.GenMeshPlane(PlaneSize, PlaneSize, PlaneCells, PlaneCells);
-    private readonly Raylib_cs.Mesh _disc = MeshBuilder.Disc(rings: 24, segments: 48);
+    private readonly Raylib_cs.Mesh _disc = MeshBuilder.Disc(rings: 8, segments: 24);
     private readonly RuntimeMeshes _carved = new();
     private readonly Vector3[] _openings = new Vector3[MaxCarvedHoles];
     private readonly Vector3[] _whirlpools = new Vector3[MaxWhirlpools];
@@ -150,8 +150,10 @@ internal sealed unsafe class GroundPass : IDisposable
     /// <summary>One variant of the ground shader and the places of its uniforms; those a variant does not use are ignored.</summary>
     private sealed class GroundShader : IDisposable
     {
-        private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _lightDirection, _lightColor, _ambientColor, _groundLight, _skyColor, _voidColor, _rimColor;
+        private readonly int _deformPos, _whirlCenter, _whirlRadius, _whirlMaxAmount, _time, _tint, _tintLight, _lightDirection, _lightColor, _ambientColor, _groundLight, _skyColor, _voidColor, _rimColor;
         private readonly int _openingList, _openingCount, _whirlpoolList, _whirlpoolCount, _whirlpoolColor, _shadowList, _shadowCount;
+        /// <summary>The light on flat ground this frame, by which the tint is lit once for all its pixels.</summary>
+        private Vector3 _groundLightValue;
 
         public GroundShader(IReadOnlyList<string> defines)
         {
@@ -164,6 +166,7 @@ internal sealed unsafe class GroundPass : IDisposable
             _whirlMaxAmount = Program.Location("_WhirlMaxAmount");
             _time = Program.Location("time");
             _tint = Program.Location("tint");
+            _tintLight = Program.Location("tintLight");
             _lightDirection = Program.Location("lightDirection");
             _lightColor = Program.Location("lightColor");
             _ambientColor = Program.Location("ambientColor");
@@ -195,7 +198,8 @@ internal sealed unsafe class GroundPass : IDisposable
             Program.Set(_lightDirection, light.TowardLight);
             Program.Set(_lightColor, light.Color);
             Program.Set(_ambientColor, light.Ambient);
-            Program.Set(_groundLight, light.Ambient + light.Color * MathF.Max(Vector3.Normalize(light.TowardLight).Y, 0f));
+            _groundLightValue = light.Ambient + light.Color * MathF.Max(Vector3.Normalize(light.TowardLight).Y, 0f);
+            Program.Set(_groundLight, _groundLightValue);
         }
 
         public void SetDiscs(Vector3[] openings, int openingCount, Vector3[] whirlpools, int whirlpoolCount, Engine.Color whirlpoolColor)
@@ -211,7 +215,12 @@ internal sealed unsafe class GroundPass : IDisposable
             Program.Set(_shadowCount, count);
         }
 
-        public void SetTint(Engine.Color tint) => Program.Set(_tint, tint);
+        public void SetTint(Engine.Color tint)
+        {
+            var colour = new Vector3(tint.R, tint.G, tint.B);
+            Program.Set(_tint, colour);
+            Program.Set(_tintLight, colour * _groundLightValue);
+        }
 
         private void SetList(int listLocation, Vector3[] discs, int countLocation, int count)
         {

@@ -57,7 +57,7 @@ internal sealed class Renderer : IDisposable
         var view = ViewFrustum.Of(camera, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight()));
         _meshes.Draw(world, light, view, host.Time.GameTime, Stats);
         var drawn = _meshes.Instances;
-        _shadows.Layout.Prepare(drawn.ShadowCasters, drawn.Grounds, deformation, view);
+        _shadows.Layout.Prepare(drawn.ShadowCasters, drawn.Grounds, drawn.Shafts, deformation, view);
         _ground.Draw(drawn.Grounds, drawn.Shafts, drawn.Whirlpools, drawn.Outskirts, sky, deformation, holeColors, _textures, light, _shadows.Layout.Wide, time, Stats);
         _shadows.Draw(Stats);
         _sprites.DrawHoles(drawn.Holes, deformation, holeColors.Rim, time, Stats);

@@ -26,9 +26,17 @@ in float localHeight;
 in float eyeDistance;
 #endif
 #ifdef FUNNEL
-in vec2 twistedPosition;
 in float diffuse;
-in float streakPhase;
+
+uniform sampler2D _WhirlAmountCurveTex;
+uniform vec4 _WhirlCenter;
+uniform float _WhirlMaxAmount;
+
+float sampleCurve(sampler2D curve, float u)
+{
+    float width = float(textureSize(curve, 0).x);
+    return texture(curve, vec2((clamp(u, 0.0, 1.0) * (width - 1.0) + 0.5) / width, 0.5)).r;
+}
 #endif
 
 uniform float _WhirlRadius;
@@ -39,6 +47,8 @@ uniform vec3 lightColor;
 uniform vec3 ambientColor;
 uniform vec3 skyColor;
 uniform vec3 tint;
+// tint × groundLight.
+uniform vec3 tintLight;
 uniform vec3 voidColor;
 uniform vec3 rimColor;
 uniform vec3 openings[8];
@@ -51,6 +61,8 @@ out vec4 finalColor;
 
 const float TILE_SIZE = 2.0;
 const float GROUT = 0.035;
+// The grout: the tint mixed this far toward white.
+const float GROUT_WHITE = 0.55;
 const float RIM_WIDTH = 0.6;
 // An opening's rim reaches this share of its radius past it.
 const float OPENING_RIM = 1.18;
@@ -58,16 +70,17 @@ const float OPENING_RIM = 1.18;
 const float FUNNEL_MOUTH = 0.8;
 const float SHAFT_DEPTH = 2.2;
 
-vec3 tiles(vec2 p)
+// The tiles at a point as the shares of the tint (x) and of white (y) in its colour, so that a lit colour is two
+// multiply-adds: tint × light × x + light × y.
+vec2 tiles(vec2 p)
 {
-    vec2 cell = p / TILE_SIZE;
+    vec2 cell = p * (1.0 / TILE_SIZE);
     vec2 edge = abs(fract(cell) - 0.5);
     float toGrout = 0.5 - max(edge.x, edge.y);
-    float blur = max(fwidth(cell.x), fwidth(cell.y));
-    float grout = 1.0 - smoothstep(GROUT, GROUT + blur * 1.5, toGrout);
-    float checker = mod(floor(cell.x) + floor(cell.y), 2.0);
-    vec3 tile = tint * mix(1.0, 0.9, checker);
-    return mix(tile, mix(tint, vec3(1.0), 0.55), grout);
+    vec2 blur = fwidth(cell);
+    float grout = 1.0 - smoothstep(GROUT, GROUT + 1.5 * max(blur.x, blur.y), toGrout);
+    float tile = 1.0 - 0.1 * mod(floor(cell.x) + floor(cell.y), 2.0);
+    return vec2(mix(tile, 1.0 - GROUT_WHITE, grout), GROUT_WHITE * grout);
 }
 
 // The rim's band over a distance from a hole's centre in units of the band's outer radius: crisp at any
@@ -146,14 +159,21 @@ void main()
     finalColor = vec4(mix(wall, voidColor, smoothstep(0.0, 0.8, depth)), 1.0);
 #else
 #ifdef FUNNEL
-    vec2 p = twistedPosition;
+    // The tiles turned round the whirl's centre, more toward it.
+    vec2 fromCentre = groundPosition - _WhirlCenter.xz;
+    float w = length(fromCentre) / max(_WhirlRadius, 1e-6);
+    float twist = w < 1.0 ? _WhirlMaxAmount * sampleCurve(_WhirlAmountCurveTex, w) : 0.0;
+    float c = cos(twist), s = sin(twist);
+    vec2 p = _WhirlCenter.xz + vec2(c * fromCentre.x + s * fromCentre.y, c * fromCentre.y - s * fromCentre.x);
     vec3 light = ambientColor + lightColor * diffuse;
-    vec3 color = tiles(p) * light;
+    vec2 shares = tiles(p);
+    vec3 color = (tint * shares.x + shares.y) * light;
     // The mouth is as wide as the reach of the hole's trigger, within the bent ground.
     float u = length(funnelOffset) / FUNNEL_MOUTH;
     if (u < RIM_INNER)
     {
         // Inside the rim the walls whirl in the hole's own colour, lit streaks of it spiralling into the dark.
+        float streakPhase = 5.0 * atan(fromCentre.y, fromCentre.x) + 9.0 * log(max(w / FUNNEL_MOUTH, 0.02)) - time * 4.0 + twist;
         float streak = smoothstep(0.3, 1.0, sin(streakPhase));
         float depth = smoothstep(0.0, RIM_INNER, RIM_INNER - u);
         // The lip's shadow falls just inside the rim.
@@ -164,7 +184,8 @@ void main()
     if (_WhirlRadius > 0.0 && dot(funnelOffset, funnelOffset) < 1.0) discard;
     vec2 p = groundPosition;
     vec3 light = groundLight;
-    vec3 color = tiles(p) * light;
+    vec2 shares = tiles(p);
+    vec3 color = tintLight * shares.x + light * shares.y;
 #endif
 #ifdef WHIRLPOOLS
     color = mix(color, whirlpoolColor * light, swirl(p));

@@ -10,9 +10,10 @@
 // Whatever varies smoothly over the ground is worked out here rather than at every pixel, as a
 // software rasteriser pays for each pixel's every step: where the funnel's circle lies, the wide
 // contact shadows (x, z, radius, alpha at the centre: each a soft disc multiplying the light by one
-// minus its alpha, as the blobs drawn over the ground do), and on the funnel the light, the twist of
-// its tiles (see ground.fs) and the phase of the streaks on its walls. The funnel's vertices lie close enough for all of these to be
-// carried straight across each triangle.
+// minus its alpha, as the blobs drawn over the ground do), and on the funnel its dip and light. The
+// funnel's twist of the tiles and its streaks are worked out at its pixels (see ground.fs), so that its
+// disc needs only as many triangles as its shape does: a small triangle costs a software rasteriser
+// far more than its pixels.
 // World positions arrive mirrored in x (the engine is left-handed); distances do not care.
 
 in vec3 vertexPosition;
@@ -43,34 +44,15 @@ out float eyeDistance;
 #endif
 
 #ifdef FUNNEL
-// x: the share of a turn round the disc, so that the angle runs on across the seam where the turn closes.
-in vec2 vertexTexCoord;
-
 uniform sampler2D _DeformProfileTex;
-uniform sampler2D _WhirlAmountCurveTex;
-uniform vec4 _WhirlCenter;
-uniform float _WhirlMaxAmount;
-uniform float time;
 uniform vec3 lightDirection;
 
-out vec2 twistedPosition;
 out float diffuse;
-out float streakPhase;
-
-const float PI = 3.14159265;
-// As in ground.fs.
-const float FUNNEL_MOUTH = 0.8;
 
 float sampleCurve(sampler2D curve, float u)
 {
     float width = float(textureSize(curve, 0).x);
     return textureLod(curve, vec2((clamp(u, 0.0, 1.0) * (width - 1.0) + 0.5) / width, 0.5), 0.0).r;
-}
-
-vec2 rotate(vec2 v, float angle)
-{
-    float c = cos(angle), s = sin(angle);
-    return vec2(c * v.x - s * v.y, s * v.x + c * v.y);
 }
 #endif
 
@@ -106,16 +88,6 @@ void main()
     world.y -= dip * _WhirlRadius;
     diffuse = max(dot(normal, normalize(lightDirection)), 0.0);
 
-    vec2 fromCentre = groundPosition - _WhirlCenter.xz;
-    float w = length(fromCentre) / max(_WhirlRadius, 1e-6);
-    float twist = w < 1.0 ? _WhirlMaxAmount * sampleCurve(_WhirlAmountCurveTex, w) : 0.0;
-    twistedPosition = _WhirlCenter.xz + rotate(fromCentre, -twist);
-
-    // The angle round the whirl's centre, taken from the disc's own turn so that it runs on past a full turn
-    // (the disc is mirrored into the engine's space); the angle of the point itself, where it differs.
-    float turn = PI - 2.0 * PI * vertexTexCoord.x;
-    float angle = w > 0.0001 ? turn + mod(atan(fromCentre.y, fromCentre.x) - turn + PI, 2.0 * PI) - PI : turn;
-    streakPhase = 5.0 * angle + 9.0 * log(max(w / FUNNEL_MOUTH, 0.02)) - time * 4.0 + twist;
 #endif
 #ifdef OUTSKIRTS
     eyeDistance = length((matView * world).xyz);

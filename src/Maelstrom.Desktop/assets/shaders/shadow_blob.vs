@@ -11,6 +11,8 @@ uniform mat4 mvp;
 // From the blob's centre, in units of its radius.
 out vec2 fromCentre;
 out float strength;
+// Where on the ground, in GL x and z.
+out vec2 groundPosition;
 
 void main()
 {
@@ -23,5 +25,6 @@ void main()
     vec4 world = model * vec4(vertexPosition, 1.0);
     fromCentre = (world.xz - blob.xy) / blob.z;
     strength = blob.w;
+    groundPosition = world.xz;
     gl_Position = mvp * world;
 }
