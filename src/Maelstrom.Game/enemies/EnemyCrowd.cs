@@ -133,8 +133,8 @@ public sealed partial class EnemyCrowd : IPoseOwner
         _positions[row] = transform.Position;
         _rotations[row] = transform.Rotation;
         _states[row] = State.None;
-        face.rb.Simulated = false;
         face.rb.MeetsTriggersOutOfWorld = false;
+        face.rb.Simulated = false;
         _liveSlot[row] = _liveCount;
         _live[_liveCount++] = row;
         transform.SetPoseOwner(this, row);
